@@ -1,0 +1,99 @@
+using System.Collections;
+
+namespace Bonbon.Engine;
+
+/// <summary>Yielded by a routine to wait a number of seconds of game clock.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>A running routine; <see cref="Stop"/> ends it before its next step.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator Body { get; }
+
+    internal double ResumeAt { get; set; }
+
+    internal long ResumeFrame { get; set; }
+
+    public void Stop() => IsRunning = false;
+}
+
+/// <summary>Steps every waiting routine once per frame, after the tweens (see <see cref="World.Step"/>).</summary>
+public sealed class RoutineRunner
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+
+    internal RoutineRunner(World world) => _world = world;
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        Advance(routine);
+        if (routine.IsRunning)
+        {
+            _routines.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner == owner)
+            {
+                _routines[i].IsRunning = false;
+            }
+        }
+    }
+
+    internal void Step()
+    {
+        int count = _routines.Count; // routines started during this step wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = _routines[i];
+            if (!r.IsRunning || r.Owner.IsDestroyed)
+            {
+                r.IsRunning = false;
+                continue;
+            }
+
+            if (_world.Frame >= r.ResumeFrame && _world.TimeExact >= r.ResumeAt)
+            {
+                Advance(r);
+            }
+        }
+
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void Advance(Routine r)
+    {
+        if (!r.Body.MoveNext())
+        {
+            r.IsRunning = false;
+            return;
+        }
+
+        // a plain yield waits for the next frame; a wait counts game-clock seconds from now
+        r.ResumeFrame = _world.Frame + 1;
+        r.ResumeAt = r.Body.Current is WaitForSeconds wait ? _world.TimeExact + wait.Seconds - 1e-9 : 0;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Bonbon.Engine.Audio;
+using Bonbon.Engine.Input;
+using Bonbon.Engine.Storage;
+
+namespace Bonbon.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window: steps frames at a fixed clock, injects pointer events in design
+/// coordinates, and lets tests and tools read the scene graph. No sleeps, no wall time.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameStep = 1f / 60f;
+
+    /// <summary>Design space: 480 × 800, origin top-left, y down; 100 design pixels to a world unit.</summary>
+    public const float DesignWidth = 480f;
+
+    public const float DesignHeight = 800f;
+
+    public HeadlessHost(int seed = 1, int screenWidth = 480, int screenHeight = 800, ISettingsStore? settings = null, IAudioBackend? audio = null)
+    {
+        Audio = audio as SilentAudioBackend ?? new SilentAudioBackend();
+        Log = new LogCapture(Logger);
+        World = new World(new WorldOptions
+        {
+            Seed = seed,
+            Log = Logger,
+            Settings = settings ?? new MemorySettingsStore(),
+            Audio = audio ?? Audio,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+    }
+
+    public World World { get; }
+
+    public Logger Logger { get; } = new();
+
+    public LogCapture Log { get; }
+
+    public SilentAudioBackend Audio { get; }
+
+    public void Step(int frames = 1, float step = FrameStep)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(step);
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, float step = FrameStep)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            World.Step(step);
+        }
+
+        if (!condition())
+        {
+            throw new TimeoutException($"condition not met within {maxFrames} frames");
+        }
+
+        return maxFrames;
+    }
+
+    /// <summary>Design coordinates to world space: ((x − 240) / 100, (400 − y) / 100).</summary>
+    public static Vector2 DesignToWorld(float x, float y) => new((x - (DesignWidth / 2)) / 100f, ((DesignHeight / 2) - y) / 100f);
+
+    public void PointerDown(float designX, float designY) => World.Input.QueueWorld(PointerPhase.Down, DesignToWorld(designX, designY));
+
+    public void PointerMove(float designX, float designY) => World.Input.QueueWorld(PointerPhase.Move, DesignToWorld(designX, designY));
+
+    public void PointerUp(float designX, float designY) => World.Input.QueueWorld(PointerPhase.Up, DesignToWorld(designX, designY));
+
+    /// <summary>Press and release at one place, each delivered in its own frame.</summary>
+    public void Click(float designX, float designY)
+    {
+        PointerDown(designX, designY);
+        Step();
+        PointerUp(designX, designY);
+        Step();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Bonbon.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking down +z at its object's position. It shows 2 ×
+/// <see cref="OrthographicSize"/> world units of height and <see cref="Aspect"/> times that of
+/// width, stretched over the whole screen.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get; set; } = 4f;
+
+    /// <summary>Visible width divided by visible height.</summary>
+    public float Aspect { get; set; } = 0.6f;
+
+    public Color BackgroundColor { get; set; } = new(0.12f, 0.1f, 0.16f);
+
+    public float ViewHeight => 2f * OrthographicSize;
+
+    public float ViewWidth => ViewHeight * Aspect;
+
+    /// <summary>A point on the screen in pixels (origin top-left, y down) to world space (z 0).</summary>
+    public Vector3 ScreenToWorld(Vector2 pixel)
+    {
+        ScreenInfo screen = World.Screen;
+        Vector3 c = Transform.Position;
+        float wx = c.X + (((pixel.X / screen.Width) - 0.5f) * ViewWidth);
+        float wy = c.Y + ((0.5f - (pixel.Y / screen.Height)) * ViewHeight);
+        return new Vector3(wx, wy, 0);
+    }
+
+    /// <summary>A world point to screen pixels (origin top-left, y down).</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        ScreenInfo screen = World.Screen;
+        Vector3 c = Transform.Position;
+        float px = (((world.X - c.X) / ViewWidth) + 0.5f) * screen.Width;
+        float py = (0.5f - ((world.Y - c.Y) / ViewHeight)) * screen.Height;
+        return new Vector2(px, py);
+    }
+}

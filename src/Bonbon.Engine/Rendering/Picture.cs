@@ -1,0 +1,46 @@
+namespace Bonbon.Engine.Rendering;
+
+/// <summary>
+/// A drawable made by our own code: a size in design pixels (100 to a world unit), a pivot, and
+/// drawing code against <see cref="ICanvas"/>. Hosts rasterise it once per pixel scale and keep the
+/// texture; nothing about a picture changes after it is made (make a new one for a new look).
+/// </summary>
+public sealed class Picture
+{
+    public const float PixelsPerUnit = 100f;
+
+    public Picture(string name, float width, float height, Action<ICanvas> draw, float pivotX = 0.5f, float pivotY = 0.5f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Name = name;
+        Width = width;
+        Height = height;
+        Draw = draw;
+        PivotX = pivotX;
+        PivotY = pivotY;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Width in design pixels.</summary>
+    public float Width { get; }
+
+    /// <summary>Height in design pixels.</summary>
+    public float Height { get; }
+
+    /// <summary>Pivot as a fraction of the size from the left edge.</summary>
+    public float PivotX { get; }
+
+    /// <summary>Pivot as a fraction of the size from the top edge.</summary>
+    public float PivotY { get; }
+
+    /// <summary>Draws the picture with the origin at its top-left corner, y down, in design pixels.</summary>
+    public Action<ICanvas> Draw { get; }
+
+    public float WorldWidth => Width / PixelsPerUnit;
+
+    public float WorldHeight => Height / PixelsPerUnit;
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}
