@@ -4,6 +4,7 @@ using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Input;
 using Bonbon.Engine.Rendering;
 
+
 namespace Bonbon.Game.Tests.Display;
 
 public sealed class SpriteTests
@@ -171,17 +172,5 @@ public sealed class SpriteTests
         s.AddEventListener("flyscoreend", d => got = d);
         s.DispatchEvent("flyscoreend", 7);
         Assert.Equal(7, got);
-    }
-}
-
-internal static class Vec
-{
-    public static readonly IEqualityComparer<Vector3> Close = new CloseComparer();
-
-    private sealed class CloseComparer : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }
