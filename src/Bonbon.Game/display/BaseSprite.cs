@@ -148,7 +148,7 @@ public class BaseSprite : Component
             LastTime = now;
         }
 
-        if (now - LastTime < DalayTime)
+        if (now - LastTime < DalayTime - DisplayOps.ClockSlack)
         {
             return;
         }

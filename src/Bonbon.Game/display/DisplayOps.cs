@@ -14,6 +14,13 @@ internal static class DisplayOps
 {
     public const string NanMessage = "is Nan============";
 
+    /// <summary>
+    /// The game clock is read as a float: a wait that is an exact number of frames (0.2 s at
+    /// 60 Hz) can come out a hair short and slip a whole frame. Waits count as done within this
+    /// much, far below one frame.
+    /// </summary>
+    public const float ClockSlack = 1e-4f;
+
     public static void SetWorldPosition(GameObject obj, float x, float y) =>
         obj.Transform.Position = new Vector3(x / 100f, y / 100f, 0f);
 

@@ -204,7 +204,7 @@ public class IntervalTimer : Component
 
         if (DelayTime > 0f)
         {
-            if (now - LastTime >= DelayTime)
+            if (now - LastTime >= DelayTime - DisplayOps.ClockSlack)
             {
                 DelayTime = 0f;
                 LastTime = 0f;
@@ -214,9 +214,10 @@ public class IntervalTimer : Component
         }
 
         float elapsed = now - LastTime;
+        float due = timeValue - DisplayOps.ClockSlack;
         if (loopType == 1f)
         {
-            if (elapsed >= timeValue)
+            if (elapsed >= due)
             {
                 LastTime = now;
                 CallBack(updateHandle, updatePara);
@@ -224,7 +225,7 @@ public class IntervalTimer : Component
         }
         else if (loopType == 2f)
         {
-            if (elapsed >= timeValue)
+            if (elapsed >= due)
             {
                 Running = false;
                 CallBack(completeHandle, completePara);
@@ -246,7 +247,7 @@ public class IntervalTimer : Component
         }
         else if (loopType == 3f)
         {
-            if (elapsed >= timeValue)
+            if (elapsed >= due)
             {
                 Running = false;
                 CallBack(updateHandle, updatePara);

@@ -158,7 +158,7 @@ public class Sprite : EventDispatcher
             LastTime = now;
         }
 
-        if (now - LastTime < DalayTime)
+        if (now - LastTime < DalayTime - DisplayOps.ClockSlack)
         {
             return;
         }
