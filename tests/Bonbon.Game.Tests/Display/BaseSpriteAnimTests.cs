@@ -146,4 +146,36 @@ public sealed class BaseSpriteAnimTests
         _host.Step(60 * 4);
         Assert.False(a.RealPause);
     }
+
+    [Theory]
+    [InlineData(4f, 2f, 4.1f)]
+    [InlineData(0f, 0.3f, 0.4f)]
+    public void Shakes_come_at_intervals_from_half_to_all_of_the_rest(float centerPaused, float min, float max)
+    {
+        BaseSpriteAnim a = Make(ParameterTable.Of(("Type", 4), ("CenterPaused", centerPaused)));
+        var starts = new List<float>();
+        bool was = false;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            _host.Step();
+            bool now = _host.World.Tweens.IsTweening(a.GameObject);
+            if (now && !was)
+            {
+                starts.Add(_host.World.Time);
+            }
+
+            was = now;
+        }
+
+        Assert.True(starts.Count >= 5);
+        for (int i = 1; i < starts.Count; i++)
+        {
+            Assert.InRange(starts[i] - starts[i - 1], min, max);
+        }
+
+        a.PauseAnim();
+        _host.Step(60 * 5);
+        Assert.True(a.RealPause);
+        Assert.False(_host.World.Tweens.IsTweening(a.GameObject));
+    }
 }
