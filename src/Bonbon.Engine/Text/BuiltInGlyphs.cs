@@ -8,8 +8,8 @@ namespace Bonbon.Engine.Text;
 /// </summary>
 internal static class BuiltInGlyphs
 {
-    /// <summary>Drawn for every character the font has no glyph for: a rounded box.</summary>
-    public static readonly GlyphSource Fallback = new('\uFFFD', 6f, "R0 0 6 10 1.6");
+    /// <summary>Drawn for every character the font has no glyph for: a square-cornered box, unlike any letter.</summary>
+    public static readonly GlyphSource Fallback = new('\uFFFD', 7f, "R0 0 7 10 0.5");
 
     /// <summary>Width and strokes of each character.</summary>
     public static readonly GlyphSource[] Glyphs =
@@ -70,7 +70,7 @@ internal static class BuiltInGlyphs
         new('y', 6.2f, "M0 7 L3.1 0 M6.2 7 L2.3 -1.8 Q1.8 -3 0.6 -3"),
         new('z', 5.6f, "M0 7 L5.6 7 L0 0 L5.6 0"),
         new('\u0131', 0f, "M0 0 L0 7"),
-        new('\u00DF', 5.8f, "M0 0 L0 7.5 A2.8 7.5 2.8 2.5 180 -250 M1.8 5.2 L2.6 5.2 A2.6 2.6 3.2 2.6 90 -180 L1.6 0"),
+        new('\u00DF', 6f, "M0 0 L0 7.4 A2.8 7.4 2.8 2.6 180 -240 L2.6 5.4 A2.6 2.7 3.4 2.7 90 -200"),
 
         // figures, all one width so that counting numbers stay still
         new('0', 6.4f, "O3.2 5 3.2 5"),
@@ -131,11 +131,11 @@ internal static class BuiltInGlyphs
         new('^', 4.8f, "M0 6.6 L2.4 10 L4.8 6.6"),
         new('\u2026', 6.4f, "D0 0 D3.2 0 D6.4 0"),
         new('\u00B7', 0f, "D0 4.2"),
-        new('\u2022', 1.2f, "O0.6 4.2 0.6 0.6"),
+        new('\u2022', 1.6f, "O0.8 4.2 0.8 0.8 D0.8 4.2"),
         new('\u00B0', 3f, "O1.5 8.5 1.5 1.5"),
         new('$', 6.2f, "a3.1 7.3 2.8 2.1 24 246 A3.1 2.9 3.1 2.3 90 -246 M3.1 11 L3.1 -1"),
-        new('\u00A1', 0f, "D0 10 M0 6.4 L0 0"),
-        new('\u00BF', 5.4f, "D2.7 10 M2.7 6.4 L2.7 5.2 A2.7 2.6 2.7 2.6 90 250"),
+        new('\u00A1', 0f, "D0 7 M0 3.4 L0 -3"),
+        new('\u00BF', 5.4f, "D2.7 7 M2.7 3.4 L2.7 2.2 A2.7 -0.4 2.7 2.6 90 250"),
     ];
 
     /// <summary>Accented letters made from a base glyph and an accent; see <see cref="Accents"/>.</summary>
@@ -175,7 +175,7 @@ internal static class BuiltInGlyphs
         Accent.Caron => ("M-1.7 1.6 L0 0 L1.7 1.6", 1.7f, false),
         Accent.Diaeresis => ("D-1.5 0.7 D1.5 0.7", 1.5f, false),
         Accent.Tilde => ("M-2 0.3 C-1.3 1.6 -0.6 1.6 0 0.9 C0.6 0.2 1.3 0.2 2 1.5", 2f, false),
-        Accent.Ring => ("O0 1.2 1.3 1.3", 1.3f, false),
+        Accent.Ring => ("O0 1.4 1.3 1.3", 1.3f, false),
         Accent.Cedilla => ("M0 0 L0 -1 Q1.8 -1.2 0.6 -2.8", 1.8f, true),
         _ => ("", 0f, false),
     };

@@ -28,8 +28,8 @@ public sealed class StrokeFont
     public const float Descent = 3f;
 
     // accent feet above small letters and above capitals, in grid units
-    private const float LowAccentFoot = 9.4f;
-    private const float HighAccentFoot = 12.2f;
+    private const float LowAccentFoot = 9.6f;
+    private const float HighAccentFoot = 12.6f;
 
     [ThreadStatic]
     private static TextLayout? Scratch;
