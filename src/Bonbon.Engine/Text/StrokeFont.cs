@@ -161,6 +161,7 @@ public sealed class StrokeFont
         // letter's outline never covers its neighbour's fill
         if (style.Shadow is { Color.A: > 0 } shadow)
         {
+            // like stroke widths, blur follows the canvas transform, which is scaled to grid units here
             var paint = new Paint(shadow.Color) { Blur = shadow.SafeBlur * unitsPerPixel };
             DrawPass(canvas, layout, left + shadow.SafeOffsetX, y + shadow.SafeOffsetY, paint, outlineStroke);
         }

@@ -8,6 +8,9 @@ public static class TextPicture
     /// <summary>Room left around the ink for anti-aliasing, in design pixels.</summary>
     public const float EdgeMargin = 1f;
 
+    /// <summary>How far past the letters a shadow is given room, in multiples of its blur.</summary>
+    public const float BlurReach = 2f;
+
     /// <summary>
     /// A picture of <paramref name="text"/> just large enough for its ink, outline and shadow,
     /// with the pivot in the middle of the text block (not of the shadow). Lines are aligned
@@ -54,8 +57,8 @@ public static class TextPicture
         box = box.Union(ink);
         if (layout.Style.Shadow is { Color.A: > 0 } shadow)
         {
-            // a gaussian blur fades out within about three times its radius
-            TextBounds cast = ink.Offset(shadow.SafeOffsetX, shadow.SafeOffsetY).Inflate(3 * shadow.SafeBlur);
+            // a blur softens about its own width on each side; twice that keeps the faint tail
+            TextBounds cast = ink.Offset(shadow.SafeOffsetX, shadow.SafeOffsetY).Inflate(BlurReach * shadow.SafeBlur);
             box = box.Union(cast);
         }
 

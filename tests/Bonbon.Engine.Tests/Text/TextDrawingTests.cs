@@ -89,7 +89,7 @@ public class TextDrawingTests
         Picture picture = TextPicture.Create("label", text, style, maxWidth);
         TextLayout layout = Font.Layout(text, style, TextAlign.Center, maxWidth ?? float.PositiveInfinity);
 
-        float blurReach = 3 * Shadow.Blur;
+        float blurReach = TextPicture.BlurReach * Shadow.Blur;
         Assert.InRange(picture.Width, layout.Width + Shadow.OffsetX + blurReach, layout.Width + (2 * (blurReach + Shadow.OffsetX + TextPicture.EdgeMargin)) + 1);
         Assert.InRange(picture.Height, layout.InkBounds.Height + Shadow.OffsetY + blurReach, layout.InkBounds.Height + (2 * (blurReach + Shadow.OffsetY + TextPicture.EdgeMargin)) + 1);
 
