@@ -42,6 +42,8 @@ internal sealed class PlatformRig
 
     public RecordingPhoneSide Recorder => (RecordingPhoneSide)Side!;
 
+    public DesktopPhoneSide Desktop => (DesktopPhoneSide)Side!;
+
     public ISettingsStore Settings => World.Settings;
 
     /// <summary>Starts with a recording phone side (or the one <paramref name="makeSide"/> builds) and runs the load.</summary>
@@ -51,13 +53,25 @@ internal sealed class PlatformRig
         bool debug = false,
         int screenWidth = 480,
         int screenHeight = 800,
-        bool load = true)
+        bool load = true,
+        string? dataDir = null,
+        Func<DateTimeOffset>? clock = null)
     {
         GameData.ResetProcessState();
         LevelConfig.total_level = Levels;
         GameData.IsDebug = debug;
         var host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
-        IPhoneSide? side = makeSide is null ? new RecordingPhoneSide() : makeSide(host.World);
+        IPhoneSide? side;
+        if (dataDir is not null)
+        {
+            host.World.Settings = FileSettingsStore.Open(dataDir, host.Logger);
+            side = new DesktopPhoneSide(host.World, dataDir, clock ?? (() => new DateTimeOffset(2024, 5, 17, 12, 0, 0, TimeSpan.Zero)));
+        }
+        else
+        {
+            side = makeSide is null ? new RecordingPhoneSide() : makeSide(host.World);
+        }
+
         PhoneSideHost.currentActivity = side;
         AndroidInterface bridge = host.World.Instantiate(PlatformTemplates.AndInterface).GetComponent<AndroidInterface>()!;
         GameData.GameInterface = bridge;
