@@ -278,7 +278,33 @@ public static class SoundMaker
 
     private static readonly int[] Scale = [0, 2, 4, 5, 7, 9, 11];
 
+    private enum Layer
+    {
+        Bass,
+        Chords,
+        Drums,
+        Melody,
+    }
+
+    // the four layers are made side by side, each in its own buffer, then mixed
     private static float[] Music()
+    {
+        Layer[] layers = Enum.GetValues<Layer>();
+        var parts = new float[layers.Length][];
+        Parallel.For(0, layers.Length, i => parts[i] = MusicLayer(layers[i]));
+        float[] mix = parts[0];
+        for (int p = 1; p < parts.Length; p++)
+        {
+            for (int i = 0; i < mix.Length; i++)
+            {
+                mix[i] += parts[p][i];
+            }
+        }
+
+        return mix;
+    }
+
+    private static float[] MusicLayer(Layer layer)
     {
         float beat = 60f / Tempo;
         float eighth = beat / 2f;
@@ -293,55 +319,69 @@ public static class SoundMaker
             int[] chord = [root, root + (minor ? 3 : 4), root + 7];
             float barStart = bar * 4 * beat;
 
-            // bass: root and fifth bouncing on the beats, an octave jump on the last one
-            int bassRoot = root - 24;
-            int[] bassLine = [bassRoot, bassRoot + 7, bassRoot + 12, bassRoot + 7];
-            for (int q = 0; q < 4; q++)
+            switch (layer)
             {
-                loop.Bass(barStart + (q * beat), beat * 0.9f, Midi(bassLine[q]), 0.34f);
-            }
+                case Layer.Bass:
+                    // root and fifth bouncing on the beats, an octave jump between
+                    int bassRoot = root - 24;
+                    int[] bassLine = [bassRoot, bassRoot + 7, bassRoot + 12, bassRoot + 7];
+                    for (int q = 0; q < 4; q++)
+                    {
+                        loop.Bass(barStart + (q * beat), beat * 0.9f, Midi(bassLine[q]), 0.34f);
+                    }
 
-            // chords: light off-beat plucks
-            for (int e = 1; e < 8; e += 2)
-            {
-                foreach (int note in chord)
-                {
-                    loop.Pluck(barStart + (e * eighth), eighth * 0.9f, Midi(note + 12), 0.07f);
-                }
-            }
+                    break;
 
-            // a soft pad under it all
-            foreach (int note in chord)
-            {
-                loop.Pad(barStart, 4 * beat, Midi(note), 0.035f);
-            }
+                case Layer.Chords:
+                    // light off-beat plucks over a soft pad
+                    for (int e = 1; e < 8; e += 2)
+                    {
+                        foreach (int note in chord)
+                        {
+                            loop.Pluck(barStart + (e * eighth), eighth * 0.9f, Midi(note + 12), 0.07f);
+                        }
+                    }
 
-            // drums: kick on 1 and 3, a soft clap on 2 and 4, ticking hats on the eighths
-            loop.Kick(barStart, 0.3f);
-            loop.Kick(barStart + (2 * beat), 0.25f);
-            loop.Clap(barStart + beat, 0.1f);
-            loop.Clap(barStart + (3 * beat), 0.1f);
-            for (int e = 0; e < 8; e++)
-            {
-                loop.Hat(barStart + (e * eighth), e % 2 == 0 ? 0.035f : 0.05f);
-            }
+                    foreach (int note in chord)
+                    {
+                        loop.Pad(barStart, 4 * beat, Midi(note), 0.035f);
+                    }
 
-            // melody: chord tones on the strong beats, scale steps between
-            int[] rhythm = Rhythms[BarRhythm[bar]];
-            int at = 0;
-            for (int n = 0; n < rhythm.Length; n++)
-            {
-                bool strong = at % 4 == 0;
-                int note = strong ? NearestChordTone(previous, chord) : StepInScale(previous, (pick.Next() > 0f) ? 1 : -1);
-                note = Math.Clamp(note, 69, 86);
-                if (bar == Bars - 1 && n == rhythm.Length - 1)
-                {
-                    note = 74; // lead back into the top of the loop
-                }
+                    break;
 
-                loop.Melody(barStart + (at * eighth), (rhythm[n] * eighth) * 0.92f, Midi(note), 0.26f);
-                previous = note;
-                at += rhythm[n];
+                case Layer.Drums:
+                    // kick on 1 and 3, a soft clap on 2 and 4, ticking hats on the eighths
+                    loop.Kick(barStart, 0.3f);
+                    loop.Kick(barStart + (2 * beat), 0.25f);
+                    loop.Clap(barStart + beat, 0.1f);
+                    loop.Clap(barStart + (3 * beat), 0.1f);
+                    for (int e = 0; e < 8; e++)
+                    {
+                        loop.Hat(barStart + (e * eighth), e % 2 == 0 ? 0.035f : 0.05f);
+                    }
+
+                    break;
+
+                default:
+                    // chord tones on the strong beats, scale steps between
+                    int[] rhythm = Rhythms[BarRhythm[bar]];
+                    int at = 0;
+                    for (int n = 0; n < rhythm.Length; n++)
+                    {
+                        bool strong = at % 4 == 0;
+                        int note = strong ? NearestChordTone(previous, chord) : StepInScale(previous, (pick.Next() > 0f) ? 1 : -1);
+                        note = Math.Clamp(note, 69, 86);
+                        if (bar == Bars - 1 && n == rhythm.Length - 1)
+                        {
+                            note = 74; // lead back into the top of the loop
+                        }
+
+                        loop.Melody(barStart + (at * eighth), (rhythm[n] * eighth) * 0.92f, Midi(note), 0.26f);
+                        previous = note;
+                        at += rhythm[n];
+                    }
+
+                    break;
             }
         }
 
@@ -495,7 +535,29 @@ public static class SoundMaker
 
     private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    private static float Sine(double phase) => MathF.Sin((float)(2 * Math.PI * (phase - Math.Floor(phase))));
+    private const int SineSize = 4096;
+
+    // one cycle of a sine, with a guard sample for the interpolation
+    private static readonly float[] SineTable = MakeSineTable();
+
+    private static float[] MakeSineTable()
+    {
+        var table = new float[SineSize + 1];
+        for (int i = 0; i <= SineSize; i++)
+        {
+            table[i] = MathF.Sin(2f * MathF.PI * i / SineSize);
+        }
+
+        return table;
+    }
+
+    private static float Sine(double phase)
+    {
+        double p = (phase - Math.Floor(phase)) * SineSize;
+        int i = (int)p;
+        float f = (float)(p - i);
+        return SineTable[i] + ((SineTable[i + 1] - SineTable[i]) * f);
+    }
 
     private static float Triangle(double phase)
     {
