@@ -1,0 +1,8 @@
+namespace Bonbon.Game.Scene;
+
+public static class LevelLayouts
+{
+    public static readonly int[][][] All =
+    [
+    ];
+}
