@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Bonbon.Engine;
+using Bonbon.Engine.Rendering;
 
 namespace Bonbon.Game.Tests.Platform;
 
@@ -175,6 +176,14 @@ public class DesktopPhoneSideTests
         Assert.Equal(12, rig.Desktop.Scores.Count);
         Assert.True(rig.Host.Log.Contains("score \"abc\" is not a positive number"));
         Assert.Equal(780, GameData.SubmitHighScore);
+
+        // the panel draws its rows with the game's font, on the top layer
+        SpriteRenderer panel = overlay.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(SortingLayers.Overlay, panel.SortingLayerName);
+        var full = new RecordingCanvas(panel.Sprite!.Width, panel.Sprite.Height);
+        panel.Sprite.Draw(full);
+        Assert.Equal(0, full.UnbalancedSaves);
+        Assert.True(full.Strokes > 100, $"{full.Strokes} strokes");
     }
 
     [Fact]
