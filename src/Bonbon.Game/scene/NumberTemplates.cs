@@ -46,7 +46,7 @@ public static class NumberTemplates
     /// A digit display template: <paramref name="setName"/> is one of "LevelScore", "LevelHScore",
     /// "LevelNum", "TipNum", "Mainnum"; <paramref name="effect"/> the counting or pulsing template.
     /// </summary>
-    public static Template Display(string name, string setName, int wei, string align = "center", float numWidth = 0.34f, float sale = 1f, bool showAll = false, Template? effect = null) =>
+    public static Template Display(string name, string setName, int wei, string align = "center", float numWidth = 0.5f, float sale = 1f, bool showAll = false, Template? effect = null) =>
         new(name, o => o.AddComponent<GameScoreScript>(s =>
         {
             s.num = Place;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Input;
 using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Text;
 
 namespace Bonbon.Game.Scene;
 
@@ -45,8 +46,8 @@ internal sealed class WidgetsPage : Sprite
         {
             (string set, float size) = (ScoreSets[row], row == 2 ? 1.1f : 0.9f);
             float y = 70 + (row * 82);
-            GameScoreScript counting = AddDisplay($"count_{row}", set, 6, "left", 0.34f * size, size, 30, y, NumberTemplates.Counting);
-            GameScoreScript pulsing = AddDisplay($"pulse_{row}", set, 3, "center", 0.34f * size, size, 380, y, NumberTemplates.Pulsing);
+            GameScoreScript counting = AddDisplay($"count_{row}", set, 6, "left", 0.5f * size, size, 30, y, NumberTemplates.Counting);
+            GameScoreScript pulsing = AddDisplay($"pulse_{row}", set, 3, "center", 0.5f * size, size, 380, y, NumberTemplates.Pulsing);
             _counting.Add(counting);
             _pulsing.Add(pulsing);
         }
@@ -57,13 +58,16 @@ internal sealed class WidgetsPage : Sprite
         sign.AddComponent<Sprite>().SetFlashPostion(18, 70 + (4 * 82));
         sign.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
 
-        AddButton("plain", 95, 520, false, false);
-        AddButton("once", 240, 520, true, false);
-        AddButton("wait", 385, 520, true, true);
+        AddButton("plain", "Tap me", 95, 520, false, false);
+        AddButton("once", "Once", 240, 520, true, false);
+        AddButton("wait", "Wait", 385, 520, true, true);
 
         AddIdle(ParameterTable.Of(("Type", 1), ("UpDis", 0.12f), ("RanPos", 1)), 95, 690, ButtonArt.Normal, 0.55f);
         AddIdle(ParameterTable.Of(("Type", 3), ("CenterPaused", 0.4f)), 240, 690, ButtonArt.Pressed, 0.55f);
         AddIdle(ParameterTable.Of(("Type", 4), ("CenterPaused", 1.6f)), 385, 690, DigitArt.Set(DigitArt.Level)[7], 1.3f);
+        AddLabel("Bob", 95, 760, Caption);
+        AddLabel("Pulse", 240, 760, Caption);
+        AddLabel("Shake", 385, 760, Caption);
 
         _timer = IntervalTimer.Create(GameObject, NumberTemplates.Timer);
         _timer.StartIntervalLoop("Bump", null, GameObject, 0.8f, 0.2f);
@@ -85,6 +89,16 @@ internal sealed class WidgetsPage : Sprite
         }
     }
 
+    private static readonly TextStyle Caption = new()
+    {
+        Size = 14,
+        Fill = Color.FromRgb(0xFFFFFF),
+        FillBottom = Color.FromRgb(0xFFD6EA),
+        OutlineWidth = 2.5f,
+        OutlineColor = Color.FromRgb(0x8A2858),
+        Shadow = new TextShadow(Color.FromRgb(0x5A1238, 0.35f), 0, 1.5f, 1.5f),
+    };
+
     private static readonly string[] ScoreSets = ["LevelScore", "LevelHScore", "LevelNum", "TipNum", "Mainnum"];
 
     private GameScoreScript AddDisplay(string name, string set, int wei, string align, float width, float sale, float x, float y, Template effect)
@@ -96,7 +110,21 @@ internal sealed class WidgetsPage : Sprite
         return display;
     }
 
-    private void AddButton(string name, float x, float y, bool once, bool wait)
+    private void AddLabel(string text, float x, float y, TextStyle style, Transform? parent = null)
+    {
+        GameObject obj = World.CreateObject("label_" + text, parent ?? GameObject.Transform);
+        obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = TextPicture.Create("label_" + text, text, style);
+            r.SortingOrder = 1;
+        });
+        if (parent is null)
+        {
+            obj.AddComponent<Sprite>().SetFlashPostion(x, y);
+        }
+    }
+
+    private void AddButton(string name, string caption, float x, float y, bool once, bool wait)
     {
         GameObject obj = World.CreateObject("button_" + name, GameObject.Transform);
         obj.AddComponent<SpriteRenderer>().Sprite = ButtonArt.Normal;
@@ -110,8 +138,10 @@ internal sealed class WidgetsPage : Sprite
             b.ButtonWaitTime = 1.5f;
         });
 
+        AddLabel(caption, 0, 0, Caption with { Size = 17 }, obj.Transform);
+
         // the button's click count, in the window digits, under it
-        GameScoreScript count = AddDisplay("clicks_" + name, "TipNum", 3, "center", 0.22f, 0.6f, x, y + 48, NumberTemplates.Pulsing);
+        GameScoreScript count = AddDisplay("clicks_" + name, "TipNum", 3, "center", 0.3f, 0.6f, x, y + 48, NumberTemplates.Pulsing);
         _clicks.Add(count);
         button.AddEventListener(Event.EVENT_MOUSE_UP, () => count.TweenToNumber(count.crrrentScore + 1, null));
     }
