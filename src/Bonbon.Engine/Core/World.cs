@@ -151,11 +151,11 @@ public sealed class World
     /// <c>Update</c>; the tweens step and deliver their callbacks; waiting routines resume; every
     /// <c>LateUpdate</c>; then the objects destroyed during the frame go.
     /// </summary>
-    public void Step(float dt)
+    public void Step(double dt)
     {
         AdvanceClock(dt);
         Frame++;
-        DeltaTime = dt;
+        DeltaTime = (float)dt;
 
         Input.DeliverQueued();
         RunPendingStarts();
@@ -165,7 +165,7 @@ public sealed class World
         RunPhase(_lateUpdaters, late: true);
         FlushDestroyed();
         CompactUpdaters();
-        Audio.Update(dt);
+        Audio.Update((float)dt);
         FrameEnded?.Invoke(this);
     }
 
@@ -259,7 +259,7 @@ public sealed class World
         RefreshEnabled(component);
     }
 
-    private void AdvanceClock(float dt)
+    private void AdvanceClock(double dt)
     {
         if (_clockSteps == 0 || dt != _clockStep)
         {

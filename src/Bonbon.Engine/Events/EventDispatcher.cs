@@ -55,17 +55,17 @@ public class EventDispatcher : Component
 
     private sealed class ListenerList
     {
+        private readonly List<Delegate?[]> _running = new(1);
         private Delegate?[] _items = new Delegate?[2];
         private int _count;
-        private int _dispatching;
 
         public int Count => _count;
 
         public void Add(Delegate d)
         {
-            if (_dispatching > 0)
+            if (_running.Count > 0)
             {
-                // copy on write: the dispatch in progress keeps its array
+                // copy on write: a dispatch in progress keeps its array
                 _items = (Delegate?[])_items.Clone();
             }
 
@@ -85,10 +85,18 @@ public class EventDispatcher : Component
                 return;
             }
 
-            if (_dispatching > 0)
+            if (_running.Count > 0)
             {
-                // the running dispatch sees the slot cleared, so a removed listener is not called
-                _items[index] = null;
+                // every dispatch in progress sees the slot cleared, so a removed listener is not called
+                foreach (Delegate?[] running in _running)
+                {
+                    int at = Array.IndexOf(running, d);
+                    if (at >= 0)
+                    {
+                        running[at] = null;
+                    }
+                }
+
                 _items = (Delegate?[])_items.Clone();
             }
 
@@ -100,7 +108,7 @@ public class EventDispatcher : Component
         {
             Delegate?[] snapshot = _items;
             int count = _count;
-            _dispatching++;
+            _running.Add(snapshot);
             try
             {
                 for (int i = 0; i < count; i++)
@@ -118,7 +126,7 @@ public class EventDispatcher : Component
             }
             finally
             {
-                _dispatching--;
+                _running.RemoveAt(_running.Count - 1);
             }
         }
     }

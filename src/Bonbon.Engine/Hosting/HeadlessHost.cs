@@ -11,7 +11,7 @@ namespace Bonbon.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const float FrameStep = 1f / 60f;
+    public const double FrameStep = 1.0 / 60.0;
 
     /// <summary>Design space: 480 × 800, origin top-left, y down; 100 design pixels to a world unit.</summary>
     public const float DesignWidth = 480f;
@@ -41,7 +41,7 @@ public sealed class HeadlessHost
 
     public SilentAudioBackend Audio { get; }
 
-    public void Step(int frames = 1, float step = FrameStep)
+    public void Step(int frames = 1, double step = FrameStep)
     {
         for (int i = 0; i < frames; i++)
         {
@@ -50,7 +50,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 600, float step = FrameStep)
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, double step = FrameStep)
     {
         for (int i = 0; i < maxFrames; i++)
         {

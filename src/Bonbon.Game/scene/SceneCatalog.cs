@@ -13,6 +13,7 @@ public static class SceneCatalog
 
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        [WidgetsScene.Name] = WidgetsScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

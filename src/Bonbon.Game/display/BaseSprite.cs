@@ -1,0 +1,193 @@
+using Bonbon.Engine;
+
+namespace Bonbon.Game;
+
+/// <summary>
+/// The twin of <see cref="Sprite"/> without event dispatch and without <c>Y</c>: the same
+/// design-space position, rotation, opacity, visibility, scale and throttled per-frame handler on a
+/// plain behaviour component.
+/// </summary>
+/// <remarks>
+/// The per-frame handler is stepped from <see cref="Update"/>; a subclass that overrides it must
+/// call <c>base.Update()</c>.
+/// </remarks>
+public class BaseSprite : Component
+{
+    public float _alpha;
+    public bool Runing;
+    public float LastTime;
+    public float DalayTime;
+    public string? UpdateHandle;
+    public ParameterTable? UpdatePara;
+    public bool PauseRuning;
+    public float _x;
+    public float _y;
+    public float _rotation;
+
+    private bool _targetReported;
+
+    public BaseSprite()
+    {
+        _alpha = 1f;
+        DalayTime = 0.018f;
+    }
+
+    public float x
+    {
+        get => _x;
+        set
+        {
+            _x = value;
+            SetFlashPostion(value, _y);
+        }
+    }
+
+    public float y
+    {
+        get => _y;
+        set
+        {
+            _y = value;
+            SetFlashPostion(_x, value);
+        }
+    }
+
+    public float rotation
+    {
+        get => _rotation;
+        set
+        {
+            _rotation = value;
+            SetFlashRotation();
+        }
+    }
+
+    public float alpha
+    {
+        get => _alpha;
+        set
+        {
+            _alpha = value;
+            alphaTo(GameObject, value);
+        }
+    }
+
+    public bool visible
+    {
+        get => _alpha > 0f;
+        set
+        {
+            if (value)
+            {
+                if (_alpha != 1f)
+                {
+                    _alpha = 1f;
+                    alphaTo(GameObject, 1f);
+                }
+
+                DisplayOps.SetCollider(GameObject, true);
+            }
+            else if (_alpha != 0f)
+            {
+                _alpha = 0f;
+                alphaTo(GameObject, 0f);
+                DisplayOps.SetCollider(GameObject, false);
+            }
+        }
+    }
+
+    public float scale
+    {
+        get => DisplayOps.GetScale(GameObject);
+        set => DisplayOps.SetScale(GameObject, value);
+    }
+
+    /// <summary>World position from centred pixels (x right, y up from the design centre).</summary>
+    public void SetPostion(float x, float y) => DisplayOps.SetWorldPosition(GameObject, x, y);
+
+    /// <summary>Position relative to the parent, in centred pixels.</summary>
+    public void SetLocalPostion(float x, float y) => DisplayOps.SetLocalPosition(GameObject, x, y);
+
+    public void SetFlashPostion(float x, float y)
+    {
+        _x = x;
+        _y = y;
+        SetPostion(CoordinateSystem.FlashXToWorldX(x), CoordinateSystem.FlashYToWorldY(y));
+    }
+
+    public void SetFlashRotation() => DisplayOps.ApplyRotation(GameObject, _rotation);
+
+    /// <summary>Sets the opacity of <paramref name="target"/> and all its descendants; no display object's <c>_alpha</c> changes.</summary>
+    public void alphaTo(GameObject? target, float a) => DisplayOps.AlphaTo(target, a);
+
+    /// <summary>Installs the per-frame handler, replacing any earlier one; the first call comes one <see cref="DalayTime"/> later.</summary>
+    public void onEnterFrame(string updateHandle, ParameterTable? updatePara = null)
+    {
+        LastTime = 0f;
+        UpdateHandle = updateHandle;
+        UpdatePara = updatePara;
+        Runing = true;
+        _targetReported = false;
+    }
+
+    public void RemoveEnterFrame()
+    {
+        Runing = false;
+        UpdateHandle = null;
+        UpdatePara = null;
+    }
+
+    public bool isRunning() => Runing;
+
+    /// <summary>One throttled step of the per-frame handler.</summary>
+    public void DoEnterEvent()
+    {
+        float now = World.Time;
+        if (LastTime == 0f)
+        {
+            LastTime = now;
+        }
+
+        if (now - LastTime < DalayTime - DisplayOps.ClockSlack)
+        {
+            return;
+        }
+
+        LastTime = now;
+        string? handle = UpdateHandle;
+        if (string.IsNullOrEmpty(handle))
+        {
+            return;
+        }
+
+        ParameterTable? para = UpdatePara;
+        GameObject? receiver = DisplayOps.Receiver(GameObject, para);
+        if (receiver is null)
+        {
+            if (!_targetReported)
+            {
+                _targetReported = true;
+                World.Log.Error($"{GameObject.Name}: per-frame handler {handle} has a \"target\" that is not a live component");
+            }
+
+            return;
+        }
+
+        World.Messages.Send(receiver, handle, para);
+    }
+
+    /// <summary>Stops the per-frame handler and destroys the object (with its children) at the end of the frame.</summary>
+    public void Dispose()
+    {
+        RemoveEnterFrame();
+        GameObject?.Destroy();
+    }
+
+    protected override void Update()
+    {
+        if (Runing && !PauseRuning)
+        {
+            DoEnterEvent();
+        }
+    }
+}

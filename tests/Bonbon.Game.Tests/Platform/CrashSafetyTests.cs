@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Bonbon.Game.Tests.Platform;
+
+/// <summary>
+/// Kills the save-stress tool (the real save path on a real data folder) with SIGKILL in the middle
+/// of its burst of saves and checks what it left behind.
+/// </summary>
+public class CrashSafetyTests
+{
+    private const int Runs = 20;
+    private const int RoundScore = 1000;
+
+    [Fact]
+    public void A_kill_in_the_middle_of_a_burst_of_saves_leaves_old_or_new_progress_never_a_mix()
+    {
+        using var dir = new TempDir();
+        var best = new Dictionary<string, int>();
+        for (int run = 0; run < Runs; run++)
+        {
+            using Process saver = StartSaver(dir.Path);
+            try
+            {
+                string? ready = saver.StandardOutput.ReadLine();
+                Assert.StartsWith("ready", ready, StringComparison.Ordinal);
+
+                // a different number of saves each time, so the kill lands at varied moments
+                int saves = 1 + ((run * 37) % 160);
+                for (int i = 0; i < saves && saver.StandardOutput.ReadLine() is not null; i++)
+                {
+                }
+            }
+            finally
+            {
+                saver.Kill();
+                saver.WaitForExit();
+            }
+
+            foreach ((string file, string key) in new[]
+            {
+                ("settings.json", "score"), ("settings.json", "star"), ("cloud.json", "score"), ("cloud.json", "star"),
+            })
+            {
+                int progress = CheckList(dir.File(file), key, run);
+                string id = $"{file} {key}";
+                Assert.True(progress >= best.GetValueOrDefault(id), $"run {run}: {id} went back from {best.GetValueOrDefault(id)} to {progress}");
+                best[id] = progress;
+            }
+        }
+
+        Assert.True(best["settings.json score"] > 0);
+    }
+
+    // Level l of round r scores r × 1000 + l and has min(r, 3) stars, rounds won from level 1 up.
+    // A whole state is a run of levels of round R followed by levels of round R − 1: anything else
+    // is a mix of states. Returns how far the progress has come (levels won over all rounds).
+    private static int CheckList(string path, string kind, int run)
+    {
+        string text = File.ReadAllText(path);
+        JsonElement root = JsonDocument.Parse(text).RootElement;
+        JsonElement holder = path.EndsWith("settings.json", StringComparison.Ordinal) ? root.GetProperty("strings") : root;
+        string list = holder.GetProperty(kind == "star" ? "levelStarString" : "levelScoreString").GetString()!;
+        Assert.True(GameData.TryParseList(list, 100, out int[]? values, out string reason), $"run {run}: {path} {kind}: {reason}");
+        Assert.Equal(100, values!.Length);
+
+        int[] rounds = new int[100];
+        for (int i = 0; i < 100; i++)
+        {
+            int v = values[i];
+            if (kind == "score")
+            {
+                Assert.True(v == 0 || v % RoundScore == i + 1, $"run {run}: {path} score {i + 1} is {v}");
+                rounds[i] = v / RoundScore;
+            }
+            else
+            {
+                Assert.InRange(v, 0, 3);
+                rounds[i] = v;
+            }
+        }
+
+        int top = rounds[0];
+        Assert.True(top > 0 || rounds.All(r => r == 0));
+        bool dropped = false;
+        for (int i = 1; i < 100; i++)
+        {
+            Assert.True(rounds[i] == rounds[i - 1] || (!dropped && rounds[i] == rounds[i - 1] - 1), $"run {run}: {path} {kind} is a mix: {list}");
+            dropped |= rounds[i] != rounds[i - 1];
+        }
+
+        return rounds.Sum();
+    }
+
+    private static Process StartSaver(string dataDir)
+    {
+        string tool = Path.Combine(AppContext.BaseDirectory, "Bonbon.SaveStress.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(tool);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        return Process.Start(start)!;
+    }
+}

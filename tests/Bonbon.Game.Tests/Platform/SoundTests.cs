@@ -1,0 +1,217 @@
+using Bonbon.Engine;
+using Bonbon.Engine.Audio;
+using Bonbon.Engine.Hosting;
+using Bonbon.Game.Scene;
+
+namespace Bonbon.Game.Tests.Platform;
+
+/// <summary>Plays the warning from an interval timer's handler, as the game page's hurry check does.</summary>
+internal sealed class HurryCheck : Component
+{
+    public SoundManage? Sound;
+
+#pragma warning disable IDE1006 // the game page's handler name
+    public void hurrycheck(ParameterTable? _) => Sound!.PlaySound(GameConfig.WarnClip, 1, 1);
+#pragma warning restore IDE1006
+}
+
+public class SoundTests
+{
+    private readonly HeadlessHost _host = new();
+    private readonly SoundManage _sound;
+    private readonly MusicManage _music;
+
+    public SoundTests()
+    {
+        _sound = _host.World.Instantiate(PlatformTemplates.SoundPlayer).GetComponent<SoundManage>()!;
+        _music = _host.World.Instantiate(PlatformTemplates.MusicPlayer).GetComponent<MusicManage>()!;
+        _host.Step();
+        _host.Audio.ClearCalls();
+    }
+
+    private List<AudioCall> Plays => _host.Audio.Calls.Where(c => c.Kind == AudioCallKind.Play).ToList();
+
+    private int WarnPlays => Plays.Count(c => c.Clip == _sound.WarnClip);
+
+    [Theory]
+    [InlineData(GameConfig.ButtonClip, 0.3f)]
+    [InlineData(GameConfig.BeginClip, 1f)]
+    [InlineData(GameConfig.ShootClip, 0.5f)]
+    [InlineData(GameConfig.BallHitClip, 0.5f)]
+    [InlineData(GameConfig.BurstClip, 0.2f)]
+    [InlineData(GameConfig.SuccessClip, 1f)]
+    [InlineData(GameConfig.FailClip, 0.6f)]
+    [InlineData(GameConfig.NewRecordClip, 1f)]
+    [InlineData(GameConfig.WarnClip, 1f)]
+    public void Each_id_plays_its_own_clip_once_at_its_volume(int id, float volume)
+    {
+        _sound.PlaySound(id, volume, 0);
+
+        AudioCall play = Plays.Single();
+        Assert.Same(SoundMaker.Sounds.Effect(id), play.Clip);
+        Assert.Equal(volume, play.Volume, 5);
+        Assert.False(play.Loop);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(-1)]
+    public void Ids_outside_one_to_nine_play_nothing(int id)
+    {
+        _sound.PlaySound(id, 1, 0);
+        _sound.PlaySound(id, 1, 1);
+
+        Assert.Empty(Plays);
+    }
+
+    [Fact]
+    public void A_guarded_sound_is_silent_within_its_wait_and_plays_after_it()
+    {
+        _sound.PlaySound(9, 1, 1);
+        _host.Step(30);
+        _sound.PlaySound(9, 1, 1);
+        Assert.Equal(1, WarnPlays);
+
+        _sound.PlaySound(9, 1, 0); // an unguarded play is never held back
+        Assert.Equal(2, WarnPlays);
+
+        _host.Step(36);
+        _sound.PlaySound(9, 1, 1);
+        Assert.Equal(3, WarnPlays);
+    }
+
+    [Fact]
+    public void The_guard_lets_its_entries_go_and_then_stops_ticking()
+    {
+        _sound.PlaySound(9, 1, 1);
+        _sound.PlaySound(5, 1, 0.5f);
+        Assert.True(_sound.isRunning());
+
+        _host.Step(40);
+        Assert.Equal([9], _sound.WaitHash!.Keys);
+        _host.Step(40);
+        Assert.Empty(_sound.WaitHash!);
+        _host.Step(3);
+        Assert.False(_sound.isRunning());
+        Assert.Equal(0.02f, _sound.DalayTime);
+    }
+
+    [Fact]
+    public void A_warning_every_second_from_an_interval_timer_sounds_every_second()
+    {
+        GameObject page = _host.World.CreateObject("page");
+        page.AddComponent<HurryCheck>().Sound = _sound;
+        IntervalTimer timer = IntervalTimer.Create(page);
+        timer.StartIntervalLoop("hurrycheck", new ParameterTable(), page, 1.0f, 0f);
+
+        _host.Step(60 * 5 + 1);
+
+        Assert.Equal(5, WarnPlays);
+    }
+
+    [Fact]
+    public void Pause_frees_every_blocked_sound_and_stops_the_source()
+    {
+        _sound.PlaySound(9, 1, 1);
+        _sound.PlaySound(4, 1, 1);
+        _sound.Pause();
+
+        _sound.PlaySound(9, 1, 1);
+        _sound.PlaySound(4, 1, 1);
+
+        Assert.Equal(4, Plays.Count);
+    }
+
+    [Fact]
+    public void The_music_stops_during_play_and_starts_again_from_its_beginning()
+    {
+        AudioSource source = _music.Source!;
+        Assert.True(source.IsPlaying);
+        Assert.True(source.Loop);
+
+        _music.Pause();
+        Assert.False(source.IsPlaying);
+        _host.Step(30);
+
+        _music.Resume();
+        AudioCall restart = Plays.Single();
+        Assert.Same(SoundMaker.Sounds.Music, restart.Clip);
+        Assert.True(restart.Loop && source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_muted_player_stays_silent_but_keeps_playing_and_guarding()
+    {
+        _sound.Mute();
+        _music.Mute();
+        _sound.PlaySound(1, 1, 0);
+        _sound.PlaySound(9, 1, 1);
+        _host.Step(30);
+        _sound.PlaySound(9, 1, 1);
+
+        Assert.All(Plays, p => Assert.Equal(0f, p.Volume));
+        Assert.Equal(1, WarnPlays);
+        Assert.True(_music.Source!.IsPlaying);
+        Assert.Equal(0f, _host.Audio.Calls.Last(c => c.Kind == AudioCallKind.Volume).Volume);
+
+        _sound.UnMute();
+        _music.UnMute();
+        _sound.PlaySound(1, 1, 0);
+        Assert.Equal(1f, Plays[^1].Volume);
+        Assert.Equal(PlatformTemplates.MusicVolume, _host.Audio.Calls.Last(c => c.Kind == AudioCallKind.Volume).Volume);
+    }
+
+    public static TheoryData<int> Ids => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Every_effect_is_audible_unclipped_and_of_its_length(int id)
+    {
+        AudioClip clip = SoundMaker.Sounds.Effect(id);
+
+        AssertAudible(clip, SoundMaker.EffectSeconds[id]);
+        Assert.True(clip.Length < 1.5f);
+        for (int other = 1; other < id; other++)
+        {
+            Assert.NotEqual(SoundMaker.Sounds.Effect(other).Samples, clip.Samples);
+        }
+    }
+
+    [Fact]
+    public void The_tune_is_audible_unclipped_long_and_loops_without_a_click()
+    {
+        AudioClip music = SoundMaker.Sounds.Music;
+
+        AssertAudible(music, 32f);
+        Assert.True(music.Length >= 30f);
+        float jump = MathF.Abs(music.Samples[0] - music.Samples[^1]);
+        Assert.True(jump < 0.2f, $"the loop point jumps by {jump}");
+
+        // no bar is a copy of another: the tune moves on
+        int bar = music.SampleRate * 2;
+        var bars = Enumerable.Range(0, 16).Select(b => Rms(music.Samples.AsSpan(b * bar, bar))).ToList();
+        Assert.True(bars.Distinct().Count() == 16);
+    }
+
+    private static void AssertAudible(AudioClip clip, float seconds)
+    {
+        Assert.Equal(SoundMaker.SampleRate, clip.SampleRate);
+        Assert.Equal((int)MathF.Round(seconds * clip.SampleRate), clip.Samples.Length);
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.5f, 0.999f);
+        Assert.True(Rms(clip.Samples) > 0.02f, $"{clip.Name} is nearly silent");
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+    }
+
+    private static float Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (float v in s)
+        {
+            sum += v * v;
+        }
+
+        return (float)Math.Sqrt(sum / s.Length);
+    }
+}
