@@ -14,6 +14,7 @@ public static class SceneCatalog
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         [WidgetsScene.Name] = WidgetsScene.Build,
+        [SoundCheckScene.Name] = SoundCheckScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

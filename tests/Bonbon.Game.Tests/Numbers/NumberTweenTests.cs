@@ -169,7 +169,7 @@ public sealed class NumberTweenTests
         s.TweenToNumber(34, null);
         Num units = s.NumList![0];
         _host.StepUntil(() => !s.NumTween!.isRunning());
-        Assert.Equal(0.17f, units.Transform.Position.X - s.Transform.Position.X, 3);
+        Assert.Equal(0.25f, units.Transform.Position.X - s.Transform.Position.X, 3); // half of the default 0.5 spacing
     }
 
     [Fact]

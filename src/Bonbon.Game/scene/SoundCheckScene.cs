@@ -1,0 +1,102 @@
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Text;
+
+namespace Bonbon.Game.Scene;
+
+/// <summary>
+/// A page for listening to the game's sounds through the real audio path: the tune plays, each of
+/// the nine effects plays once in turn at the start, and a button per effect plays it again.
+/// </summary>
+public static class SoundCheckScene
+{
+    public const string Name = "sounds";
+
+    public static void Build(World world)
+    {
+        GameObject cameraObj = world.CreateObject("Main Camera");
+        cameraObj.Transform.Position = new Vector3(0, 0, -10);
+        Camera camera = cameraObj.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromRgb(0xFDEAF3);
+        world.MainCamera = camera;
+
+        GameObject page = world.CreateObject("SoundCheckPage");
+        page.AddComponent<SoundCheckPage>().BuildPage();
+    }
+}
+
+/// <summary>Plays the effects in turn once, then on demand; the music loops underneath.</summary>
+internal sealed class SoundCheckPage : Sprite
+{
+    private static readonly string[] Names = ["", "Button", "Begin", "Shoot", "Hit", "Burst", "Success", "Fail", "Record", "Warn"];
+
+    private static readonly TextStyle Caption = new()
+    {
+        Size = 15,
+        Fill = Color.White,
+        FillBottom = Color.FromRgb(0xFFD6EA),
+        OutlineWidth = 2.5f,
+        OutlineColor = Color.FromRgb(0x8A2858),
+    };
+
+    private SoundManage? _sound;
+    private int _next = 1;
+
+    public void BuildPage()
+    {
+        _sound = World.Instantiate(PlatformTemplates.SoundPlayer, GameObject).GetComponent<SoundManage>();
+        World.Instantiate(PlatformTemplates.MusicPlayer, GameObject);
+
+        AddText("title", "Sound check", 240, 90, Caption with { Size = 30, OutlineWidth = 3.5f });
+        for (int id = 1; id <= 9; id++)
+        {
+            float x = 95 + (((id - 1) % 3) * 145);
+            float y = 240 + (((id - 1) / 3) * 150);
+            AddButton(id, x, y);
+        }
+
+        AddText("hint", "Tap a button to hear it again", 240, 720, Caption with { Size = 13 });
+
+        // one effect every 0.7 s at the start, so a short run hears all nine
+        DalayTime = 0.7f;
+        onEnterFrame("PlayNext");
+    }
+
+    public void PlayNext()
+    {
+        if (_next > 9)
+        {
+            RemoveEnterFrame();
+            return;
+        }
+
+        _sound?.PlaySound(_next++, 1f, 0f);
+    }
+
+    private void AddButton(int id, float x, float y)
+    {
+        GameObject obj = World.CreateObject("sound_" + id, GameObject.Transform);
+        obj.AddComponent<SpriteRenderer>().Sprite = ButtonArt.Normal;
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.6f);
+        obj.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        obj.AddComponent<Sprite>().SetFlashPostion(x, y);
+        GameButton button = obj.AddComponent<GameButton>();
+        button.AddEventListener(Event.EVENT_MOUSE_UP, () => _sound?.PlaySound(id, 1f, 0f));
+
+        GameObject label = World.CreateObject("caption", obj.Transform);
+        label.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = TextPicture.Create("sound_caption_" + id, Names[id], Caption);
+            r.SortingOrder = 1;
+        });
+    }
+
+    private void AddText(string name, string text, float x, float y, TextStyle style)
+    {
+        GameObject obj = World.CreateObject(name, GameObject.Transform);
+        obj.AddComponent<SpriteRenderer>().Sprite = TextPicture.Create(name, text, style);
+        obj.AddComponent<Sprite>().SetFlashPostion(x, y);
+    }
+}
