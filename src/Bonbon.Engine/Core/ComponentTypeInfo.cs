@@ -86,6 +86,9 @@ internal sealed class MessageInvoker
         _withArg = withArg;
     }
 
+    /// <summary>The call made when there is no argument, when that is the parameterless form.</summary>
+    public Action<Component>? WithoutArgument => _noArg;
+
     public void Invoke(Component target, object? argument, bool hasArgument)
     {
         if (_withArg is not null && (hasArgument || _noArg is null))

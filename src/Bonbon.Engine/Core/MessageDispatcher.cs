@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bonbon.Engine;
 
 /// <summary>
@@ -19,22 +21,49 @@ public sealed class MessageDispatcher
     private int _lastVersion;
     private Component? _lastReceiver;
     private MessageInvoker? _lastInvoker;
+    private Action<Component>? _lastCall;
 
     internal MessageDispatcher(World world) => _world = world;
 
-    public bool Send(GameObject? target, string name) => Deliver(target, name, null, hasArgument: false);
-
-    public bool Send(GameObject? target, string name, object? argument) => Deliver(target, name, argument, hasArgument: argument is not null);
-
-    private bool Deliver(GameObject? target, string name, object? argument, bool hasArgument)
+    public bool Send(GameObject? target, string name)
     {
-        if (target is not null && ReferenceEquals(target, _lastTarget) && ReferenceEquals(name, _lastName)
-            && target.ComponentVersion == _lastVersion && !target.IsDestroyed)
+        if (IsRepeat(target, name))
         {
-            _lastInvoker!.Invoke(_lastReceiver!, argument, hasArgument);
+            if (_lastCall is not null)
+            {
+                _lastCall(_lastReceiver!);
+            }
+            else
+            {
+                _lastInvoker!.Invoke(_lastReceiver!, null, hasArgument: false);
+            }
+
             return true;
         }
 
+        return Deliver(target, name, null, hasArgument: false);
+    }
+
+    public bool Send(GameObject? target, string name, object? argument)
+    {
+        if (IsRepeat(target, name))
+        {
+            _lastInvoker!.Invoke(_lastReceiver!, argument, hasArgument: argument is not null);
+            return true;
+        }
+
+        return Deliver(target, name, argument, hasArgument: argument is not null);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsRepeat(GameObject? target, string name) =>
+        ReferenceEquals(target, _lastTarget) && target is not null && ReferenceEquals(name, _lastName)
+        && target.ComponentVersion == _lastVersion && !target.IsDestroyed;
+
+    // kept out of line so that the repeat path above stays small enough to inline into callers
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool Deliver(GameObject? target, string name, object? argument, bool hasArgument)
+    {
         if (target is null || target.IsDestroyed || string.IsNullOrEmpty(name))
         {
             return false;
@@ -80,6 +109,7 @@ public sealed class MessageDispatcher
             _lastVersion = version;
             _lastReceiver = receiver;
             _lastInvoker = receiverInvoker;
+            _lastCall = receiverInvoker!.WithoutArgument;
         }
 
         if (!delivered && _reportedMissing.Add((target.Id, name)))
