@@ -64,6 +64,8 @@ internal sealed class WindowHost : IDisposable
         ConsoleLog.Attach(log, options.Verbose, Console.Out, Console.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
+        // loading the rasteriser takes a while: let it happen while the window opens
+        Task warmUp = Task.Run(PictureRasterizer.WarmUp);
         bool scripted = options.Frames is not null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!scripted)
@@ -84,6 +86,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
             PlaceWindow(options.Window);
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
+            warmUp.Wait();
             using var host = new WindowHost(options, log);
             return host.Loop();
         }
@@ -128,6 +131,11 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowSize(w, h);
         Vector2 origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+
+        // let the new size arrive, so that the first art is made for it
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0xF7, 0xE1, 0xEE, 0xFF));
+        Raylib.EndDrawing();
     }
 
     private int Loop()
@@ -204,15 +212,11 @@ internal sealed class WindowHost : IDisposable
     private void PrepareArt()
     {
         GameRect rect = GameRect.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var watch = Stopwatch.StartNew();
         var list = new DrawList();
         list.Build(_world, rect);
-        var watch = Stopwatch.StartNew();
-        foreach (DrawItem item in list.Items)
-        {
-            _batch.Textures.Get(item.Picture, item.PixelsPerDesignPixel, 0);
-        }
-
-        _log.Info($"Art ready: {_batch.Textures.RasterCount} pictures rasterised in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        _batch.Textures.Prepare(list.Items.Select(i => (i.Picture, i.PixelsPerDesignPixel)), 0);
+        _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height} in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     private void ReadInput(GameRect rect, int renderW)

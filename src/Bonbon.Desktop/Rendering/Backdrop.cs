@@ -80,7 +80,7 @@ internal sealed class Backdrop : IDisposable
         // the tile must repeat seamlessly: a whole number of texels, drawn one texel to a pixel
         _tilePixels = MathF.Max(8, MathF.Round(TileSize * ScaleSteps.ScaleOf(step)));
         RasterImage image = PictureRasterizer.Rasterize(Tile, _tilePixels / TileSize);
-        _tile = TextureCache.Upload(image, mipmaps: false);
+        _tile = TextureCache.Upload(image);
         Raylib.SetTextureWrap(_tile, TextureWrap.Repeat);
     }
 

@@ -25,6 +25,12 @@ internal static class PictureRasterizer
     /// <summary>No texture side grows beyond this (a limit every GL driver meets).</summary>
     public const int MaxSide = 4096;
 
+    private static readonly Picture WarmUpPicture = new("warm-up", 8, 8, c =>
+        c.FillCircle(4, 4, 3, new Paint(Gradient.Radial(4, 4, 3, Color.White, Color.Black)) { Blur = 1 }));
+
+    /// <summary>Loads the native rasteriser and its first code paths, so that the first real picture does not pay for it.</summary>
+    public static void WarmUp() => Rasterize(WarmUpPicture, 1f);
+
     public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
     {
         float s = Math.Min(scale, MaxSide / Math.Max(picture.Width, picture.Height));

@@ -23,12 +23,16 @@ internal sealed class CachedTexture
 /// <summary>
 /// Keeps one GPU texture per (picture, scale step), rasterised on first use. A picture shown
 /// larger than any of its textures gets a new, finer one; one shown smaller uses a finer texture
-/// it already has (mipmapped, so it stays smooth) when that is at most twice as fine. Textures
-/// not drawn for <see cref="IdleFramesBeforeFree"/> frames are freed.
+/// it already has when that is at most twice as fine (bilinear sampling stays smooth up to
+/// there; mipmaps would soften every picture shown near its own size). Textures not drawn for
+/// <see cref="IdleFramesBeforeFree"/> frames are freed.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     public const long IdleFramesBeforeFree = 600;
+
+    /// <summary>How many steps finer than needed a texture may be and still be used.</summary>
+    public const int ReuseSteps = ScaleSteps.PerOctave;
 
     private readonly Dictionary<Picture, List<CachedTexture>> _byPicture = new(ReferenceEqualityComparer.Instance);
     private readonly Logger _log;
@@ -52,23 +56,48 @@ internal sealed class TextureCache : IDisposable
             _byPicture[picture] = list;
         }
 
-        CachedTexture? best = null;
-        foreach (CachedTexture t in list)
-        {
-            if (t.Step >= wanted && t.Step <= wanted + 2 && (best is null || t.Step < best.Step))
-            {
-                best = t;
-            }
-        }
-
+        CachedTexture? best = Find(list, wanted);
         if (best is null)
         {
-            best = Create(picture, wanted);
+            best = Create(picture, wanted, null);
             list.Add(best);
         }
 
         best.LastUsedFrame = frame;
         return best;
+    }
+
+    /// <summary>
+    /// Rasterises, side by side on the thread pool, the textures these pictures need at these
+    /// scales (the first frame's art), then uploads them.
+    /// </summary>
+    public void Prepare(IEnumerable<(Picture Picture, float Scale)> wanted, long frame)
+    {
+        var jobs = new List<(Picture Picture, int Step)>();
+        foreach ((Picture picture, float scale) in wanted)
+        {
+            int step = ScaleSteps.StepFor(scale);
+            bool cached = _byPicture.TryGetValue(picture, out List<CachedTexture>? list) && Find(list, step) is not null;
+            if (!cached && !jobs.Contains((picture, step)))
+            {
+                jobs.Add((picture, step));
+            }
+        }
+
+        var images = new RasterImage[jobs.Count];
+        Parallel.For(0, jobs.Count, i => images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), _log));
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            if (!_byPicture.TryGetValue(jobs[i].Picture, out List<CachedTexture>? list))
+            {
+                list = new List<CachedTexture>(2);
+                _byPicture[jobs[i].Picture] = list;
+            }
+
+            CachedTexture t = Create(jobs[i].Picture, jobs[i].Step, images[i]);
+            t.LastUsedFrame = frame;
+            list.Add(t);
+        }
     }
 
     /// <summary>Frees the textures not drawn for a while.</summary>
@@ -114,12 +143,30 @@ internal sealed class TextureCache : IDisposable
         TextureCount = 0;
     }
 
-    private CachedTexture Create(Picture picture, int step)
+    private static CachedTexture? Find(List<CachedTexture> list, int wanted)
+    {
+        CachedTexture? best = null;
+        foreach (CachedTexture t in list)
+        {
+            if (t.Step >= wanted && t.Step <= wanted + ReuseSteps && (best is null || t.Step < best.Step))
+            {
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    private CachedTexture Create(Picture picture, int step, RasterImage? rasterised)
     {
         long start = Stopwatch.GetTimestamp();
-        RasterImage image = PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(step), _log);
-        Texture2D texture = Upload(image, mipmaps: true);
-        RasterTime += Stopwatch.GetElapsedTime(start);
+        RasterImage image = rasterised ?? PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(step), _log);
+        Texture2D texture = Upload(image);
+        TimeSpan took = Stopwatch.GetElapsedTime(start);
+        RasterTime += took;
+        _log.Debug(rasterised is null
+            ? $"Rasterised '{picture.Name}' at {image.Width}x{image.Height} in {took.TotalMilliseconds:0.0} ms"
+            : $"Uploaded '{picture.Name}' at {image.Width}x{image.Height}");
         RasterCount++;
         TextureCount++;
         return new CachedTexture
@@ -132,7 +179,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Uploads premultiplied RGBA pixels; draw the texture with premultiplied-alpha blending.</summary>
-    internal static unsafe Texture2D Upload(RasterImage image, bool mipmaps)
+    internal static unsafe Texture2D Upload(RasterImage image)
     {
         Texture2D texture;
         fixed (byte* p = image.Pixels)
@@ -148,16 +195,7 @@ internal sealed class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(raw);
         }
 
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
