@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using System.Reflection;
 using System.CommandLine.Parsing;
 using Bonbon.Game.Scene;
 
@@ -30,7 +32,12 @@ internal static class CommandLine
             Description = $"Folder for the saved progress (default: ${DataFolder.EnvironmentVariable}, else the user's local data folder/bonbon)",
             HelpName = "DIR",
         };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random generator", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random generator",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--seed", int.MinValue),
+        };
         var scene = new Option<string>("--scene")
         {
             Description = $"Scene to start with: {string.Join(", ", SceneCatalog.Names)}",
@@ -42,14 +49,12 @@ internal static class CommandLine
             Description = $"Run --frames frames (default {HostOptions.DefaultScreenshotFrames}), save the window's picture as PNG and exit",
             HelpName = "PATH",
         };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = new Option<int?>("--frames")
         {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be 1 or more.");
-            }
-        });
+            Description = "Run this many frames, then exit",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--frames", 1),
+        };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "Open the window at this size instead of fitting it to the monitor",
@@ -69,13 +74,24 @@ internal static class CommandLine
         var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress (settings.json and cloud.json in the data folder), then exit" };
         var yes = new Option<bool>("--yes") { Description = "With --reset-progress: do not ask for confirmation" };
         var verbose = new Option<bool>("--verbose") { Description = "Log debug messages too" };
+        var version = new Option<bool>("--version") { Description = "Show the version and exit" };
 
         var root = new RootCommand("Bonbon: pop the candies before they reach the line.")
         {
             dataDir, seed, scene, screenshot, frames, window, reset, yes, verbose,
         };
+
+        // the library's own version option reports the process's entry assembly; this reports the game's
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        root.Options.Add(version);
         root.SetAction(parse =>
         {
+            if (parse.GetValue(version))
+            {
+                env.Output.WriteLine(Version);
+                return Ok;
+            }
+
             string? folder = DataFolder.Resolve(parse.GetValue(dataDir), env.Variable, env.LocalAppData);
             if (parse.GetValue(reset))
             {
@@ -128,6 +144,22 @@ internal static class CommandLine
         }
 
         return result.Invoke(new InvocationConfiguration { Output = env.Output, Error = env.Error, EnableDefaultExceptionHandler = false });
+    }
+
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0";
+
+    private static int? ParseInt(ArgumentResult r, string name, int min)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min)
+        {
+            return value;
+        }
+
+        r.AddError(min == 1 ? $"{name} must be 1 or more (got '{text}')." : $"{name} wants a whole number (got '{text}').");
+        return null;
     }
 
     internal static string? CheckScreenshotPath(string path)

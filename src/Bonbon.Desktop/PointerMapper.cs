@@ -13,15 +13,18 @@ namespace Bonbon.Desktop;
 internal sealed class PointerMapper
 {
     private bool _pressed;
+    private bool _buttonWasDown;
     private Vector2 _last;
 
     public bool IsPressed => _pressed;
 
     public void Update(bool buttonDown, Vector2 windowPixel, GameRect rect, Action<PointerPhase, Vector2> emit)
     {
+        bool pressedNow = buttonDown && !_buttonWasDown;
+        _buttonWasDown = buttonDown;
         if (!_pressed)
         {
-            if (buttonDown && rect.Contains(windowPixel))
+            if (pressedNow && rect.Contains(windowPixel))
             {
                 _pressed = true;
                 _last = rect.ToGameClamped(windowPixel);
@@ -48,6 +51,7 @@ internal sealed class PointerMapper
     /// <summary>Ends a press that the window will not see the end of.</summary>
     public void Cancel(Action<PointerPhase, Vector2> emit)
     {
+        _buttonWasDown = false;
         if (_pressed)
         {
             _pressed = false;
