@@ -64,6 +64,12 @@ internal sealed class WindowHost : IDisposable
         ConsoleLog.Attach(log, options.Verbose, Console.Out, Console.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
+        if (DisplayProbe.WhyNoDisplay() is { } noDisplay)
+        {
+            log.Error(noDisplay);
+            return CommandLine.Failed;
+        }
+
         // loading the rasteriser takes a while: let it happen while the window opens
         Task warmUp = Task.Run(PictureRasterizer.WarmUp);
         bool scripted = options.Frames is not null;
@@ -77,7 +83,8 @@ internal sealed class WindowHost : IDisposable
         Raylib.InitWindow(GameRect.DesignWidth, GameRect.DesignHeight, "Bonbon");
         if (!Raylib.IsWindowReady())
         {
-            log.Error("The window could not be opened (is there a display?)");
+            // raylib has nothing to close then: closing would touch what never opened
+            log.Error("The window could not be opened (see the messages above)");
             return CommandLine.Failed;
         }
 
