@@ -13,6 +13,7 @@ public static class SceneCatalog
 
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,
     };
