@@ -6,6 +6,7 @@ using Bonbon.Engine;
 using Bonbon.Engine.Audio;
 using Bonbon.Engine.Input;
 using Bonbon.Engine.Storage;
+using Bonbon.Game;
 using Bonbon.Game.Scene;
 using Raylib_cs;
 using SkiaSharp;
@@ -48,6 +49,12 @@ internal sealed class WindowHost : IDisposable
             ScreenWidth = rect.Width,
             ScreenHeight = rect.Height,
         });
+        if (options.DataDir is { } dataDir && _world.Settings is FileSettingsStore { IsPersistent: true })
+        {
+            // the desktop's answer to the phone side: cloud copy and leaderboard beside the settings
+            DesktopPhoneSide.Install(_world, dataDir, TimeProvider.System.GetUtcNow);
+        }
+
         _world.Keys.Unhandled += e =>
         {
             if (e is { Key: Key.Escape, Phase: KeyPhase.Down })

@@ -16,6 +16,7 @@ public static class SceneCatalog
         ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,
+        [LeaderBoardScene.Name] = LeaderBoardScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
