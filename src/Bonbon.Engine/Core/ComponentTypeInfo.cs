@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Bonbon.Engine;
 
@@ -67,11 +69,34 @@ internal sealed class ComponentTypeInfo
 }
 
 /// <summary>Calls one named method on a component: the parameterless form, the one-parameter form, or both.</summary>
-internal abstract class MessageInvoker
+internal sealed class MessageInvoker
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public abstract void Invoke(Component target, object? argument, bool hasArgument);
+    // Bound as the first argument of the emitted methods, which makes their delegates "closed":
+    // the cheapest kind to call (no argument shuffling on the way in).
+    private static readonly object Anchor = new();
+
+    private readonly Action<Component>? _noArg;
+    private readonly Action<Component, object?>? _withArg;
+
+    private MessageInvoker(Action<Component>? noArg, Action<Component, object?>? withArg)
+    {
+        _noArg = noArg;
+        _withArg = withArg;
+    }
+
+    public void Invoke(Component target, object? argument, bool hasArgument)
+    {
+        if (_withArg is not null && (hasArgument || _noArg is null))
+        {
+            _withArg(target, argument);
+        }
+        else
+        {
+            _noArg!(target);
+        }
+    }
 
     /// <summary>
     /// Finds the method on the most derived class that declares one of that name: the
@@ -103,15 +128,77 @@ internal abstract class MessageInvoker
 
             if (none is not null || one is not null)
             {
-                Action<Component>? noArg = none is null ? null : MakeNoArg(t, none);
-                Action<Component, object?>? withArg = one is null ? null : MakeOneArg(t, one);
-                return new Pair(noArg, withArg);
+                return RuntimeFeature.IsDynamicCodeSupported
+                    ? new MessageInvoker(none is null ? null : EmitNoArg(t, none), one is null ? null : EmitOneArg(t, one))
+                    : new MessageInvoker(none is null ? null : MakeNoArg(t, none), one is null ? null : MakeOneArg(t, one));
             }
         }
 
         return null;
     }
 
+    // NOTE: an invoker is reached only through the type info of the component's own class, which
+    // is the declaring class or derives from it; so the emitted code calls the method on the
+    // component without a cast.
+    private static Action<Component> EmitNoArg(Type declaring, MethodInfo method)
+    {
+        var dm = new DynamicMethod(method.Name, null, [typeof(object), typeof(Component)], declaring, skipVisibility: true);
+        ILGenerator il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_1);
+        EmitCall(il, method);
+        return (Action<Component>)dm.CreateDelegate(typeof(Action<Component>), Anchor);
+    }
+
+    /// <summary>Passes the argument when it is of the parameter's type, else the type's default.</summary>
+    private static Action<Component, object?> EmitOneArg(Type declaring, MethodInfo method)
+    {
+        Type argType = method.GetParameters()[0].ParameterType;
+        var dm = new DynamicMethod(method.Name, null, [typeof(object), typeof(Component), typeof(object)], declaring, skipVisibility: true);
+        ILGenerator il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_1);
+        if (argType == typeof(object))
+        {
+            il.Emit(OpCodes.Ldarg_2);
+        }
+        else if (!argType.IsValueType)
+        {
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Isinst, argType);
+        }
+        else
+        {
+            Label fallback = il.DefineLabel();
+            Label call = il.DefineLabel();
+            LocalBuilder none = il.DeclareLocal(argType);
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Isinst, argType);
+            il.Emit(OpCodes.Brfalse_S, fallback);
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Unbox_Any, argType);
+            il.Emit(OpCodes.Br_S, call);
+            il.MarkLabel(fallback);
+            il.Emit(OpCodes.Ldloca_S, none);
+            il.Emit(OpCodes.Initobj, argType);
+            il.Emit(OpCodes.Ldloc, none);
+            il.MarkLabel(call);
+        }
+
+        EmitCall(il, method);
+        return (Action<Component, object?>)dm.CreateDelegate(typeof(Action<Component, object?>), Anchor);
+    }
+
+    private static void EmitCall(ILGenerator il, MethodInfo method)
+    {
+        il.Emit(method.IsVirtual && !method.IsFinal ? OpCodes.Callvirt : OpCodes.Call, method);
+        if (method.ReturnType != typeof(void))
+        {
+            il.Emit(OpCodes.Pop); // a callback's result has nowhere to go
+        }
+
+        il.Emit(OpCodes.Ret);
+    }
+
+    // Where code cannot be generated at run time: typed delegates behind a small adapter.
     private static Action<Component> MakeNoArg(Type declaring, MethodInfo method)
     {
         Type adapter = typeof(NoArgAdapter<>).MakeGenericType(declaring);
@@ -122,21 +209,6 @@ internal abstract class MessageInvoker
     {
         Type adapter = typeof(OneArgAdapter<,>).MakeGenericType(declaring, method.GetParameters()[0].ParameterType);
         return (Action<Component, object?>)adapter.GetMethod(nameof(OneArgAdapter<Component, object>.Build))!.Invoke(null, [method])!;
-    }
-
-    private sealed class Pair(Action<Component>? noArg, Action<Component, object?>? withArg) : MessageInvoker
-    {
-        public override void Invoke(Component target, object? argument, bool hasArgument)
-        {
-            if (withArg is not null && (hasArgument || noArg is null))
-            {
-                withArg(target, argument);
-            }
-            else
-            {
-                noArg!(target);
-            }
-        }
     }
 
     private static class NoArgAdapter<T>

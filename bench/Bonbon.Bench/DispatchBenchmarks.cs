@@ -1,0 +1,50 @@
+using System.Runtime.CompilerServices;
+using BenchmarkDotNet.Attributes;
+using Bonbon.Engine;
+
+namespace Bonbon.Bench;
+
+/// <summary>
+/// A named callback (<c>Messages.Send(obj, "Pong")</c> to a parameterless method) against a direct
+/// virtual call of the same work; the goal is at most 5× the direct call.
+/// </summary>
+[MemoryDiagnoser]
+public class DispatchBenchmarks
+{
+    private const string Name = nameof(Pinged.Pong);
+
+    private World _world = null!;
+    private GameObject _target = null!;
+    private PingBase _direct = null!;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        _world = new World();
+        _target = _world.CreateObject("target");
+        _direct = _target.AddComponent<Pinged>();
+        _world.Messages.Send(_target, Name); // resolves and caches the method
+    }
+
+    [Benchmark(Baseline = true)]
+    public void DirectVirtualCall() => _direct.Ping();
+
+    [Benchmark]
+    public bool NamedCallback() => _world.Messages.Send(_target, Name);
+
+    public abstract class PingBase : Component
+    {
+        public int Count { get; protected set; }
+
+        public abstract void Ping();
+    }
+
+    public sealed class Pinged : PingBase
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public override void Ping() => Count++;
+
+        /// <summary>What the named callback reaches: a plain method, as the game's handlers are.</summary>
+        public void Pong() => Count++;
+    }
+}
