@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Input;
 using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Tweens;
 
 namespace Bonbon.Game.Scene;
 
@@ -365,59 +367,78 @@ public static class EngineDemoScene
     }
 }
 
-/// <summary>Glides its object back and forth between two points, easing in and out at the ends.</summary>
-/// <remarks>Animated here frame by frame until the scene moves it with the tween service.</remarks>
+/// <summary>Glides its object back and forth between two points with the tween service, easing in and out at the ends.</summary>
 public sealed class DemoGlide : Component
 {
     public Vector3 From;
     public Vector3 To;
     public float Period = 3f;
 
+    private ParameterTable? _there;
+    private ParameterTable? _back;
+
+    protected override void Start()
+    {
+        Transform.Position = From;
+        _there = Leg(To, "GlideBack");
+        _back = Leg(From, "GlideThere");
+        GlideThere();
+    }
+
+    public void GlideThere() => Tween.MoveTo(GameObject, _there!);
+
+    public void GlideBack() => Tween.MoveTo(GameObject, _back!);
+
+    private ParameterTable Leg(Vector3 to, string next) => ParameterTable.Of(
+        ("x", to.X), ("y", to.Y), ("time", Period / 2), ("easeType", "easeInOutCubic"), ("oncomplete", next));
+
     protected override void Update()
     {
-        float t = (World.Time % Period) / Period;
-        float leg = t < 0.5f ? t * 2 : 2 - (t * 2);
-        float eased = leg < 0.5f ? 4 * leg * leg * leg : 1 - (MathF.Pow((-2 * leg) + 2, 3) / 2); // cubic in-out
-        Transform.Position = Vector3.Lerp(From, To, eased);
-        Transform.LocalEulerAngles = new Vector3(0, 0, (0.5f - eased) * 40f);
+        // lean into the glide: tilt by how far along the way the candy is
+        float span = To.X - From.X;
+        float along = span == 0 ? 0 : (Transform.Position.X - From.X) / span;
+        Transform.LocalEulerAngles = new Vector3(0, 0, (0.5f - along) * 40f);
     }
 }
 
-/// <summary>Breathes its object's scale gently, as the launcher's ready candy does.</summary>
+/// <summary>Breathes its object's scale with the tween service, as the launcher's ready candy does.</summary>
 public sealed class DemoPulse : Component
 {
     public float Amount = 0.09f;
     public float Period = 1.4f;
 
-    protected override void Update()
+    private ParameterTable? _grow;
+    private ParameterTable? _shrink;
+
+    protected override void Start()
     {
-        float s = 1 + (Amount * (0.5f - (0.5f * MathF.Cos(World.Time * MathF.Tau / Period))));
-        Transform.LocalScale = new Vector3(s, s, 1);
+        _grow = ParameterTable.Of(("scale", new Vector3(1 + Amount, 1 + Amount, 1)), ("time", Period / 2), ("easeType", "easeInOutSine"), ("oncomplete", "Shrink"));
+        _shrink = ParameterTable.Of(("scale", Vector3.One), ("time", Period / 2), ("easeType", "easeInOutSine"), ("oncomplete", "Grow"));
+        Grow();
     }
+
+    public void Grow() => Tween.ScaleTo(GameObject, _grow!);
+
+    public void Shrink() => Tween.ScaleTo(GameObject, _shrink!);
 }
 
-/// <summary>Shakes its object for a moment every couple of seconds, around where it stands.</summary>
+/// <summary>Shakes its object with the tween service for a moment every couple of seconds.</summary>
 public sealed class DemoShake : Component
 {
     public float Amount = 0.035f;
     public float Every = 2.2f;
     public float Lasts = 0.6f;
-    private Vector3 _home;
 
-    protected override void Start() => _home = Transform.LocalPosition;
+    protected override void Start() => StartRoutine(ShakeNowAndThen());
 
-    protected override void Update()
+    private IEnumerator ShakeNowAndThen()
     {
-        float t = World.Time % Every;
-        if (t > Lasts)
+        var shake = ParameterTable.Of(("amount", new Vector3(Amount, Amount, 0)), ("time", Lasts));
+        while (true)
         {
-            Transform.LocalPosition = _home;
-            return;
+            Tween.ShakePosition(GameObject, shake);
+            yield return new WaitForSeconds(Every);
         }
-
-        float fade = 1 - (t / Lasts);
-        Vector3 jitter = new(World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f), 0);
-        Transform.LocalPosition = _home + (jitter * Amount * fade);
     }
 }
 
