@@ -2,5 +2,11 @@ namespace Bonbon.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args) => CommandLine.Run(args, new CommandLine.Environment(
+        Console.Out,
+        Console.Error,
+        Console.In,
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+        WindowHost.Run));
 }

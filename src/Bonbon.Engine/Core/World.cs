@@ -41,6 +41,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
         Input = new PointerRouter(this);
+        Keys = new KeyRouter(this);
     }
 
     /// <summary>Game clock in seconds since the world began; constant within a frame.</summary>
@@ -71,6 +72,9 @@ public sealed class World
     public TweenService Tweens { get; }
 
     public PointerRouter Input { get; }
+
+    /// <summary>Key events from the host, delivered right after the pointer events.</summary>
+    public KeyRouter Keys { get; }
 
     /// <summary>The camera drawing the scene and mapping the pointer; the first one created unless set.</summary>
     public Camera? MainCamera { get; set; }
@@ -147,7 +151,7 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame, in this order: the game clock advances by <paramref name="dt"/>; queued
-    /// pointer events are delivered; pending <c>Start</c>s run; every active component's
+    /// pointer events are delivered, then queued key events; pending <c>Start</c>s run; every active component's
     /// <c>Update</c>; the tweens step and deliver their callbacks; waiting routines resume; every
     /// <c>LateUpdate</c>; then the objects destroyed during the frame go.
     /// </summary>
@@ -158,6 +162,7 @@ public sealed class World
         DeltaTime = (float)dt;
 
         Input.DeliverQueued();
+        Keys.DeliverQueued();
         RunPendingStarts();
         RunPhase(_updaters, late: false);
         Tweens.Step();

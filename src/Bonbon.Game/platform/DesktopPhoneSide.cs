@@ -130,8 +130,8 @@ public sealed class DesktopPhoneSide : IPhoneSide
     }
 
     /// <summary>
-    /// Closes the leaderboard overlay if it is open; the host calls it for Esc before giving the key
-    /// to the game. True when the key was used.
+    /// Closes the leaderboard overlay if it is open (Esc reaches the overlay itself as a key event).
+    /// True when there was one to close.
     /// </summary>
     public bool CloseLeaderBoard()
     {

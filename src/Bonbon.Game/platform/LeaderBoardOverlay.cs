@@ -8,9 +8,10 @@ namespace Bonbon.Game;
 /// <summary>
 /// The desktop leaderboard: a candy-box panel over a dimmed screen listing the best recorded
 /// scores with their dates. It stays over the camera, swallows the pointer, and closes on a click
-/// (press and release) anywhere or when the host passes on Esc (<see cref="DesktopPhoneSide.CloseLeaderBoard"/>).
+/// (press and release) anywhere or on Esc. While it is open it takes every key, so nothing under
+/// it reacts.
 /// </summary>
-public sealed class LeaderBoardOverlay : Component, IPointerHandler
+public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 {
     public const string ObjectName = "LeaderBoard";
 
@@ -63,6 +64,16 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler
         {
             Close();
         }
+    }
+
+    public bool OnKey(KeyEvent e)
+    {
+        if (e is { Key: Key.Escape, Phase: KeyPhase.Down } && !GameObject.IsDestroyPending)
+        {
+            Close();
+        }
+
+        return true;
     }
 
     protected override void LateUpdate() => FollowCamera();
@@ -131,8 +142,8 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler
             canvas.FillCircle(66f, cy, 14f, new Paint(Gradient.Radial(62f, cy - 5f, 16f, medal.Shade(0.5f), medal)));
             canvas.StrokeCircle(66f, cy, 14f, new Paint(medal.Shade(-0.3f)), 2f);
             LeaderBoardText.Draw(canvas, (i + 1).ToString(CultureInfo.InvariantCulture), 66f, cy, 15f, LeaderBoardText.Align.Centre, Color.White);
-            LeaderBoardText.Draw(canvas, entries[i].Date, 96f, cy, 18f, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E));
-            LeaderBoardText.Draw(canvas, entries[i].Score.ToString(CultureInfo.InvariantCulture), w - 52f, cy, 22f, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E));
+            LeaderBoardText.Draw(canvas, entries[i].Date, 96f, cy, 14f, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E));
+            LeaderBoardText.Draw(canvas, entries[i].Score.ToString(CultureInfo.InvariantCulture), w - 52f, cy, 20f, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E));
         }
 
         LeaderBoardText.Draw(canvas, "CLICK OR ESC TO CLOSE", w / 2f, h - 36f, 16f, LeaderBoardText.Align.Centre, Color.White);

@@ -13,8 +13,10 @@ public static class SceneCatalog
 
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,
+        [LeaderBoardScene.Name] = LeaderBoardScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -22,7 +22,10 @@ public class FrameTests
         {
             Log.Add("Start");
             StartRoutine(Wait());
+            World.Tweens.MoveTo(GameObject, ParameterTable.Of(("x", 1f), ("time", 0.01f), ("oncomplete", "TweenDone")));
         }
+
+        public void TweenDone() => Log.Add("Tween");
 
         protected internal override void Update()
         {
@@ -46,7 +49,7 @@ public class FrameTests
     }
 
     [Fact]
-    public void One_frame_runs_start_update_routine_late_update_then_destroy()
+    public void One_frame_runs_start_update_tween_callback_routine_late_update_then_destroy()
     {
         var host = new HeadlessHost();
         var probe = host.World.CreateObject("probe").AddComponent<Probe>();
@@ -56,9 +59,13 @@ public class FrameTests
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], probe.Log);
 
         probe.Log.Clear();
+        host.Step();
+        Assert.Equal(["Update", "Tween", "Routine", "LateUpdate"], probe.Log);
+
+        probe.Log.Clear();
         probe.DestroyInUpdate = true;
         host.Step();
-        Assert.Equal(["Update", "still there", "Routine", "LateUpdate", "OnDisable", "OnDestroy"], probe.Log);
+        Assert.Equal(["Update", "still there", "LateUpdate", "OnDisable", "OnDestroy"], probe.Log);
         Assert.False(GameObject.Exists(probe.GameObject));
         Assert.True(probe.IsDestroyed);
     }

@@ -224,6 +224,16 @@ public class DesktopPhoneSideTests
         Assert.True(rig.Desktop.CloseLeaderBoard());
         rig.Host.Step();
         Assert.Null(rig.World.Find(LeaderBoardOverlay.ObjectName));
+
+        // Esc goes to the overlay first and stops there
+        var unhandled = new List<Bonbon.Engine.Input.KeyEvent>();
+        rig.World.Keys.Unhandled += unhandled.Add;
+        GameData.ShowLeaderBoard();
+        rig.Host.Step();
+        rig.World.Keys.Queue(Bonbon.Engine.Input.Key.Escape, Bonbon.Engine.Input.KeyPhase.Down);
+        rig.Host.Step();
+        Assert.False(rig.Desktop.IsLeaderBoardOpen);
+        Assert.Empty(unhandled);
     }
 
     [Theory]

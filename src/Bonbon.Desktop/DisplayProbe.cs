@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Bonbon.Desktop;
+
+/// <summary>
+/// Checks, before raylib tries, that an X display can be opened: raylib's window layer does not
+/// survive starting without one, and this way the player gets a clear message instead.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    /// <summary>Null when a window can be opened; otherwise why not.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "No display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)";
+        }
+
+        try
+        {
+            IntPtr handle = XOpenDisplay(IntPtr.Zero);
+            if (handle == IntPtr.Zero)
+            {
+                return $"The display '{display}' cannot be opened";
+            }
+
+            _ = XCloseDisplay(handle);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"The X11 library (libX11.so.6) is missing: {e.Message}";
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,55 @@
+namespace Bonbon.Desktop;
+
+/// <summary>What the command line asks the window host for.</summary>
+internal sealed record HostOptions
+{
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>The data folder, or null when none can be named (the settings then live in memory).</summary>
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string Scene { get; init; } = Bonbon.Game.Scene.SceneCatalog.DefaultScene;
+
+    /// <summary>Save the window's picture here after <see cref="Frames"/> frames, then exit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Run this many fixed steps, then exit (with <see cref="Screenshot"/>: save the picture first).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The window's first size in screen units, instead of the size fitted to the monitor.</summary>
+    public WindowSize? Window { get; init; }
+
+    public bool Verbose { get; init; }
+}
+
+internal readonly record struct WindowSize(int Width, int Height)
+{
+    public const int MinSide = 120;
+    public const int MaxSide = 16384;
+
+    /// <summary>Reads "WIDTHxHEIGHT", e.g. "1200x2000".</summary>
+    public static bool TryParse(string? text, out WindowSize size)
+    {
+        size = default;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        string[] parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, null, out int w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out int h)
+            || w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+        {
+            return false;
+        }
+
+        size = new WindowSize(w, h);
+        return true;
+    }
+
+    public override string ToString() => $"{Width}x{Height}";
+}

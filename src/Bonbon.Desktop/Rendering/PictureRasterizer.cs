@@ -1,0 +1,71 @@
+using Bonbon.Engine;
+using Bonbon.Engine.Rendering;
+using SkiaSharp;
+
+namespace Bonbon.Desktop.Rendering;
+
+/// <summary>Pixels of a rasterised picture: RGBA, 8 bits a channel, premultiplied alpha, rows top to bottom.</summary>
+internal sealed record RasterImage(int Width, int Height, byte[] Pixels, float Scale)
+{
+    /// <summary>The picture's own extent in texels; the texture may be up to one texel larger.</summary>
+    public float ContentWidth { get; init; }
+
+    public float ContentHeight { get; init; }
+
+    public (byte R, byte G, byte B, byte A) At(int x, int y)
+    {
+        int i = ((y * Width) + x) * 4;
+        return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}
+
+/// <summary>Rasterises pictures with Skia at a given number of texels per design pixel.</summary>
+internal static class PictureRasterizer
+{
+    /// <summary>No texture side grows beyond this (a limit every GL driver meets).</summary>
+    public const int MaxSide = 4096;
+
+    private static readonly Picture WarmUpPicture = new("warm-up", 8, 8, c =>
+        c.FillCircle(4, 4, 3, new Paint(Gradient.Radial(4, 4, 3, Color.White, Color.Black)) { Blur = 1 }));
+
+    /// <summary>Loads the native rasteriser and its first code paths, so that the first real picture does not pay for it.</summary>
+    public static void WarmUp() => Rasterize(WarmUpPicture, 1f);
+
+    public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
+    {
+        float s = Math.Min(scale, MaxSide / Math.Max(picture.Width, picture.Height));
+        s = Math.Max(s, 1e-3f);
+        float contentW = picture.Width * s;
+        float contentH = picture.Height * s;
+        int w = Math.Clamp((int)MathF.Ceiling(contentW), 1, MaxSide);
+        int h = Math.Clamp((int)MathF.Ceiling(contentH), 1, MaxSide);
+        var pixels = new byte[w * h * 4];
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, w * 4);
+                SKCanvas canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Save();
+                canvas.Scale(s, s);
+                using var adapter = new SkiaCanvas(canvas, picture.Width, picture.Height);
+                try
+                {
+                    picture.Draw(adapter);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // a faulty drawing keeps what it drew so far; the game goes on
+                    log?.Error($"Picture '{picture.Name}' failed to draw: {e.GetType().Name}: {e.Message}");
+                }
+
+                canvas.RestoreToCount(1);
+                canvas.Flush();
+            }
+        }
+
+        return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH };
+    }
+}

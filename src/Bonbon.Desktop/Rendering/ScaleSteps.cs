@@ -1,0 +1,31 @@
+namespace Bonbon.Desktop.Rendering;
+
+/// <summary>
+/// Texture resolutions come in steps of a quarter octave (×1.19): a picture shown at any scale
+/// uses the texture of the step at or just above it, so a small change of size reuses the
+/// texture, a texture is never stretched beyond its resolution, and a fresh one is at most 19 %
+/// finer than the screen (sampled bilinearly, that stays crisp).
+/// </summary>
+internal static class ScaleSteps
+{
+    public const int PerOctave = 4;
+    public const int Min = -4 * PerOctave;
+    public const int Max = 4 * PerOctave;
+
+    private static readonly float StepLog = MathF.Log(2f) / PerOctave;
+
+    /// <summary>The step whose scale is the smallest at or above <paramref name="scale"/> (texels per design pixel), within [<see cref="Min"/>, <see cref="Max"/>].</summary>
+    public static int StepFor(float scale)
+    {
+        if (!(scale > 0) || float.IsInfinity(scale))
+        {
+            return Min;
+        }
+
+        // a hair of slack so that a scale of exactly a step stays on that step despite rounding
+        int k = (int)MathF.Ceiling((MathF.Log(scale) / StepLog) - 1e-3f);
+        return Math.Clamp(k, Min, Max);
+    }
+
+    public static float ScaleOf(int step) => MathF.Pow(2f, step / (float)PerOctave);
+}

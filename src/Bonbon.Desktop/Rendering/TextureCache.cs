@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Bonbon.Engine;
+using Bonbon.Engine.Rendering;
+using Raylib_cs;
+
+namespace Bonbon.Desktop.Rendering;
+
+/// <summary>A picture's texture at one scale step, with the part of it the picture covers.</summary>
+internal sealed class CachedTexture
+{
+    public required Texture2D Texture { get; init; }
+
+    public required int Step { get; init; }
+
+    /// <summary>Texture coordinates of the picture's right and bottom edges.</summary>
+    public required float U1 { get; init; }
+
+    public required float V1 { get; init; }
+
+    public long LastUsedFrame { get; set; }
+}
+
+/// <summary>
+/// Keeps one GPU texture per (picture, scale step), rasterised on first use. A picture shown
+/// larger than any of its textures gets a new, finer one; one shown smaller uses a finer texture
+/// it already has when that is at most twice as fine (bilinear sampling stays smooth up to
+/// there; mipmaps would soften every picture shown near its own size). Textures not drawn for
+/// <see cref="IdleFramesBeforeFree"/> frames are freed.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    public const long IdleFramesBeforeFree = 600;
+
+    /// <summary>How many steps finer than needed a texture may be and still be used.</summary>
+    public const int ReuseSteps = ScaleSteps.PerOctave;
+
+    private readonly Dictionary<Picture, List<CachedTexture>> _byPicture = new(ReferenceEqualityComparer.Instance);
+    private readonly Logger _log;
+    private readonly List<Picture> _emptied = new();
+
+    public TextureCache(Logger log) => _log = log;
+
+    /// <summary>Total time spent rasterising and uploading, for the start-up figure.</summary>
+    public TimeSpan RasterTime { get; private set; }
+
+    public int RasterCount { get; private set; }
+
+    public int TextureCount { get; private set; }
+
+    public CachedTexture Get(Picture picture, float scale, long frame)
+    {
+        int wanted = ScaleSteps.StepFor(scale);
+        if (!_byPicture.TryGetValue(picture, out List<CachedTexture>? list))
+        {
+            list = new List<CachedTexture>(2);
+            _byPicture[picture] = list;
+        }
+
+        CachedTexture? best = Find(list, wanted);
+        if (best is null)
+        {
+            best = Create(picture, wanted, null);
+            list.Add(best);
+        }
+
+        best.LastUsedFrame = frame;
+        return best;
+    }
+
+    /// <summary>
+    /// Rasterises, side by side on the thread pool, the textures these pictures need at these
+    /// scales (the first frame's art), then uploads them.
+    /// </summary>
+    public void Prepare(IEnumerable<(Picture Picture, float Scale)> wanted, long frame)
+    {
+        var jobs = new List<(Picture Picture, int Step)>();
+        foreach ((Picture picture, float scale) in wanted)
+        {
+            int step = ScaleSteps.StepFor(scale);
+            bool cached = _byPicture.TryGetValue(picture, out List<CachedTexture>? list) && Find(list, step) is not null;
+            if (!cached && !jobs.Contains((picture, step)))
+            {
+                jobs.Add((picture, step));
+            }
+        }
+
+        var images = new RasterImage[jobs.Count];
+        Parallel.For(0, jobs.Count, i => images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), _log));
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            if (!_byPicture.TryGetValue(jobs[i].Picture, out List<CachedTexture>? list))
+            {
+                list = new List<CachedTexture>(2);
+                _byPicture[jobs[i].Picture] = list;
+            }
+
+            CachedTexture t = Create(jobs[i].Picture, jobs[i].Step, images[i]);
+            t.LastUsedFrame = frame;
+            list.Add(t);
+        }
+    }
+
+    /// <summary>Frees the textures not drawn for a while.</summary>
+    public void Trim(long frame)
+    {
+        foreach ((Picture picture, List<CachedTexture> list) in _byPicture)
+        {
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                if (frame - list[i].LastUsedFrame > IdleFramesBeforeFree)
+                {
+                    Raylib.UnloadTexture(list[i].Texture);
+                    list.RemoveAt(i);
+                    TextureCount--;
+                }
+            }
+
+            if (list.Count == 0)
+            {
+                _emptied.Add(picture);
+            }
+        }
+
+        foreach (Picture p in _emptied)
+        {
+            _byPicture.Remove(p);
+        }
+
+        _emptied.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (List<CachedTexture> list in _byPicture.Values)
+        {
+            foreach (CachedTexture t in list)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+
+        _byPicture.Clear();
+        TextureCount = 0;
+    }
+
+    private static CachedTexture? Find(List<CachedTexture> list, int wanted)
+    {
+        CachedTexture? best = null;
+        foreach (CachedTexture t in list)
+        {
+            if (t.Step >= wanted && t.Step <= wanted + ReuseSteps && (best is null || t.Step < best.Step))
+            {
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    private CachedTexture Create(Picture picture, int step, RasterImage? rasterised)
+    {
+        long start = Stopwatch.GetTimestamp();
+        RasterImage image = rasterised ?? PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(step), _log);
+        Texture2D texture = Upload(image);
+        TimeSpan took = Stopwatch.GetElapsedTime(start);
+        RasterTime += took;
+        _log.Debug(rasterised is null
+            ? $"Rasterised '{picture.Name}' at {image.Width}x{image.Height} in {took.TotalMilliseconds:0.0} ms"
+            : $"Uploaded '{picture.Name}' at {image.Width}x{image.Height}");
+        RasterCount++;
+        TextureCount++;
+        return new CachedTexture
+        {
+            Texture = texture,
+            Step = step,
+            U1 = image.ContentWidth / image.Width,
+            V1 = image.ContentHeight / image.Height,
+        };
+    }
+
+    /// <summary>Uploads premultiplied RGBA pixels; draw the texture with premultiplied-alpha blending.</summary>
+    internal static unsafe Texture2D Upload(RasterImage image)
+    {
+        Texture2D texture;
+        fixed (byte* p = image.Pixels)
+        {
+            var raw = new Image
+            {
+                Data = p,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(raw);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

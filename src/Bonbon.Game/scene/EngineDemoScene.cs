@@ -1,0 +1,488 @@
+using System.Collections;
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Tweens;
+
+namespace Bonbon.Game.Scene;
+
+/// <summary>
+/// The first scene a player sees until the game's pages exist: a twilight backdrop, a board of
+/// glossy candies hanging from the top, a candy on the launcher, a sparkle, and a round button
+/// that answers the pointer. It exercises every sorting layer, the camera, and moving, scaling
+/// and shaking objects.
+/// </summary>
+public static class EngineDemoScene
+{
+    public const float CandySize = 64f;
+    public const float CandyRadius = 27f;
+
+    /// <summary>The eight candy colours; each also has its own motif so that colour is never the only cue.</summary>
+    public static readonly Color[] CandyColors =
+    [
+        Color.FromRgb(0xE8434F), // red: heart
+        Color.FromRgb(0xF58A2E), // orange: star
+        Color.FromRgb(0xF5C330), // yellow: sun
+        Color.FromRgb(0x4CBF56), // green: leaf
+        Color.FromRgb(0x3D8BEA), // blue: drop
+        Color.FromRgb(0x9A5BE0), // purple: diamond
+        Color.FromRgb(0xF26DB5), // pink: flower
+        Color.FromRgb(0x2FC4CC), // teal: swirl
+    ];
+
+    private static readonly Picture[] Candies = MakeCandies();
+
+    public static Picture Background { get; } = new("demo background", 480, 800, DrawBackground);
+
+    public static Picture BoardPanel { get; } = new("demo board", 464, 470, DrawBoardPanel);
+
+    public static Picture Launcher { get; } = new("demo launcher", 200, 120, DrawLauncher, 0.5f, 0.35f);
+
+    public static Picture Sparkle { get; } = new("demo sparkle", 96, 96, DrawSparkle);
+
+    public static Picture PlayButton { get; } = new("demo play button", 96, 96, DrawPlayButton);
+
+    public static Picture Candy(int colour) => Candies[(colour - 1) % Candies.Length];
+
+    /// <summary>Builds the scene into <paramref name="world"/>.</summary>
+    public static void Build(World world)
+    {
+        GameObject cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 4f;
+        camera.Aspect = 0.6f;
+        world.MainCamera = camera;
+
+        Sprite(world, "background", Background, SortingLayers.Background, 240, 400);
+        Sprite(world, "board", BoardPanel, SortingLayers.Default, 240, 283);
+
+        // a honeycomb of candies hanging from the top of the board
+        int[][] rows =
+        [
+            [1, 1, 2, 3, 3, 4, 5, 5],
+            [6, 1, 2, 2, 4, 4, 5],
+            [6, 6, 7, 8, 8, 4, 3, 3],
+            [7, 7, 8, 1, 2, 5, 3],
+            [0, 2, 1, 0, 0, 6, 5, 0],
+        ];
+        GameObject board = world.CreateObject("candies");
+        for (int row = 0; row < rows.Length; row++)
+        {
+            for (int i = 0; i < rows[row].Length; i++)
+            {
+                int colour = rows[row][i];
+                if (colour == 0)
+                {
+                    continue;
+                }
+
+                float x = 44 + (i * 56) + (row % 2 == 1 ? 28 : 0);
+                float y = 88 + (row * 48.5f);
+                GameObject candy = Sprite(world, $"candy {row},{i}", Candy(colour), SortingLayers.Ball, x, y, board.Transform);
+                if (row == 4 && i == 5)
+                {
+                    candy.AddComponent<DemoShake>(); // loose and about to fall
+                }
+            }
+        }
+
+        // a candy drifting across the middle, eased at both ends
+        GameObject drifter = Sprite(world, "drifting candy", Candy(7), SortingLayers.Ball, 120, 450);
+        drifter.AddComponent<DemoGlide>(g =>
+        {
+            g.From = DesignToWorld(110, 452);
+            g.To = DesignToWorld(370, 452);
+            g.Period = 3.2f;
+        });
+        GameObject trail = Sprite(world, "drifting sparkle", Sparkle, SortingLayers.Effect, 0, 0, drifter.Transform);
+        trail.Transform.LocalPosition = new Vector3(0.18f, 0.2f, 0);
+        trail.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
+        trail.AddComponent<DemoTwinkle>(t => t.Phase = 1.3f);
+
+        Sprite(world, "launcher", Launcher, SortingLayers.Default, 240, 712);
+        GameObject ready = Sprite(world, "ready candy", Candy(2), SortingLayers.ActBall, 240, 690);
+        ready.AddComponent<DemoPulse>();
+        GameObject glint = Sprite(world, "sparkle", Sparkle, SortingLayers.Effect, 404, 96);
+        glint.AddComponent<DemoTwinkle>();
+
+        GameObject button = Sprite(world, "play button", PlayButton, SortingLayers.Default, 400, 720);
+        button.AddComponent<CircleCollider2D>(c => c.Radius = 0.4f);
+        button.AddComponent<DemoPressable>();
+    }
+
+    /// <summary>Design pixels (origin top-left, y down) to world units (origin at the centre, y up).</summary>
+    public static Vector3 DesignToWorld(float x, float y) => new((x - 240f) / 100f, (400f - y) / 100f, 0);
+
+    private static GameObject Sprite(World world, string name, Picture picture, string layer, float x, float y, Transform? parent = null)
+    {
+        GameObject obj = world.CreateObject(name, parent);
+        obj.Transform.Position = DesignToWorld(x, y);
+        obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = picture;
+            r.SortingLayerName = layer;
+        });
+        return obj;
+    }
+
+    private static Picture[] MakeCandies()
+    {
+        var pictures = new Picture[CandyColors.Length];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            int colour = i + 1;
+            pictures[i] = new Picture($"candy {colour}", CandySize, CandySize, c => DrawCandy(c, colour));
+        }
+
+        return pictures;
+    }
+
+    // ---- artwork -------------------------------------------------------------------------
+
+    private static void DrawBackground(ICanvas c)
+    {
+        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Linear(0, 0, 0, 800,
+            new GradientStop(0, Color.FromRgb(0x3E2F8F)),
+            new GradientStop(0.55f, Color.FromRgb(0x8A4FB8)),
+            new GradientStop(1, Color.FromRgb(0xE98DB4)))));
+
+        // a warm glow behind the launcher
+        c.FillCircle(240, 760, 330, new Paint(Gradient.Radial(240, 760, 330, Color.FromRgb(0xFFD2E4, 0.55f), Color.FromRgb(0xFFD2E4, 0f))));
+
+        // soft bokeh lights
+        float[] lights = [60, 120, 34, 420, 70, 22, 380, 300, 40, 90, 560, 28, 300, 610, 46, 440, 520, 18, 150, 330, 16, 250, 200, 26];
+        for (int i = 0; i + 2 < lights.Length; i += 3)
+        {
+            c.FillCircle(lights[i], lights[i + 1], lights[i + 2], new Paint(Color.White.WithAlpha(0.07f)) { Blur = lights[i + 2] * 0.5f });
+        }
+
+        // faint candy stripes along the floor
+        c.Save();
+        c.ClipPath(new PathData().AddRect(0, 640, 480, 160));
+        for (int i = -4; i < 14; i++)
+        {
+            float x = i * 48f;
+            c.FillPath(new PathData().AddPolygon([x, 800, x + 24, 800, x + 104, 640, x + 80, 640]), new Paint(Color.White.WithAlpha(0.06f)));
+        }
+
+        c.Restore();
+    }
+
+    private static void DrawBoardPanel(ICanvas c)
+    {
+        var panel = new PathData().AddRoundRect(6, 4, 452, 458, 28);
+        c.Shadow(panel, 0, 6, 14, Color.FromRgb(0x1A0E3A, 0.35f));
+        c.FillPath(panel, new Paint(Gradient.Linear(0, 0, 0, 462, Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0.05f))));
+        c.StrokePath(panel, new Paint(Color.White.WithAlpha(0.35f)), new StrokeStyle(2.5f));
+
+        // the top board the candies hang from
+        var top = new PathData().AddRoundRect(6, 4, 452, 34, 17);
+        c.FillPath(top, new Paint(Gradient.Linear(0, 4, 0, 38, Color.FromRgb(0xFFB3D1), Color.FromRgb(0xD9548F))));
+        c.StrokePath(top, new Paint(Color.FromRgb(0x8E2A5C, 0.7f)), new StrokeStyle(2f));
+        for (int i = 0; i < 12; i++)
+        {
+            float x = 30 + (i * 37.5f);
+            c.FillCircle(x, 21, 4f, new Paint(Color.White.WithAlpha(0.55f)));
+        }
+
+        // the line the candies must not reach, dashed
+        for (float x = 22; x < 442; x += 24)
+        {
+            c.Line(x, 440, x + 12, 440, new Paint(Color.White.WithAlpha(0.4f)), 3f);
+        }
+    }
+
+    private static void DrawLauncher(ICanvas c)
+    {
+        // a round pedestal with a candy-stripe rim (pivot: where the candy sits)
+        var dome = new PathData().MoveTo(20, 112).ArcTo(20, 22, 160, 180, 180, 180).Close();
+        c.Shadow(dome, 0, 4, 10, Color.FromRgb(0x2A1045, 0.4f));
+        c.FillPath(dome, new Paint(Gradient.Linear(0, 22, 0, 112, Color.FromRgb(0xFFE6F1), Color.FromRgb(0xE9A2C6))));
+        c.Save();
+        c.ClipPath(dome);
+        for (int i = -6; i < 10; i++)
+        {
+            float x = i * 26f;
+            c.FillPath(new PathData().AddPolygon([x, 112, x + 12, 112, x + 62, 22, x + 50, 22]), new Paint(Color.FromRgb(0xF05A94, 0.55f)));
+        }
+
+        c.FillPath(new PathData().AddOval(40, 18, 120, 56), new Paint(Gradient.Radial(100, 46, 60, Color.FromRgb(0x7A2B5C, 0.55f), Color.FromRgb(0x7A2B5C, 0f))));
+        c.Restore();
+        c.StrokePath(dome, new Paint(Color.FromRgb(0xB23B74, 0.8f)), new StrokeStyle(3f));
+        c.FillRoundRect(10, 104, 180, 14, 7, new Paint(Gradient.Linear(0, 104, 0, 118, Color.FromRgb(0xFFC2DA), Color.FromRgb(0xC54B84))));
+    }
+
+    private static void DrawSparkle(ICanvas c)
+    {
+        const float cx = 48, cy = 48;
+        c.FillCircle(cx, cy, 30, new Paint(Gradient.Radial(cx, cy, 30, Color.FromRgb(0xFFF4C2, 0.7f), Color.FromRgb(0xFFF4C2, 0f))) { Blend = BlendMode.Add });
+        var star = new PathData()
+            .MoveTo(cx, cy - 44).QuadTo(cx + 4, cy - 4, cx + 44, cy).QuadTo(cx + 4, cy + 4, cx, cy + 44)
+            .QuadTo(cx - 4, cy + 4, cx - 44, cy).QuadTo(cx - 4, cy - 4, cx, cy - 44).Close();
+        c.FillPath(star, new Paint(Color.FromRgb(0xFFE08A, 0.8f)) { Blur = 3, Blend = BlendMode.Add });
+        c.FillPath(star, new Paint(Gradient.Radial(cx, cy, 40, Color.White, Color.FromRgb(0xFFD36B, 0.6f))));
+        c.Save();
+        c.Translate(cx, cy);
+        c.Rotate(45);
+        c.Scale(0.45f, 0.45f);
+        c.Translate(-cx, -cy);
+        c.FillPath(star, new Paint(Color.White.WithAlpha(0.85f)));
+        c.Restore();
+    }
+
+    private static void DrawPlayButton(ICanvas c)
+    {
+        const float cx = 48, cy = 46, r = 38;
+        c.Shadow(new PathData().AddCircle(cx, cy + 3, r), 0, 3, 8, Color.FromRgb(0x2A1045, 0.45f));
+        c.FillCircle(cx, cy, r, new Paint(Gradient.Linear(0, cy - r, 0, cy + r, Color.FromRgb(0x8BE37F), Color.FromRgb(0x2E9B48))));
+        c.StrokeCircle(cx, cy, r - 1.5f, new Paint(Color.FromRgb(0x1E6B33)), 3f);
+        c.StrokeCircle(cx, cy, r - 6, new Paint(Color.White.WithAlpha(0.35f)), 2f);
+        var triangle = new PathData().AddPolygon([cx - 11, cy - 17, cx + 19, cy, cx - 11, cy + 17]);
+        c.StrokePath(triangle, new Paint(Color.FromRgb(0x1E6B33, 0.6f)), new StrokeStyle(9f, StrokeCap.Round, StrokeJoin.Round));
+        c.FillPath(triangle, new Paint(Color.White));
+        c.StrokePath(triangle, new Paint(Color.White), new StrokeStyle(5f, StrokeCap.Round, StrokeJoin.Round));
+        var gloss = new PathData().AddOval(cx - 26, cy - 33, 52, 26);
+        c.FillPath(gloss, new Paint(Gradient.Linear(0, cy - 33, 0, cy - 7, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f))));
+    }
+
+    private static void DrawCandy(ICanvas c, int colour)
+    {
+        Color body = CandyColors[colour - 1];
+        const float cx = CandySize / 2, cy = CandySize / 2, r = CandyRadius;
+
+        // contact shadow and body
+        c.FillPath(new PathData().AddOval(cx - (r * 0.8f), cy + (r * 0.62f), r * 1.6f, r * 0.42f), new Paint(Color.Black.WithAlpha(0.28f)) { Blur = 5 });
+        c.FillCircle(cx, cy, r, new Paint(Gradient.Radial(cx - (r * 0.35f), cy - (r * 0.4f), r * 1.45f,
+            new GradientStop(0, body.Shade(0.5f)),
+            new GradientStop(0.45f, body),
+            new GradientStop(1, body.Shade(-0.5f)))));
+
+        // light bounced up from below, and the rim
+        c.Save();
+        c.ClipPath(new PathData().AddCircle(cx, cy, r));
+        c.FillPath(new PathData().AddOval(cx - (r * 0.7f), cy + (r * 0.45f), r * 1.4f, r * 0.7f), new Paint(body.Shade(0.45f).WithAlpha(0.45f)) { Blur = 5 });
+        c.Restore();
+        c.StrokeCircle(cx, cy, r - 0.75f, new Paint(body.Shade(-0.6f).WithAlpha(0.75f)), 1.5f);
+
+        // the motif, embossed: a dark edge below, a light face
+        PathData motif = Motif(colour, cx, cy + 1.5f, r * 0.5f);
+        c.Save();
+        c.Translate(0, 1.2f);
+        c.FillPath(motif, new Paint(body.Shade(-0.55f).WithAlpha(0.8f)));
+        c.Restore();
+        if (colour == 8)
+        {
+            c.StrokePath(motif, new Paint(Color.White.WithAlpha(0.9f)), new StrokeStyle(3.4f));
+        }
+        else
+        {
+            c.FillPath(motif, new Paint(Gradient.Linear(0, cy - (r * 0.5f), 0, cy + (r * 0.5f), Color.White.WithAlpha(0.95f), body.Shade(0.55f))));
+        }
+
+        // gloss: a bright crescent near the top and a pin-point glint
+        c.Save();
+        c.Translate(cx - (r * 0.28f), cy - (r * 0.52f));
+        c.Rotate(-28);
+        var gloss = new PathData().AddOval(-r * 0.48f, -r * 0.24f, r * 0.96f, r * 0.48f);
+        c.FillPath(gloss, new Paint(Gradient.Linear(0, -r * 0.24f, 0, r * 0.24f, Color.White.WithAlpha(0.9f), Color.White.WithAlpha(0.05f))));
+        c.Restore();
+        c.FillCircle(cx + (r * 0.5f), cy + (r * 0.38f), 2.2f, new Paint(Color.White.WithAlpha(0.6f)) { Blur = 1 });
+    }
+
+    /// <summary>The colour's own shape, centred on (cx, cy) within radius s.</summary>
+    private static PathData Motif(int colour, float cx, float cy, float s)
+    {
+        switch (colour)
+        {
+            case 1: // heart
+                return new PathData()
+                    .MoveTo(cx, cy + (s * 0.85f))
+                    .CubicTo(cx - (s * 1.25f), cy + (s * 0.05f), cx - (s * 0.8f), cy - (s * 1.05f), cx, cy - (s * 0.4f))
+                    .CubicTo(cx + (s * 0.8f), cy - (s * 1.05f), cx + (s * 1.25f), cy + (s * 0.05f), cx, cy + (s * 0.85f))
+                    .Close();
+            case 2: // star
+                return new PathData().AddStar(cx, cy, s, s * 0.45f, 5);
+            case 3: // sun: a disc in a ring of short rays
+            {
+                var p = new PathData().AddCircle(cx, cy, s * 0.5f);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    float ox = MathF.Cos(a), oy = MathF.Sin(a);
+                    float tx = -oy * s * 0.13f, ty = ox * s * 0.13f;
+                    p.AddPolygon([
+                        cx + (ox * s * 0.66f) - tx, cy + (oy * s * 0.66f) - ty,
+                        cx + (ox * s) , cy + (oy * s),
+                        cx + (ox * s * 0.66f) + tx, cy + (oy * s * 0.66f) + ty,
+                    ]);
+                }
+
+                return p;
+            }
+
+            case 4: // leaf
+                return new PathData()
+                    .MoveTo(cx - (s * 0.8f), cy + (s * 0.8f))
+                    .CubicTo(cx - (s * 0.9f), cy - (s * 0.3f), cx - (s * 0.1f), cy - (s * 0.95f), cx + (s * 0.85f), cy - (s * 0.85f))
+                    .CubicTo(cx + (s * 0.95f), cy + (s * 0.1f), cx + (s * 0.3f), cy + (s * 0.9f), cx - (s * 0.8f), cy + (s * 0.8f))
+                    .Close();
+            case 5: // drop
+                return new PathData()
+                    .MoveTo(cx, cy - s)
+                    .CubicTo(cx + (s * 0.35f), cy - (s * 0.45f), cx + (s * 0.75f), cy - (s * 0.05f), cx + (s * 0.75f), cy + (s * 0.3f))
+                    .CubicTo(cx + (s * 0.75f), cy + (s * 0.75f), cx + (s * 0.4f), cy + s, cx, cy + s)
+                    .CubicTo(cx - (s * 0.4f), cy + s, cx - (s * 0.75f), cy + (s * 0.75f), cx - (s * 0.75f), cy + (s * 0.3f))
+                    .CubicTo(cx - (s * 0.75f), cy - (s * 0.05f), cx - (s * 0.35f), cy - (s * 0.45f), cx, cy - s)
+                    .Close();
+            case 6: // diamond
+                return new PathData().AddPolygon([cx, cy - s, cx + (s * 0.72f), cy, cx, cy + s, cx - (s * 0.72f), cy]);
+            case 7: // flower: five round petals
+            {
+                var p = new PathData();
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = (-90 + (i * 72)) * MathF.PI / 180f;
+                    p.AddCircle(cx + (MathF.Cos(a) * s * 0.52f), cy + (MathF.Sin(a) * s * 0.52f), s * 0.42f);
+                }
+
+                return p.AddCircle(cx, cy, s * 0.4f);
+            }
+
+            default: // swirl, drawn as a stroke
+            {
+                var p = new PathData().MoveTo(cx, cy);
+                for (int i = 1; i <= 40; i++)
+                {
+                    float t = i / 40f;
+                    float a = t * MathF.PI * 3.4f;
+                    float rr = s * 0.95f * t;
+                    p.LineTo(cx + (MathF.Cos(a) * rr), cy + (MathF.Sin(a) * rr));
+                }
+
+                return p;
+            }
+        }
+    }
+}
+
+/// <summary>Glides its object back and forth between two points with the tween service, easing in and out at the ends.</summary>
+public sealed class DemoGlide : Component
+{
+    public Vector3 From;
+    public Vector3 To;
+    public float Period = 3f;
+
+    private ParameterTable? _there;
+    private ParameterTable? _back;
+
+    protected override void Start()
+    {
+        Transform.Position = From;
+        _there = Leg(To, "GlideBack");
+        _back = Leg(From, "GlideThere");
+        GlideThere();
+    }
+
+    public void GlideThere() => Tween.MoveTo(GameObject, _there!);
+
+    public void GlideBack() => Tween.MoveTo(GameObject, _back!);
+
+    private ParameterTable Leg(Vector3 to, string next) => ParameterTable.Of(
+        ("x", to.X), ("y", to.Y), ("time", Period / 2), ("easeType", "easeInOutCubic"), ("oncomplete", next));
+
+    protected override void Update()
+    {
+        // lean into the glide: tilt by how far along the way the candy is
+        float span = To.X - From.X;
+        float along = span == 0 ? 0 : (Transform.Position.X - From.X) / span;
+        Transform.LocalEulerAngles = new Vector3(0, 0, (0.5f - along) * 40f);
+    }
+}
+
+/// <summary>Breathes its object's scale with the tween service, as the launcher's ready candy does.</summary>
+public sealed class DemoPulse : Component
+{
+    public float Amount = 0.09f;
+    public float Period = 1.4f;
+
+    private ParameterTable? _grow;
+    private ParameterTable? _shrink;
+
+    protected override void Start()
+    {
+        _grow = ParameterTable.Of(("scale", new Vector3(1 + Amount, 1 + Amount, 1)), ("time", Period / 2), ("easeType", "easeInOutSine"), ("oncomplete", "Shrink"));
+        _shrink = ParameterTable.Of(("scale", Vector3.One), ("time", Period / 2), ("easeType", "easeInOutSine"), ("oncomplete", "Grow"));
+        Grow();
+    }
+
+    public void Grow() => Tween.ScaleTo(GameObject, _grow!);
+
+    public void Shrink() => Tween.ScaleTo(GameObject, _shrink!);
+}
+
+/// <summary>Shakes its object with the tween service for a moment every couple of seconds.</summary>
+public sealed class DemoShake : Component
+{
+    public float Amount = 0.035f;
+    public float Every = 2.2f;
+    public float Lasts = 0.6f;
+
+    protected override void Start() => StartRoutine(ShakeNowAndThen());
+
+    private IEnumerator ShakeNowAndThen()
+    {
+        var shake = ParameterTable.Of(("amount", new Vector3(Amount, Amount, 0)), ("time", Lasts));
+        while (true)
+        {
+            Tween.ShakePosition(GameObject, shake);
+            yield return new WaitForSeconds(Every);
+        }
+    }
+}
+
+/// <summary>Turns and twinkles a sparkle.</summary>
+public sealed class DemoTwinkle : Component
+{
+    public float Phase;
+
+    protected override void Update()
+    {
+        float t = World.Time + Phase;
+        Transform.LocalEulerAngles = new Vector3(0, 0, t * 40f);
+        if (GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Color = Color.White.WithAlpha(0.55f + (0.45f * MathF.Sin(t * 2.3f)));
+        }
+    }
+}
+
+/// <summary>Darkens and sinks a little while the pointer holds it.</summary>
+public sealed class DemoPressable : Component, IPointerHandler
+{
+    public static readonly Color PressedTint = new(0.72f, 0.72f, 0.8f);
+
+    public int Presses;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        Presses++;
+        if (GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Color = PressedTint;
+        }
+
+        Transform.LocalScale = new Vector3(0.92f, 0.92f, 1);
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Color = Color.White;
+        }
+
+        Transform.LocalScale = Vector3.One;
+    }
+}

@@ -1,0 +1,164 @@
+namespace Bonbon.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private sealed record Outcome(int Code, string Output, string Error, HostOptions? Options);
+
+    private static Outcome Run(string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share")
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        HostOptions? started = null;
+        var env = new CommandLine.Environment(output, error, new StringReader(input),
+            name => variables is not null && variables.TryGetValue(name, out string? v) ? v : null,
+            localAppData,
+            options =>
+            {
+                started = options;
+                return 0;
+            });
+        int code = CommandLine.Run(args, env);
+        return new Outcome(code, output.ToString(), error.ToString(), started);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more")]
+    [InlineData(new[] { "--frames", "-4" }, "--frames must be 1 or more")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames must be 1 or more (got 'ten')")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed wants a whole number (got '1.5')")]
+    [InlineData(new[] { "--window", "600" }, "--window wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "10x10" }, "--window wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--scene", "nowhere" }, "Unknown scene 'nowhere'. Scenes: engine")]
+    [InlineData(new[] { "extra" }, "extra")]
+    public void Bad_command_lines_exit_2_with_a_message_and_start_nothing(string[] args, string expected)
+    {
+        Outcome o = Run(args);
+
+        Assert.Equal(CommandLine.UsageError, o.Code);
+        Assert.Contains(expected, o.Error, StringComparison.Ordinal);
+        Assert.Null(o.Options);
+    }
+
+    [Theory]
+    [InlineData("--help", "--screenshot")]
+    [InlineData("-h", "--reset-progress")]
+    [InlineData("--version", "0.1.0")]
+    public void Help_and_version_print_and_exit_0(string arg, string expected)
+    {
+        Outcome o = Run([arg]);
+
+        Assert.Equal(0, o.Code);
+        Assert.Contains(expected, o.Output, StringComparison.Ordinal);
+        Assert.Null(o.Options);
+    }
+
+    [Fact]
+    public void Options_reach_the_host()
+    {
+        string shot = Path.Combine(_dir, "shot.png");
+        Outcome o = Run(["--seed", "42", "--scene", "ENGINE", "--screenshot", shot, "--window", "1200x2000", "--verbose"]);
+
+        Assert.Equal(0, o.Code);
+        Assert.Equal(
+            new HostOptions
+            {
+                DataDir = "/home/player/.local/share/bonbon",
+                Seed = 42,
+                Scene = "ENGINE",
+                Screenshot = shot,
+                Frames = HostOptions.DefaultScreenshotFrames,
+                Window = new WindowSize(1200, 2000),
+                Verbose = true,
+            },
+            o.Options);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--frames", "30" }, null, 30)]
+    [InlineData(new[] { "--screenshot", "PATH" }, "PATH", HostOptions.DefaultScreenshotFrames)]
+    [InlineData(new[] { "--screenshot", "PATH", "--frames", "7" }, "PATH", 7)]
+    public void Frames_default_only_with_a_screenshot(string[] args, string? shot, int? frames)
+    {
+        string[] resolved = args.Select(a => a == "PATH" ? Path.Combine(_dir, "a.png") : a).ToArray();
+        Outcome o = Run(resolved);
+
+        Assert.Equal(shot is null ? null : Path.Combine(_dir, "a.png"), o.Options!.Screenshot);
+        Assert.Equal(frames, o.Options.Frames);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_is_refused_before_the_window_opens()
+    {
+        Outcome o = Run(["--screenshot", Path.Combine(_dir, "missing", "a.png")]);
+
+        Assert.Equal(CommandLine.UsageError, o.Code);
+        Assert.Contains("does not exist", o.Error, StringComparison.Ordinal);
+        Assert.Null(o.Options);
+    }
+
+    [Theory]
+    [InlineData("/opt/option", "/opt/env", "/home/p/.local/share", "/opt/option")]
+    [InlineData(null, "/opt/env", "/home/p/.local/share", "/opt/env")]
+    [InlineData("", "/opt/env", "/home/p/.local/share", "/opt/env")]
+    [InlineData(null, null, "/home/p/.local/share", "/home/p/.local/share/bonbon")]
+    [InlineData(null, "  ", "/home/p/.local/share", "/home/p/.local/share/bonbon")]
+    [InlineData(null, null, "", null)]
+    public void Data_folder_option_beats_environment_beats_default(string? option, string? variable, string localAppData, string? expected)
+    {
+        string? chosen = DataFolder.Resolve(option, name => name == DataFolder.EnvironmentVariable ? variable : null, localAppData);
+
+        Assert.Equal(expected, chosen);
+    }
+
+    [Fact]
+    public void The_data_folder_reaches_the_host_from_the_environment()
+    {
+        Outcome o = Run([], variables: new() { [DataFolder.EnvironmentVariable] = _dir });
+
+        Assert.Equal(_dir, o.Options!.DataDir);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--reset-progress", "--yes" }, "", true, 0)]
+    [InlineData(new[] { "--reset-progress" }, "y\n", true, 0)]
+    [InlineData(new[] { "--reset-progress" }, "YES\n", true, 0)]
+    [InlineData(new[] { "--reset-progress" }, "n\n", false, 1)]
+    [InlineData(new[] { "--reset-progress" }, "\n", false, 1)]
+    [InlineData(new[] { "--reset-progress" }, "", false, 1)]
+    public void Reset_progress_deletes_the_two_files_only_when_confirmed(string[] args, string answer, bool deleted, int code)
+    {
+        string settings = Path.Combine(_dir, "settings.json");
+        string cloud = Path.Combine(_dir, "cloud.json");
+        string other = Path.Combine(_dir, "leaderboard.json");
+        foreach (string f in new[] { settings, cloud, other })
+        {
+            File.WriteAllText(f, "{}");
+        }
+
+        Outcome o = Run([.. args, "--data-dir", _dir], answer);
+
+        Assert.Equal(code, o.Code);
+        Assert.Null(o.Options);
+        Assert.Equal(!deleted, File.Exists(settings));
+        Assert.Equal(!deleted, File.Exists(cloud));
+        Assert.True(File.Exists(other));
+        Assert.Equal(deleted, o.Output.Contains($"Deleted {settings}", StringComparison.Ordinal));
+        Assert.Equal(deleted, o.Output.Contains($"Deleted {cloud}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Reset_progress_with_nothing_saved_says_so()
+    {
+        Outcome o = Run(["--reset-progress", "--data-dir", _dir]);
+
+        Assert.Equal(0, o.Code);
+        Assert.Contains("nothing to delete", o.Output, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Bonbon.Desktop.Rendering;
+using Bonbon.Engine;
+using Bonbon.Engine.Rendering;
+
+namespace Bonbon.Desktop.Tests;
+
+public sealed class DrawListTests
+{
+    private static readonly Picture Square = new("square", 100, 100, _ => { });
+    private static readonly Picture Corner = new("corner", 100, 50, _ => { }, pivotX: 0, pivotY: 1);
+
+    private static World WorldWithCamera(float x = 0, float y = 0)
+    {
+        var world = new World();
+        GameObject cam = world.CreateObject("camera");
+        cam.Transform.Position = new Vector3(x, y, -10);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 4;
+            c.Aspect = 0.6f;
+        });
+        return world;
+    }
+
+    private static SpriteRenderer Add(World world, string name, Picture picture, string layer = SortingLayers.Default, int order = 0, float z = 0, Transform? parent = null)
+    {
+        GameObject obj = world.CreateObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(0, 0, z);
+        return obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = picture;
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+        });
+    }
+
+    private static string Order(World world)
+    {
+        var list = new DrawList();
+        list.Build(world, new GameRect(0, 0, 480, 800));
+        return string.Join(" ", list.Items.Select(i => i.Renderer.GameObject.Name));
+    }
+
+    [Fact]
+    public void Sprites_sort_by_layer_then_order_then_nearer_z_then_hierarchy()
+    {
+        World world = WorldWithCamera();
+        Add(world, "effect", Square, SortingLayers.Effect);
+        Add(world, "ball-order-2", Square, SortingLayers.Ball, order: 2);
+        Add(world, "ball-far", Square, SortingLayers.Ball, z: 1);
+        SpriteRenderer parent = Add(world, "ball-near", Square, SortingLayers.Ball, z: -1);
+        Add(world, "ball-child", Square, SortingLayers.Ball, z: 0, parent: parent.Transform); // world z −1 too, later in the tree
+        Add(world, "background", Square, SortingLayers.Background, order: 99);
+        Add(world, "actball", Square, SortingLayers.ActBall);
+
+        Assert.Equal("background ball-far ball-near ball-child ball-order-2 actball effect", Order(world));
+    }
+
+    [Fact]
+    public void Inactive_disabled_invisible_and_empty_sprites_are_not_drawn()
+    {
+        World world = WorldWithCamera();
+        SpriteRenderer parent = Add(world, "hidden-parent", Square);
+        Add(world, "hidden-child", Square, parent: parent.Transform);
+        parent.GameObject.SetActive(false);
+        Add(world, "disabled", Square).Enabled = false;
+        Add(world, "clear", Square).Color = Color.White.WithAlpha(0);
+        Add(world, "empty", Square).Sprite = null;
+        Add(world, "shown", Square);
+
+        Assert.Equal("shown", Order(world));
+    }
+
+    public static TheoryData<string, Vector3, float, Vector3, bool, float[]> Quads => new()
+    {
+        // name, position, rotation, scale, flipX, expected TL, BL, BR, TR (x, y in window pixels)
+        { "centred at the origin", Vector3.Zero, 0, Vector3.One, false, [190, 350, 190, 450, 290, 450, 290, 350] },
+        { "moved right and up", new Vector3(1, 2, 0), 0, Vector3.One, false, [290, 150, 290, 250, 390, 250, 390, 150] },
+        { "scaled twice", Vector3.Zero, 0, new Vector3(2, 2, 1), false, [140, 300, 140, 500, 340, 500, 340, 300] },
+        { "mirrored by a negative scale", Vector3.Zero, 0, new Vector3(-1, 1, 1), false, [290, 350, 290, 450, 190, 450, 190, 350] },
+        { "mirrored by the flip", Vector3.Zero, 0, Vector3.One, true, [290, 350, 290, 450, 190, 450, 190, 350] },
+        { "turned a quarter anticlockwise", Vector3.Zero, 90, Vector3.One, false, [190, 450, 290, 450, 290, 350, 190, 350] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quads))]
+    public void Quads_follow_the_world_transform_through_the_camera(string name, Vector3 position, float degrees, Vector3 scale, bool flipX, float[] expected)
+    {
+        _ = name;
+        World world = WorldWithCamera(x: -0.4f); // the camera left of the origin: everything shifts right by 40 px
+        SpriteRenderer r = Add(world, "s", Square);
+        r.FlipX = flipX;
+        r.Transform.Position = position;
+        r.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        r.Transform.LocalScale = scale;
+        var list = new DrawList();
+        list.Build(world, new GameRect(0, 0, 480, 800));
+
+        DrawItem item = Assert.Single(list.Items);
+        float[] actual = [item.TopLeft.X, item.TopLeft.Y, item.BottomLeft.X, item.BottomLeft.Y, item.BottomRight.X, item.BottomRight.Y, item.TopRight.X, item.TopRight.Y];
+        float[] shifted = expected.Select((v, i) => i % 2 == 0 ? v + 40 : v).ToArray();
+        Assert.Equal(shifted, actual, (a, b) => MathF.Abs(a - b) < 0.01f);
+        Assert.Equal(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), item.PixelsPerDesignPixel, 0.001f);
+    }
+
+    [Fact]
+    public void The_pivot_and_the_game_rectangle_place_the_quad()
+    {
+        World world = WorldWithCamera();
+        Add(world, "corner", Corner);
+        var list = new DrawList();
+        list.Build(world, new GameRect(332, 0, 336, 560)); // a wide window: 0.7 pixels per design pixel
+
+        DrawItem item = Assert.Single(list.Items);
+        Assert.Equal(new Vector2(500, 245), item.TopLeft); // the pivot (bottom-left corner) at the centre
+        Assert.Equal(new Vector2(570, 280), item.BottomRight);
+        Assert.Equal(0.7f, item.PixelsPerDesignPixel, 0.001f);
+    }
+}

@@ -1,0 +1,189 @@
+using Bonbon.Desktop.Audio;
+using Bonbon.Desktop.Rendering;
+using Bonbon.Engine;
+using Bonbon.Engine.Rendering;
+using Bonbon.Game.Scene;
+using BlendMode = Bonbon.Engine.Rendering.BlendMode;
+
+namespace Bonbon.Desktop.Tests;
+
+public sealed class RasterTests
+{
+    private static RasterImage Raster(Action<ICanvas> draw, float w = 8, float h = 8, float scale = 1, Logger? log = null) =>
+        PictureRasterizer.Rasterize(new Picture("test", w, h, draw), scale, log);
+
+    private static void Near((byte R, byte G, byte B, byte A) expected, (byte R, byte G, byte B, byte A) actual, int tolerance = 1)
+    {
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance
+            && Math.Abs(expected.B - actual.B) <= tolerance && Math.Abs(expected.A - actual.A) <= tolerance,
+            $"expected {expected}, got {actual}");
+    }
+
+    public static TheoryData<string, Paint, (byte, byte, byte, byte)> FlatFills => new()
+    {
+        { "opaque", new Paint(new Color(0.2f, 0.4f, 1f)), (51, 102, 255, 255) },
+        { "half-transparent red is stored premultiplied", new Paint(new Color(1, 0, 0, 0.5f)), (128, 0, 0, 128) },
+        { "quarter-transparent white", new Paint(Color.White.WithAlpha(0.25f)), (64, 64, 64, 64) },
+        { "fully transparent leaves nothing", new Paint(new Color(1, 1, 0, 0)), (0, 0, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlatFills))]
+    public void Fills_are_stored_premultiplied(string name, Paint paint, (byte, byte, byte, byte) expected)
+    {
+        _ = name;
+        RasterImage image = Raster(c => c.FillRect(0, 0, 8, 8, paint));
+
+        Near(expected, image.At(4, 4));
+    }
+
+    [Fact]
+    public void Anti_aliased_edges_blurs_and_gradients_never_hold_more_colour_than_alpha()
+    {
+        // straight-alpha data read as premultiplied shows up as colour above alpha: a bright fringe;
+        // premultiplied data read as straight shows up as dark fringes on screen
+        RasterImage image = Raster(c =>
+        {
+            c.FillCircle(16, 16, 11.3f, new Paint(Gradient.Radial(12, 12, 16, new Color(1, 0.9f, 0.2f), new Color(0.2f, 0, 0.6f, 0.3f))));
+            c.FillCircle(22, 22, 6, new Paint(Color.White.WithAlpha(0.6f)) { Blur = 4 });
+            c.StrokePath(new PathData().MoveTo(2, 30).LineTo(30, 2), new Paint(new Color(0, 1, 1, 0.7f)), new StrokeStyle(1.5f));
+        }, 32, 32);
+
+        int partial = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                (byte r, byte g, byte b, byte a) = image.At(x, y);
+                Assert.True(r <= a && g <= a && b <= a, $"pixel {x},{y} = {(r, g, b, a)}");
+                if (a is > 0 and < 255)
+                {
+                    partial++;
+                }
+            }
+        }
+
+        Assert.True(partial > 50, "edges should be anti-aliased");
+        Near((0, 0, 0, 0), image.At(0, 0));
+    }
+
+    [Fact]
+    public void Pictures_are_drawn_at_the_asked_scale_with_their_size_rounded_up()
+    {
+        RasterImage image = Raster(c => c.FillRect(0, 0, 5, 10, new Paint(Color.White)), w: 10, h: 10, scale: 1.25f);
+
+        Assert.Equal((13, 13), (image.Width, image.Height));
+        Assert.Equal(12.5f, image.ContentWidth);
+        Near((255, 255, 255, 255), image.At(5, 6)); // inside the left half, scaled
+        Near((0, 0, 0, 0), image.At(7, 6));
+    }
+
+    [Fact]
+    public void Add_blending_sums_light_and_clipping_limits_drawing()
+    {
+        RasterImage image = Raster(c =>
+        {
+            c.FillRect(0, 0, 8, 8, new Paint(new Color(0.4f, 0, 0)));
+            c.FillRect(0, 0, 8, 8, new Paint(new Color(0.4f, 0.2f, 0)) { Blend = BlendMode.Add });
+            c.Save();
+            c.ClipPath(new PathData().AddRect(0, 0, 4, 8));
+            c.FillRect(0, 0, 8, 8, new Paint(Color.White));
+            c.Restore();
+        });
+
+        Near((255, 255, 255, 255), image.At(1, 4));
+        Near((204, 51, 0, 255), image.At(6, 4));
+    }
+
+    [Fact]
+    public void Linear_gradients_run_between_their_end_colours()
+    {
+        RasterImage image = Raster(c => c.FillRect(0, 0, 64, 4, new Paint(Gradient.Linear(0, 0, 64, 0, Color.Black, new Color(1, 0, 0)))), w: 64, h: 4);
+
+        Near((2, 0, 0, 255), image.At(0, 2), tolerance: 3);
+        Near((128, 0, 0, 255), image.At(32, 2), tolerance: 4);
+        Near((253, 0, 0, 255), image.At(63, 2), tolerance: 3);
+    }
+
+    [Fact]
+    public void A_stray_restore_keeps_the_picture_scale_and_a_failing_picture_keeps_what_it_drew()
+    {
+        var log = new Logger();
+        var capture = new LogCapture(log);
+        RasterImage image = Raster(c =>
+        {
+            c.Restore();
+            c.FillRect(0, 0, 4, 8, new Paint(Color.White));
+            throw new InvalidOperationException("broken art");
+        }, scale: 2, log: log);
+
+        Near((255, 255, 255, 255), image.At(7, 8)); // 4 design pixels = 8 texels wide
+        Near((0, 0, 0, 0), image.At(9, 8));
+        Assert.True(capture.Contains("Picture 'test' failed to draw: InvalidOperationException: broken art"));
+    }
+
+    [Fact]
+    public void Every_demo_picture_draws_with_balanced_saves()
+    {
+        var pictures = new List<Picture> { EngineDemoScene.Background, EngineDemoScene.BoardPanel, EngineDemoScene.Launcher, EngineDemoScene.Sparkle, EngineDemoScene.PlayButton };
+        pictures.AddRange(Enumerable.Range(1, 8).Select(EngineDemoScene.Candy));
+        foreach (Picture p in pictures)
+        {
+            var canvas = new RecordingCanvas(p.Width, p.Height);
+            p.Draw(canvas);
+            Assert.Equal(0, canvas.UnbalancedSaves);
+            Assert.True(canvas.Fills > 0, p.Name);
+        }
+    }
+
+    [Fact]
+    public void Candies_differ_by_more_than_colour()
+    {
+        // the motifs: the same candy drawn grey must still differ from every other one
+        var greys = Enumerable.Range(1, 8).Select(i =>
+        {
+            RasterImage img = PictureRasterizer.Rasterize(EngineDemoScene.Candy(i), 1);
+            return Enumerable.Range(0, img.Width * img.Height).Select(p => (img.Pixels[p * 4] + img.Pixels[(p * 4) + 1] + img.Pixels[(p * 4) + 2]) / 3 > 200).ToArray();
+        }).ToList();
+        for (int a = 0; a < greys.Count; a++)
+        {
+            for (int b = a + 1; b < greys.Count; b++)
+            {
+                int differing = greys[a].Zip(greys[b]).Count(t => t.First != t.Second);
+                Assert.True(differing > 40, $"candies {a + 1} and {b + 1} look alike without colour ({differing} pixels differ)");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f, 255, 255, 255, 255)]
+    [InlineData(1f, 0.5f, 0f, 0.5f, 128, 64, 0, 128)]
+    [InlineData(0.8f, 0.8f, 0.8f, 0f, 0, 0, 0, 0)]
+    [InlineData(2f, -1f, 0.5f, 1.5f, 255, 0, 128, 255)]
+    public void Tints_are_premultiplied_like_the_textures(float r, float g, float b, float a, byte er, byte eg, byte eb, byte ea)
+    {
+        Assert.Equal((er, eg, eb, ea), SpriteBatch.PremultipliedTint(new Color(r, g, b, a)));
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    [InlineData(1.125f)]
+    [InlineData(2.5f)]
+    [InlineData(7.9f)]
+    public void Texture_steps_are_never_coarser_than_asked_and_at_most_a_quarter_octave_finer(float scale)
+    {
+        float chosen = ScaleSteps.ScaleOf(ScaleSteps.StepFor(scale));
+
+        Assert.InRange(chosen, scale * 0.999f, scale * 1.19f);
+        Assert.Equal(4, ScaleSteps.StepFor(2f));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, 1f, -1f, 0.5f, 2f, -3f, float.NaN }, new short[] { 0, 32767, -32767, 16384, 32767, -32767, 0 })]
+    public void Clip_samples_become_16_bit(float[] samples, short[] expected)
+    {
+        Assert.Equal(expected, RaylibAudioBackend.ToPcm16(samples));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Hosting;
+using Bonbon.Engine.Rendering;
+using Bonbon.Game.Scene;
+
+namespace Bonbon.Game.Tests.Scenes;
+
+public class SceneCatalogTests
+{
+    public static TheoryData<string> Scenes => new(SceneCatalog.Names);
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_builds_runs_and_draws_its_pictures_without_a_complaint(string name)
+    {
+        var host = new HeadlessHost();
+        Assert.True(SceneCatalog.TryBuild(name, host.World));
+        host.Step(240);
+
+        Assert.NotNull(host.World.MainCamera);
+        var renderers = new List<SpriteRenderer>();
+        foreach (GameObject root in host.World.Roots)
+        {
+            root.GetComponentsInChildren(renderers);
+        }
+
+        foreach (Picture picture in renderers.Select(r => r.Sprite).OfType<Picture>().Distinct())
+        {
+            var canvas = new RecordingCanvas(picture.Width, picture.Height);
+            picture.Draw(canvas);
+            Assert.True(canvas.Fills + canvas.Strokes > 0, $"{picture.Name} draws nothing");
+            Assert.Equal(0, canvas.UnbalancedSaves);
+        }
+
+        // the leaderboard page needs the desktop's phone side and says so; the others say nothing
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && name != LeaderBoardScene.Name);
+    }
+
+    [Fact]
+    public void The_engine_scene_moves_scales_and_shakes_with_tweens_and_tints_on_press()
+    {
+        var host = new HeadlessHost();
+        SceneCatalog.TryBuild("engine", host.World);
+        GameObject drifter = host.World.Find("drifting candy")!;
+        GameObject ready = host.World.Find("ready candy")!;
+        host.Step(2);
+        Vector3 start = drifter.Transform.Position;
+        Assert.True(host.World.Tweens.Count >= 3, $"{host.World.Tweens.Count} tweens running");
+
+        host.Step(60);
+        Assert.NotEqual(start.X, drifter.Transform.Position.X);
+        Assert.NotEqual(1f, ready.Transform.LocalScale.X);
+
+        GameObject button = host.World.Find("play button")!;
+        Vector3 p = button.Transform.Position;
+        host.PointerDown(240 + (p.X * 100), 400 - (p.Y * 100));
+        host.Step();
+        Assert.Equal(DemoPressable.PressedTint, button.GetComponent<SpriteRenderer>()!.Color);
+        host.PointerUp(240 + (p.X * 100), 400 - (p.Y * 100));
+        host.Step();
+        Assert.Equal(Color.White, button.GetComponent<SpriteRenderer>()!.Color);
+    }
+}
