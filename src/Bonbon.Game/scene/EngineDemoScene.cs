@@ -48,12 +48,7 @@ public static class EngineDemoScene
     /// <summary>Builds the scene into <paramref name="world"/>.</summary>
     public static void Build(World world)
     {
-        GameObject cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 4f;
-        camera.Aspect = 0.6f;
-        world.MainCamera = camera;
+        SceneCamera.Create(world, new Color(0.12f, 0.1f, 0.16f));
 
         Sprite(world, "background", Background, SortingLayers.Background, 240, 400);
         Sprite(world, "board", BoardPanel, SortingLayers.Default, 240, 283);

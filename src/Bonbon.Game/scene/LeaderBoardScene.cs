@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
 
@@ -14,11 +13,7 @@ public static class LeaderBoardScene
 
     public static void Build(World world)
     {
-        GameObject cameraObj = world.CreateObject("Main Camera");
-        cameraObj.Transform.Position = new Vector3(0, 0, -10);
-        Camera camera = cameraObj.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromRgb(0xF6D9EA);
-        world.MainCamera = camera;
+        SceneCamera.Create(world, Color.FromRgb(0xF6D9EA));
 
         if (PhoneSideHost.currentActivity is { } side)
         {

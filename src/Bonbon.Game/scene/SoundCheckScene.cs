@@ -16,11 +16,7 @@ public static class SoundCheckScene
 
     public static void Build(World world)
     {
-        GameObject cameraObj = world.CreateObject("Main Camera");
-        cameraObj.Transform.Position = new Vector3(0, 0, -10);
-        Camera camera = cameraObj.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromRgb(0xFDEAF3);
-        world.MainCamera = camera;
+        SceneCamera.Create(world, Color.FromRgb(0xFDEAF3));
 
         GameObject page = world.CreateObject("SoundCheckPage");
         page.AddComponent<SoundCheckPage>().BuildPage();

@@ -17,12 +17,8 @@ public static class WidgetsScene
     public static void Build(World world)
     {
         ScreenAdaptation.ResetFitting();
-        GameObject cameraObj = world.CreateObject("Main Camera");
-        cameraObj.Transform.Position = new Vector3(0, 0, -10);
-        Camera camera = cameraObj.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromRgb(0xFCE9F1);
-        world.MainCamera = camera;
-        cameraObj.AddComponent<ScreenAdaptation>().init();
+        Camera camera = SceneCamera.Create(world, Color.FromRgb(0xFCE9F1));
+        camera.GameObject.AddComponent<ScreenAdaptation>().init();
 
         GameObject page = world.CreateObject("WidgetsPage");
         var widgets = page.AddComponent<WidgetsPage>();
