@@ -48,6 +48,27 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;
 
+    // parameterless named callbacks bound to this component, made once per name (see MessageDispatcher)
+    private (string Name, Action? Call)[]? _bound;
+
+    internal Action? BoundCall(string name, MessageInvoker invoker)
+    {
+        if (_bound is not null)
+        {
+            foreach ((string n, Action? call) in _bound)
+            {
+                if (ReferenceEquals(n, name))
+                {
+                    return call;
+                }
+            }
+        }
+
+        Action? made = invoker.BindWithoutArgument(this);
+        _bound = _bound is null ? [(name, made)] : [.. _bound, (name, made)];
+        return made;
+    }
+
     protected internal virtual void Awake()
     {
     }

@@ -80,14 +80,24 @@ internal sealed class MessageInvoker
     private readonly Action<Component>? _noArg;
     private readonly Action<Component, object?>? _withArg;
 
-    private MessageInvoker(Action<Component>? noArg, Action<Component, object?>? withArg)
+    private readonly MethodInfo? _noArgMethod;
+
+    private MessageInvoker(Action<Component>? noArg, Action<Component, object?>? withArg, MethodInfo? noArgMethod)
     {
+        _noArgMethod = noArgMethod;
         _noArg = noArg;
         _withArg = withArg;
     }
 
     /// <summary>The call made when there is no argument, when that is the parameterless form.</summary>
     public Action<Component>? WithoutArgument => _noArg;
+
+    /// <summary>
+    /// The parameterless form bound to one component: a delegate straight onto the method, the
+    /// cheapest call there is. Null when there is no such form or it returns a value.
+    /// </summary>
+    public Action? BindWithoutArgument(Component target) =>
+        _noArgMethod is { } m && m.ReturnType == typeof(void) ? m.CreateDelegate<Action>(target) : null;
 
     public void Invoke(Component target, object? argument, bool hasArgument)
     {
@@ -132,8 +142,8 @@ internal sealed class MessageInvoker
             if (none is not null || one is not null)
             {
                 return RuntimeFeature.IsDynamicCodeSupported
-                    ? new MessageInvoker(none is null ? null : EmitNoArg(t, none), one is null ? null : EmitOneArg(t, one))
-                    : new MessageInvoker(none is null ? null : MakeNoArg(t, none), one is null ? null : MakeOneArg(t, one));
+                    ? new MessageInvoker(none is null ? null : EmitNoArg(t, none), one is null ? null : EmitOneArg(t, one), none)
+                    : new MessageInvoker(none is null ? null : MakeNoArg(t, none), one is null ? null : MakeOneArg(t, one), none);
             }
         }
 

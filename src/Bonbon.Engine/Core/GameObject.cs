@@ -9,6 +9,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private bool _destroyed;
 
     internal GameObject(World world, string name)
     {
@@ -31,12 +32,30 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy { get; private set; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            ComponentsChanged(); // anything cached against the component list lets go of a destroyed object
+        }
+    }
 
     /// <summary>True once <see cref="Destroy"/> was asked for in this frame or earlier.</summary>
     public bool IsDestroyPending { get; internal set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    // The last named callback delivered to this object when exactly one component answered it
+    // (see MessageDispatcher): per-frame handlers and timers send the same name every tick.
+    internal string? MessageName { get; set; }
+
+    internal Component? MessageReceiver { get; set; }
+
+    internal MessageInvoker? MessageInvoker { get; set; }
+
+    internal Action? MessageCall { get; set; }
 
     /// <summary>Changes whenever a component is added or removed (lets callers cache look-ups).</summary>
     public int ComponentVersion { get; private set; }
@@ -91,7 +110,7 @@ public sealed class GameObject
         component.GameObject = this;
         component.TypeInfo = ComponentTypeInfo.Of(component.GetType());
         _components.Add(component);
-        ComponentVersion++;
+        ComponentsChanged();
         World.Register(component);
         return component;
     }
@@ -167,7 +186,7 @@ public sealed class GameObject
     internal void RemoveComponentsForDestroy()
     {
         _components.Clear();
-        ComponentVersion++;
+        ComponentsChanged();
     }
 
     internal void RefreshActiveInHierarchy()
@@ -191,4 +210,10 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+
+    private void ComponentsChanged()
+    {
+        ComponentVersion++;
+        MessageName = null; // who answers a name may have changed
+    }
 }

@@ -12,30 +12,20 @@ public sealed class MessageDispatcher
     private readonly World _world;
     private readonly HashSet<(int ObjectId, string Name)> _reportedMissing = new();
 
-    // The last delivery that reached exactly one component, by object and name string reference:
-    // per-frame handlers and timers send the same name to the same object every tick. It holds
-    // while the object's component list is unchanged (which components answer a name depends on
-    // nothing else).
-    private GameObject? _lastTarget;
-    private string? _lastName;
-    private int _lastVersion;
-    private Component? _lastReceiver;
-    private MessageInvoker? _lastInvoker;
-    private Action<Component>? _lastCall;
-
     internal MessageDispatcher(World world) => _world = world;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Send(GameObject? target, string name)
     {
         if (IsRepeat(target, name))
         {
-            if (_lastCall is not null)
+            if (target!.MessageCall is { } call)
             {
-                _lastCall(_lastReceiver!);
+                call();
             }
             else
             {
-                _lastInvoker!.Invoke(_lastReceiver!, null, hasArgument: false);
+                target.MessageInvoker!.Invoke(target.MessageReceiver!, null, hasArgument: false);
             }
 
             return true;
@@ -44,21 +34,23 @@ public sealed class MessageDispatcher
         return Deliver(target, name, null, hasArgument: false);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Send(GameObject? target, string name, object? argument)
     {
         if (IsRepeat(target, name))
         {
-            _lastInvoker!.Invoke(_lastReceiver!, argument, hasArgument: argument is not null);
+            target!.MessageInvoker!.Invoke(target.MessageReceiver!, argument, hasArgument: argument is not null);
             return true;
         }
 
         return Deliver(target, name, argument, hasArgument: argument is not null);
     }
 
+    // which components answer a name depends on nothing but the component list; the object lets
+    // go of its cached delivery whenever that list changes or the object is destroyed
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool IsRepeat(GameObject? target, string name) =>
-        ReferenceEquals(target, _lastTarget) && target is not null && ReferenceEquals(name, _lastName)
-        && target.ComponentVersion == _lastVersion && !target.IsDestroyed;
+    private static bool IsRepeat(GameObject? target, string name) =>
+        target is not null && ReferenceEquals(name, target.MessageName);
 
     // kept out of line so that the repeat path above stays small enough to inline into callers
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -74,7 +66,7 @@ public sealed class MessageDispatcher
 
     private bool DeliverToAll(GameObject target, string name, object? argument, bool hasArgument)
     {
-        _lastTarget = null;
+        target.MessageName = null;
         int receivers = 0;
         Component? receiver = null;
         MessageInvoker? receiverInvoker = null;
@@ -104,12 +96,10 @@ public sealed class MessageDispatcher
 
         if (receivers == 1 && !target.IsDestroyed)
         {
-            _lastTarget = target;
-            _lastName = name;
-            _lastVersion = version;
-            _lastReceiver = receiver;
-            _lastInvoker = receiverInvoker;
-            _lastCall = receiverInvoker!.WithoutArgument;
+            target.MessageName = name;
+            target.MessageReceiver = receiver;
+            target.MessageInvoker = receiverInvoker;
+            target.MessageCall = receiver!.BoundCall(name, receiverInvoker!);
         }
 
         if (!delivered && _reportedMissing.Add((target.Id, name)))
