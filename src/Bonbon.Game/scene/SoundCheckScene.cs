@@ -28,15 +28,6 @@ internal sealed class SoundCheckPage : Sprite
 {
     private static readonly string[] Names = ["", "Button", "Begin", "Shoot", "Hit", "Burst", "Success", "Fail", "Record", "Warn"];
 
-    private static readonly TextStyle Caption = new()
-    {
-        Size = 15,
-        Fill = Color.White,
-        FillBottom = Color.FromRgb(0xFFD6EA),
-        OutlineWidth = 2.5f,
-        OutlineColor = Color.FromRgb(0x8A2858),
-    };
-
     private SoundManage? _sound;
     private int _next = 1;
 
@@ -45,7 +36,7 @@ internal sealed class SoundCheckPage : Sprite
         _sound = World.Instantiate(PlatformTemplates.SoundPlayer, GameObject).GetComponent<SoundManage>();
         World.Instantiate(PlatformTemplates.MusicPlayer, GameObject);
 
-        AddText("title", "Sound check", 240, 90, Caption with { Size = 30, OutlineWidth = 3.5f });
+        AddText("title", "Sound check", 240, 90, PageParts.Caption with { Size = 30, OutlineWidth = 3.5f });
         for (int id = 1; id <= 9; id++)
         {
             float x = 95 + (((id - 1) % 3) * 145);
@@ -53,7 +44,7 @@ internal sealed class SoundCheckPage : Sprite
             AddButton(id, x, y);
         }
 
-        AddText("hint", "Tap a button to hear it again", 240, 720, Caption with { Size = 13 });
+        AddText("hint", "Tap a button to hear it again", 240, 720, PageParts.Caption with { Size = 13 });
 
         // one effect every 0.7 s at the start, so a short run hears all nine
         DalayTime = 0.7f;
@@ -73,26 +64,10 @@ internal sealed class SoundCheckPage : Sprite
 
     private void AddButton(int id, float x, float y)
     {
-        GameObject obj = World.CreateObject("sound_" + id, GameObject.Transform);
-        obj.AddComponent<SpriteRenderer>().Sprite = ButtonArt.Normal;
-        obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.6f);
-        obj.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        obj.AddComponent<Sprite>().SetFlashPostion(x, y);
-        GameButton button = obj.AddComponent<GameButton>();
+        GameButton button = PageParts.Button(World, GameObject.Transform, "sound_" + id, Names[id], x, y);
         button.AddEventListener(Event.EVENT_MOUSE_UP, () => _sound?.PlaySound(id, 1f, 0f));
-
-        GameObject label = World.CreateObject("caption", obj.Transform);
-        label.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = TextPicture.Create("sound_caption_" + id, Names[id], Caption);
-            r.SortingOrder = 1;
-        });
     }
 
-    private void AddText(string name, string text, float x, float y, TextStyle style)
-    {
-        GameObject obj = World.CreateObject(name, GameObject.Transform);
-        obj.AddComponent<SpriteRenderer>().Sprite = TextPicture.Create(name, text, style);
-        obj.AddComponent<Sprite>().SetFlashPostion(x, y);
-    }
+    private void AddText(string name, string text, float x, float y, TextStyle style) =>
+        PageParts.Label(World, GameObject.Transform, name, text, style, x, y);
 }

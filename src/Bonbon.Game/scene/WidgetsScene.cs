@@ -61,9 +61,9 @@ internal sealed class WidgetsPage : Sprite
         AddIdle(ParameterTable.Of(("Type", 1), ("UpDis", 0.12f), ("RanPos", 1)), 95, 690, ButtonArt.Normal, 0.55f);
         AddIdle(ParameterTable.Of(("Type", 3), ("CenterPaused", 0.4f)), 240, 690, ButtonArt.Pressed, 0.55f);
         AddIdle(ParameterTable.Of(("Type", 4), ("CenterPaused", 1.6f)), 385, 690, DigitArt.Set(DigitArt.Level)[7], 1.3f);
-        AddLabel("Bob", 95, 760, Caption);
-        AddLabel("Pulse", 240, 760, Caption);
-        AddLabel("Shake", 385, 760, Caption);
+        AddLabel("Bob", 95, 760);
+        AddLabel("Pulse", 240, 760);
+        AddLabel("Shake", 385, 760);
 
         _timer = IntervalTimer.Create(GameObject, NumberTemplates.Timer);
         _timer.StartIntervalLoop("Bump", null, GameObject, 0.8f, 0.2f);
@@ -85,13 +85,9 @@ internal sealed class WidgetsPage : Sprite
         }
     }
 
-    private static readonly TextStyle Caption = new()
+    private static readonly TextStyle Caption = PageParts.Caption with
     {
         Size = 14,
-        Fill = Color.FromRgb(0xFFFFFF),
-        FillBottom = Color.FromRgb(0xFFD6EA),
-        OutlineWidth = 2.5f,
-        OutlineColor = Color.FromRgb(0x8A2858),
         Shadow = new TextShadow(Color.FromRgb(0x5A1238, 0.35f), 0, 1.5f, 1.5f),
     };
 
@@ -106,35 +102,17 @@ internal sealed class WidgetsPage : Sprite
         return display;
     }
 
-    private void AddLabel(string text, float x, float y, TextStyle style, Transform? parent = null)
-    {
-        GameObject obj = World.CreateObject("label_" + text, parent ?? GameObject.Transform);
-        obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = TextPicture.Create("label_" + text, text, style);
-            r.SortingOrder = 1;
-        });
-        if (parent is null)
-        {
-            obj.AddComponent<Sprite>().SetFlashPostion(x, y);
-        }
-    }
+    private void AddLabel(string text, float x, float y) =>
+        PageParts.Label(World, GameObject.Transform, "label_" + text, text, Caption, x, y);
 
     private void AddButton(string name, string caption, float x, float y, bool once, bool wait)
     {
-        GameObject obj = World.CreateObject("button_" + name, GameObject.Transform);
-        obj.AddComponent<SpriteRenderer>().Sprite = ButtonArt.Normal;
-        obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.6f);
-        obj.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        obj.AddComponent<Sprite>().SetFlashPostion(x, y);
-        GameButton button = obj.AddComponent<GameButton>(b =>
+        GameButton button = PageParts.Button(World, GameObject.Transform, "button_" + name, caption, x, y, b =>
         {
             b.onceClick = once;
             b.ButtonWait = wait;
             b.ButtonWaitTime = 1.5f;
-        });
-
-        AddLabel(caption, 0, 0, Caption with { Size = 17 }, obj.Transform);
+        }, Caption with { Size = 17 });
 
         // the button's click count, in the window digits, under it
         GameScoreScript count = AddDisplay("clicks_" + name, "TipNum", 3, "center", 0.3f, 0.6f, x, y + 48, NumberTemplates.Pulsing);
