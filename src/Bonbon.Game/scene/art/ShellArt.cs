@@ -16,6 +16,7 @@ public enum ButtonIcon
     Prev,
     Close,
     Restart,
+    Pause,
 }
 
 /// <summary>The main menu's artwork. Sizes are in design pixels; every pivot is the centre.</summary>
@@ -136,6 +137,28 @@ public static class WindowArt
 
     /// <summary>48 × 48 check mark shown on a switched-on setting.</summary>
     public static Picture CheckMark { get; } = ArtStub.Panel("check mark", 48, 48, Color.FromRgb(0x4CBF56));
+}
+
+/// <summary>The game page's artwork. Sizes are in design pixels; pivots are the centre unless said otherwise.</summary>
+public static class GameArt
+{
+    /// <summary>480 × 800 play-field background.</summary>
+    public static Picture Background { get; } = ArtStub.Panel("game background", 480, 800, Color.FromRgb(0xB8E4F8));
+
+    /// <summary>480 × 630 top board; placed at design (240, −267) its lower edge lies at design y 48, where the candies hang.</summary>
+    public static Picture TopBoard { get; } = ArtStub.Panel("top board", 480, 630, Color.FromRgb(0xC07840));
+
+    /// <summary>44 × 170 aiming arrow pointing straight up; pivot at its base (0.5, 0.85).</summary>
+    public static Picture Arrow { get; } = new("arrow", 44, 170, c => c.FillRoundRect(12, 0, 20, 170, 10, new Paint(Color.White.WithAlpha(0.8f))), 0.5f, 0.85f);
+
+    /// <summary>200 × 120 launcher base drawn under the ready candy.</summary>
+    public static Picture LauncherBase { get; } = ArtStub.Panel("launcher base", 200, 120, Color.FromRgb(0x8E1450));
+
+    /// <summary>464 × 8 dashed line marking where the board must not reach.</summary>
+    public static Picture LoseLine { get; } = ArtStub.Panel("lose line", 464, 8, Color.FromRgb(0xE8434F).WithAlpha(0.6f));
+
+    /// <summary>360 × 120 "New record!" banner.</summary>
+    public static Picture RecordBanner { get; } = ArtStub.Panel("record banner", 360, 120, Color.FromRgb(0xF5C330));
 }
 
 /// <summary>Stand-in drawing until the real artwork lands.</summary>
