@@ -28,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     private readonly World _world;
     private readonly IAudioBackend _audio;
     private bool _quit;
+    private bool _focused = true;
 
     private WindowHost(HostOptions options, Logger log)
     {
@@ -253,6 +254,17 @@ internal sealed class WindowHost : IDisposable
         ForwardKey(KeyboardKey.Right, Key.Right, repeat: true);
         ForwardKey(KeyboardKey.Up, Key.Up, repeat: true);
         ForwardKey(KeyboardKey.Down, Key.Down, repeat: true);
+        ForwardKey(KeyboardKey.Enter, Key.Enter, repeat: false);
+        ForwardKey(KeyboardKey.KpEnter, Key.Enter, repeat: false);
+        ForwardKey(KeyboardKey.PageUp, Key.PageUp, repeat: false);
+        ForwardKey(KeyboardKey.PageDown, Key.PageDown, repeat: false);
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _world.Keys.QueueFocus(focused);
+        }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {

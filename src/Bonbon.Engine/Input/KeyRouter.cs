@@ -9,6 +9,9 @@ public enum Key
     Up,
     Down,
     Space,
+    Enter,
+    PageUp,
+    PageDown,
 }
 
 public enum KeyPhase
@@ -26,6 +29,12 @@ public interface IKeyHandler
     bool OnKey(KeyEvent e);
 }
 
+/// <summary>A component told when the program's window gains or loses the player's attention.</summary>
+public interface IFocusHandler
+{
+    void OnFocusChanged(bool focused);
+}
+
 /// <summary>
 /// Queues key events from the host and delivers them at the start of the next frame, right after
 /// the pointer events. Each event goes to the active, enabled components implementing
@@ -39,6 +48,8 @@ public sealed class KeyRouter
     private readonly Queue<KeyEvent> _queue = new();
     private readonly List<IKeyHandler> _handlers = new();
     private readonly HashSet<Key> _down = new();
+    private readonly List<IFocusHandler> _focusHandlers = new();
+    private bool? _focus;
 
     internal KeyRouter(World world) => _world = world;
 
@@ -50,8 +61,20 @@ public sealed class KeyRouter
 
     public void Queue(Key key, KeyPhase phase) => _queue.Enqueue(new KeyEvent(key, phase));
 
+    /// <summary>
+    /// Tells the game at the start of the next frame that the window gained or lost focus; every
+    /// active <see cref="IFocusHandler"/> hears it. Only the last change before a frame counts.
+    /// </summary>
+    public void QueueFocus(bool focused) => _focus = focused;
+
     internal void DeliverQueued()
     {
+        if (_focus is { } focused)
+        {
+            _focus = null;
+            DeliverFocus(focused);
+        }
+
         while (_queue.Count > 0)
         {
             KeyEvent e = _queue.Dequeue();
@@ -100,6 +123,51 @@ public sealed class KeyRouter
         finally
         {
             _handlers.Clear();
+        }
+    }
+
+    private void DeliverFocus(bool focused)
+    {
+        foreach (GameObject root in _world.Roots)
+        {
+            CollectFocus(root);
+        }
+
+        try
+        {
+            foreach (IFocusHandler f in _focusHandlers)
+            {
+                if (f is not Component { IsActiveAndEnabled: false })
+                {
+                    f.OnFocusChanged(focused);
+                }
+            }
+        }
+        finally
+        {
+            _focusHandlers.Clear();
+        }
+    }
+
+    private void CollectFocus(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IFocusHandler f && components[i].Enabled)
+            {
+                _focusHandlers.Add(f);
+            }
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            CollectFocus(obj.Transform.GetChild(i).GameObject);
         }
     }
 

@@ -61,4 +61,30 @@ public sealed class KeyRouterTests
         host.Step();
         Assert.False(host.World.Keys.IsDown(Key.Right));
     }
+
+    private sealed class FocusWatcher : Component, IFocusHandler
+    {
+        public List<bool> Seen { get; } = new();
+
+        public void OnFocusChanged(bool focused) => Seen.Add(focused);
+    }
+
+    [Fact]
+    public void Focus_changes_reach_every_active_watcher_once_per_frame_with_the_last_state()
+    {
+        var host = new HeadlessHost();
+        FocusWatcher page = host.World.CreateObject("page").AddComponent<FocusWatcher>();
+        FocusWatcher hidden = host.World.CreateObject("hidden").AddComponent<FocusWatcher>();
+        hidden.GameObject.SetActive(false);
+
+        host.World.Keys.QueueFocus(false);
+        Assert.Empty(page.Seen);
+        host.Step();
+        host.World.Keys.QueueFocus(true);
+        host.World.Keys.QueueFocus(false);
+        host.Step(2);
+
+        Assert.Equal([false, false], page.Seen);
+        Assert.Empty(hidden.Seen);
+    }
 }
