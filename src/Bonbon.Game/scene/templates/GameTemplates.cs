@@ -96,7 +96,7 @@ public static class GameTemplates
         ShellParts.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
 
         ShellParts.Label(t, "LevelCaption", "Level", Small, -205, -376, order: 6);
-        GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 58, 24, null);
+        GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 72, 26, null);
         ShellParts.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
         GameScoreScript scoreNum = Digits(t, "ScoreNum", "LevelScore", 6, "center", 0.2f, 0.42f, 72, 772, NumberTemplates.Counting);
         ShellParts.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
