@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bonbon.Engine;
+using Bonbon.Engine.Input;
 
 namespace Bonbon.Game;
 
@@ -14,7 +15,7 @@ namespace Bonbon.Game;
 /// A change asked for while a slide runs is ignored (the slide has a page to dispose and a page to
 /// initialise; a second change would forget one of them and leave two live pages).
 /// </remarks>
-public class GameControl : Component
+public class GameControl : Component, IKeyHandler
 {
     /// <summary>The pages by number; the code uses the plain numbers 1, 2 and 3.</summary>
     public enum STATE
@@ -196,6 +197,12 @@ public class GameControl : Component
         3 => MainUiLink,
         _ => null,
     };
+
+    /// <summary>
+    /// Asked after the pages and their windows: while a slide runs every key stops here, so that
+    /// neither page acts (and Esc does not reach the host, which would close the program).
+    /// </summary>
+    public bool OnKey(KeyEvent e) => IsSliding;
 
     private void ChangePage(int pageId, string direct)
     {

@@ -47,8 +47,7 @@ public class WindowsBase : AdapteInterface
     /// <summary>Starts the closing; <paramref name="Type"/> travels to <c>WindowsOut</c> (the empty string when absent).</summary>
     public void Hide(string? Type = null)
     {
-        IsOpen = false;
-        IsClosing = true;
+        MarkClosing();
         World.Tweens.ScaleTo(GameObject, ParameterTable.Of(
             ("scale", Vector3.Zero),
             ("easeType", "easeInBack"),
@@ -81,6 +80,13 @@ public class WindowsBase : AdapteInterface
         {
             IsOpen = true;
         }
+    }
+
+    /// <summary>From now on the window takes no more presses or keys (it is closing, or has reported).</summary>
+    protected void MarkClosing()
+    {
+        IsOpen = false;
+        IsClosing = true;
     }
 
     /// <summary>The click every button handler starts with.</summary>

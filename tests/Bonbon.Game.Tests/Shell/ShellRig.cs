@@ -75,9 +75,8 @@ internal sealed class ShellRig
     public void Click(GameObject obj)
     {
         System.Numerics.Vector3 p = obj.Transform.Position;
-        System.Numerics.Vector3 cam = Camera.Position;
-        float x = 240 + ((p.X - cam.X) * 100);
-        float y = 400 - ((p.Y - cam.Y) * 100);
+        float x = 240 + (p.X * 100);
+        float y = 400 - (p.Y * 100);
         Host.Click(x, y);
     }
 }

@@ -20,6 +20,9 @@ internal static class ShellParts
         Shadow = new TextShadow(Color.FromRgb(0x5A1238, 0.35f), 0, 2f, 2f),
     };
 
+    /// <summary>Smaller white lettering for captions under buttons and notes.</summary>
+    public static readonly TextStyle Caption = Title with { Size = 18, OutlineWidth = 3f };
+
     /// <summary>World local position of design point (x, y) for an object under a parent at the world origin.</summary>
     public static Vector3 Local(float x, float y, float z = 0) =>
         new(CoordinateSystem.getRealPos(CoordinateSystem.FlashXToWorldX(x)), CoordinateSystem.getRealPos(CoordinateSystem.FlashYToWorldY(y)), z);
