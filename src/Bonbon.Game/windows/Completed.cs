@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bonbon.Engine;
-using Bonbon.Engine.Input;
 
 namespace Bonbon.Game;
 
@@ -8,7 +7,7 @@ namespace Bonbon.Game;
 /// The level-complete window. It grows in, lands the earned stars one after another, counts the
 /// time bonus up, and only then shows its buttons: continue to the level map, or the leaderboard.
 /// </summary>
-public class Completed : WindowsBase, IKeyHandler
+public class Completed : ShellWindow
 {
     public GameObject? Star1;
     public GameObject? Star2;
@@ -34,7 +33,6 @@ public class Completed : WindowsBase, IKeyHandler
         levelnum = level;
         this.stars = stars;
         BouseNum?.init();
-        WindowDigits.Lift(BouseNum);
         Play?.GameObject.SetActive(false);
         Rank?.GameObject.SetActive(false);
         base.init();
@@ -129,46 +127,15 @@ public class Completed : WindowsBase, IKeyHandler
 
     public new void WindowsOut(string Type) => (Game as MainPage)?.NextHandle();
 
-    /// <summary>Esc continues once the buttons show; before that the count plays on.</summary>
-    public bool OnKey(KeyEvent e)
-    {
-        if (e.Key != Key.Escape && e.Key != Key.Enter)
-        {
-            return false;
-        }
-
-        if (e.Phase == KeyPhase.Down && _buttonsShown)
-        {
-            PlayHandle();
-        }
-
-        return true;
-    }
+    /// <summary>Enter, space and Esc continue once the buttons show; until then the count plays on.</summary>
+    protected override void DefaultKey() => PlayHandle();
 
     public new void Dispose()
     {
         Play?.RemoveEventListener(Event.EVENT_MOUSE_UP, PlayHandle);
         Rank?.RemoveEventListener(Event.EVENT_MOUSE_UP, RankHandle);
         base.Dispose();
+        GameObject?.Destroy();
     }
 }
 
-/// <summary>Digits are built at run time in the default layer; a window lifts them onto its own.</summary>
-internal static class WindowDigits
-{
-    public static void Lift(GameScoreScript? display, int order = 5)
-    {
-        if (display is null)
-        {
-            return;
-        }
-
-        var renderers = new List<Bonbon.Engine.Rendering.Renderer>();
-        display.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (Bonbon.Engine.Rendering.Renderer r in renderers)
-        {
-            r.SortingLayerName = Bonbon.Engine.Rendering.SortingLayers.Window;
-            r.SortingOrder = order;
-        }
-    }
-}

@@ -109,9 +109,9 @@ public static class GameTemplates
             p.compress_link = TopBoard;
             p.launcher_link = Launcher;
             p.Mouse_link = PointerCatcher;
-            p.levelTip_link = PlayWindowTemplates.LevelTip;
-            p.Pause_link = PlayWindowTemplates.Pause;
-            p.OverWin_link = PlayWindowTemplates.Over;
+            p.levelTip_link = ShellTemplates.LevelTipWindow;
+            p.Pause_link = ShellTemplates.PauseWindow;
+            p.OverWin_link = ShellTemplates.OverWindow;
             p.LevelClear_link = LevelClear;
             p.record_link = RecordBanner;
             p.Time_link = NumberTemplates.Timer;
@@ -126,8 +126,9 @@ public static class GameTemplates
     internal static void WindowFrame(Transform t, string title, int width, int height)
     {
         string w = SortingLayers.Window;
-        ShellParts.Picture(t, "Dim", WindowArt.Dim, layer: w);
-        ShellParts.Picture(t, "Panel", WindowArt.Panel(width, height), layer: w, order: 1);
+        GameObject dim = ShellParts.Picture(t, "Dim", WindowArt.Dim, 240, 400, w, scale: 3f);
+        dim.AddComponent<BoxCollider2D>().Size = new Vector2(4.8f, 8f); // presses meant for the page below stop here
+        ShellParts.Picture(t, "Panel", WindowArt.Panel(width, height), 240, 400, w, 1);
         GameObject ribbon = ShellParts.Picture(t, "Ribbon", WindowArt.Ribbon, 240, 400 - (height / 2f) + 6, w, 2);
         ShellParts.Label(ribbon.Transform, "Title", title, ShellParts.Title with { Size = 28 }, layer: w, order: 3);
     }
@@ -138,18 +139,6 @@ public static class GameTemplates
         GameObject obj = parent.GameObject.World.Instantiate(NumberTemplates.Display(name, set, wei, align, numWidth, sale, effect: effect), parent);
         obj.Transform.LocalPosition = ShellParts.Local(x, y);
         return obj.GetComponent<GameScoreScript>()!;
-    }
-
-    /// <summary>Moves every renderer under <paramref name="root"/> into <paramref name="layer"/> at <paramref name="order"/> (digits built at run time).</summary>
-    internal static void PutInLayer(GameObject root, string layer, int order)
-    {
-        var renderers = new List<Renderer>();
-        root.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (Renderer r in renderers)
-        {
-            r.SortingLayerName = layer;
-            r.SortingOrder = order;
-        }
     }
 
     private static Template[] MakeCandyPictures()
