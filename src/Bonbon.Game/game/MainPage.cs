@@ -29,7 +29,7 @@ public partial class MainPage : PageInterface, IBoardPage
 
     public readonly int offsetX = 8;
     public readonly int offsetY = 48;
-    public readonly int MOVE_DOWN_T = 8;
+    public readonly int MOVE_DOWN_T = RoundRules.MoveDownEvery;
     public readonly int TopY = 60;
 
     // set up with the template
@@ -58,16 +58,14 @@ public partial class MainPage : PageInterface, IBoardPage
     public Compress? topBoard;
     public MouseEvent? MouseObj;
     public IntervalTimer? intervalID;
+    public RoundRules? rules;
     public LevelTip? levelTip_obj;
     public PauseWins? PauseObj;
     public OverWin? gameoverObj;
     public Completed? levelClearObj;
-    public int shootTimes;
-    public int moveDownTimes;
     public int timer;
     public bool showhurry;
     public bool prepareBall;
-    public bool checkReadyColor;
     public float time;
 
     public float readyX;
@@ -77,6 +75,15 @@ public partial class MainPage : PageInterface, IBoardPage
 
     private ParameterTable? _hurryPara;
     private bool _pauseWired;
+
+    /// <summary>Shot requests that passed the state test so far (they count towards the descent).</summary>
+    public int shootTimes => rules?.ShootTimes ?? 0;
+
+    /// <summary>Descents made so far.</summary>
+    public int moveDownTimes => rules?.MoveDownTimes ?? 0;
+
+    /// <summary>The model's colour list is up to date; false from a shot until its landing has been dealt with.</summary>
+    public bool checkReadyColor => rules?.CheckReadyColor ?? true;
 
     /// <summary>Raised when the level has ended (won or lost), after the results are stored.</summary>
     public event Action<MainPage>? LevelEnded;
@@ -104,6 +111,7 @@ public partial class MainPage : PageInterface, IBoardPage
 
         allFixBall = new List<Candy>();
         gameLogic = new Logic(this, World.Random, World.Log);
+        rules = new RoundRules(gameLogic);
 
         if (Mouse_link is not null)
         {
@@ -179,6 +187,7 @@ public partial class MainPage : PageInterface, IBoardPage
         timer = 0;
         time = World.Time;
         model.initRound(level - 1);
+        rules?.Reset();
 
         intervalID = IntervalTimer.Create(GameObject, Time_link);
         intervalID.ClearInterval();
@@ -210,7 +219,6 @@ public partial class MainPage : PageInterface, IBoardPage
             }
         }
 
-        checkReadyColor = true;
         readyBall = drawBall(model.toBeShootColor, "");
         if (readyBall is not null)
         {
@@ -345,7 +353,7 @@ public partial class MainPage : PageInterface, IBoardPage
     /// <summary>One shot request at <paramref name="angle"/> degrees.</summary>
     public void shoot(float angle)
     {
-        if (gameState != GS_RUN || prepareBall || gameLogic is null)
+        if (gameState != GS_RUN || prepareBall || gameLogic is null || rules is null)
         {
             return;
         }
@@ -359,10 +367,9 @@ public partial class MainPage : PageInterface, IBoardPage
         timer = 0;
         showhurry = false;
         Control?.Sound?.PlaySound(GameConfig.ShootClip, 0.5f, 0);
-        shootTimes += 1;
-        if (shootTimes % MOVE_DOWN_T == 0)
+        if (rules.CountShot())
         {
-            moveDown();
+            MoveDownOnScreen();
             if (gameState != GS_RUN || gameLogic is null)
             {
                 return; // the descent lost the level: the launcher stays loaded
@@ -375,7 +382,7 @@ public partial class MainPage : PageInterface, IBoardPage
             return;
         }
 
-        checkReadyColor = false;
+        rules.Fired();
         flyingBall = readyBall;
         readyBall = nextBall;
         nextBall = drawBall(next, Candy.ActBallLayer);
@@ -403,24 +410,27 @@ public partial class MainPage : PageInterface, IBoardPage
         }
     }
 
-    /// <summary>The board comes down one row.</summary>
+    /// <summary>The board comes down one row: the model's descent, then the candies and the top board.</summary>
     public void moveDown()
     {
-        Logic? model = gameLogic;
-        if (allFixBall is null || model is null)
+        if (allFixBall is null || rules is null)
         {
             return;
         }
 
-        // the flight's segment and its last position move with the board, by one row, so a candy
-        // in the air lands where it was heading rather than a row off
-        model.startY += model.LD;
-        if (model.isMoving)
+        rules.MoveDown();
+        MoveDownOnScreen();
+    }
+
+    /// <summary>After the model's descent: every resting candy and the top board come down a row, at once.</summary>
+    private void MoveDownOnScreen()
+    {
+        Logic? model = gameLogic;
+        if (model is null)
         {
-            model.nowY += model.LD;
+            return;
         }
 
-        model.checkRow -= 1;
         if (allFixBall is { } resting)
         {
             for (int i = 0; i < resting.Count; i++)
@@ -429,7 +439,6 @@ public partial class MainPage : PageInterface, IBoardPage
             }
         }
 
-        moveDownTimes += 1;
         if (topBoard is not null)
         {
             topBoard.y += model.LD;
@@ -487,7 +496,7 @@ public partial class MainPage : PageInterface, IBoardPage
     public void NocheckFall()
     {
         Control?.Sound?.PlaySound(GameConfig.BallHitClip, 0.5f, 0);
-        checkReadyColor = true;
+        rules?.Landed();
     }
 
     public void setFallBalls(List<List<int>> list, int n)
@@ -503,10 +512,7 @@ public partial class MainPage : PageInterface, IBoardPage
         }
 
         score += 10 * n;
-        if (!checkReadyColor)
-        {
-            checkLeftCandyColor("");
-        }
+        checkLeftCandyColor("");
 
         if (gameLogic is { } model && gameState == GS_RUN && model.checkWin())
         {
@@ -571,25 +577,15 @@ public partial class MainPage : PageInterface, IBoardPage
         candy.falls(getRandom(-8, 8), getRandom(-16, 0));
     }
 
-    /// <summary>New candies come only in the colours still on the board.</summary>
+    /// <summary>After a burst of a shot, new candies come only in the colours still on the board.</summary>
     public void checkLeftCandyColor(string unused)
     {
-        if (gameLogic is null || allFixBall is null)
+        if (rules is null || allFixBall is null)
         {
             return;
         }
 
-        var colours = new List<int>();
-        foreach (Candy candy in allFixBall)
-        {
-            if (!colours.Contains(candy.Type))
-            {
-                colours.Add(candy.Type);
-            }
-        }
-
-        gameLogic.SetballColors(colours);
-        checkReadyColor = true;
+        rules.AfterBurst(allFixBall.Select(static c => c.Type));
     }
 
     /// <summary>The new ready candy has glided into the launcher: the next shot may come.</summary>
@@ -655,6 +651,7 @@ public partial class MainPage : PageInterface, IBoardPage
         gameLogic?.Dispose();
         allFixBall = null;
         gameLogic = null;
+        rules = null;
         intervalID?.Dispose();
         intervalID = null;
     }

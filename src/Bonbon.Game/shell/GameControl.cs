@@ -52,7 +52,7 @@ public class GameControl : Component, IKeyHandler
     /// <summary>The start-up sequence.</summary>
     protected override void Awake()
     {
-        GameConfig.init(World.Log);
+        GameConfig.init(Bonbon.Game.Scene.LevelLayouts.All, World.Log);
         LevelConfig.init();
         if (!GameData.Init)
         {
