@@ -37,7 +37,7 @@ public class ShellWindow : WindowsBase, IKeyHandler
     /// <summary>Lifts the whole window onto the window layer, above its page, and starts the opening.</summary>
     public new void init()
     {
-        RenderLayers.Lift(GameObject, Bonbon.Engine.Rendering.SortingLayers.Window);
+        RenderLayers.Lift(GameObject, SortingLayers.Window);
         base.init();
     }
 

@@ -38,7 +38,7 @@ public class PageFlowTests
         // a second controller in the same process rebuilds the tables but neither bridge nor data
         LevelConfig.map.Clear();
         LevelConfig.unlock_level = 42;
-        var second = new Bonbon.Engine.Hosting.HeadlessHost();
+        var second = SceneSetup.Headless();
         GameScene.Build(second.World, GameTemplates.MainPage);
         Assert.Same(bridge, GameData.GameInterface);
         Assert.Equal(42, LevelConfig.unlock_level);

@@ -34,7 +34,7 @@ internal sealed class ShellRig
         GameControl.GAME_BEFORE_STATE = 0;
         LevelPage.TmpLevel = 1;
         PhoneSideHost.currentActivity = new RecordingPhoneSide();
-        var host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
+        HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
         GameControl control = GameScene.Build(host.World, gamePage ?? GameTemplates.MainPage);
         return new ShellRig(host, control);
     }
