@@ -32,8 +32,8 @@ public static class ShellTemplates
     /// <summary>Radius of a thumbnail's footprint on the map, in design pixels.</summary>
     public const float ThumbRadius = 30f;
 
-    /// <summary>Radius of a road dot's footprint, in design pixels.</summary>
-    public const float DotRadius = 9f;
+    /// <summary>Radius of a road dot's footprint, in design pixels (the 18 px picture draws a 7.5 px dot).</summary>
+    public const float DotRadius = 8f;
 
     private const float PlateScale = 0.8f;
 
