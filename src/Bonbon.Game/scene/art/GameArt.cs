@@ -28,10 +28,10 @@ public static class GameArt
     private static void DrawBackground(ICanvas c)
     {
         // a deep blueberry dusk: every candy colour stands out against it
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Linear(0, 0, 0, 800,
+        Bands(c, 0, 0, 480, 800,
             new GradientStop(0, Rgb(0x27306E)),
             new GradientStop(0.55f, Rgb(0x3C3683)),
-            new GradientStop(1, Rgb(0x5E3C8E)))));
+            new GradientStop(1, Rgb(0x5E3C8E)));
 
         // soft lights drifting behind the field
         float[] lights = [80, 200, 70, 400, 300, 80, 130, 480, 64];
@@ -68,7 +68,7 @@ public static class GameArt
     {
         // a slab of milk chocolate in squares, with a frosted candy rail at the bottom where the candies hang
         const float rail = 592;
-        c.FillRect(0, 0, 480, rail, new Paint(Gradient.Linear(0, 0, 0, rail, Rgb(0x6A3822), Rgb(0x8C4E30))));
+        Bands(c, 0, 0, 480, rail, new GradientStop(0, Rgb(0x6A3822)), new GradientStop(1, Rgb(0x8C4E30)));
         const float cell = 60;
         var lit = new PathData();
         var shade = new PathData();

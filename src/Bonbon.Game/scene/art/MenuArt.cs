@@ -18,11 +18,11 @@ public static class MenuArt
 
     private static void DrawBackground(ICanvas c)
     {
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Linear(0, 0, 0, 800,
+        Bands(c, 0, 0, 480, 800,
             new GradientStop(0, Rgb(0xFF9CCB)),
             new GradientStop(0.45f, Rgb(0xFFC9DF)),
             new GradientStop(0.75f, Rgb(0xFFE4D2)),
-            new GradientStop(1, Rgb(0xFFD3B8)))));
+            new GradientStop(1, Rgb(0xFFD3B8)));
 
         // a slow sunburst behind the title
         const float sx = 240, sy = 220;
@@ -30,10 +30,10 @@ public static class MenuArt
         for (int i = 0; i < 18; i++)
         {
             float a0 = i * MathF.PI / 9, a1 = a0 + (MathF.PI / 18);
-            rays.AddPolygon([sx, sy, sx + (MathF.Cos(a0) * 530), sy + (MathF.Sin(a0) * 530), sx + (MathF.Cos(a1) * 530), sy + (MathF.Sin(a1) * 530)]);
+            rays.AddPolygon([sx, sy, sx + (MathF.Cos(a0) * 470), sy + (MathF.Sin(a0) * 470), sx + (MathF.Cos(a1) * 470), sy + (MathF.Sin(a1) * 470)]);
         }
 
-        c.FillPath(rays, new Paint(Gradient.Radial(sx, sy, 520, Color.White.WithAlpha(0.32f), Color.White.WithAlpha(0))));
+        c.FillPath(rays, new Paint(Gradient.Radial(sx, sy, 470, Color.White.WithAlpha(0.34f), Color.White.WithAlpha(0))));
         Glow(c, sx, sy, 210, Rgb(0xFFF6FA), 0.75f);
 
         // floating bokeh bubbles
@@ -47,9 +47,15 @@ public static class MenuArt
 
         // candy hills in layers at the bottom
         var far = new PathData().MoveTo(0, 760).LineTo(0, 640).CubicTo(90, 590, 170, 610, 250, 640).CubicTo(330, 670, 410, 600, 480, 620).LineTo(480, 760).Close();
-        c.FillPath(far, new Paint(Gradient.Linear(0, 600, 0, 800, Rgb(0xB8F0D8), Rgb(0x7FDBB6))));
+        c.Save();
+        c.ClipPath(far);
+        Bands(c, 0, 590, 480, 170, 600, 800, new GradientStop(0, Rgb(0xB8F0D8)), new GradientStop(1, Rgb(0x7FDBB6)));
+        c.Restore();
         var near = new PathData().MoveTo(0, 800).LineTo(0, 700).CubicTo(80, 670, 160, 690, 240, 720).CubicTo(320, 750, 400, 680, 480, 690).LineTo(480, 800).Close();
-        c.FillPath(near, new Paint(Gradient.Linear(0, 670, 0, 800, Rgb(0xFFB0D2), Rgb(0xF06CA8))));
+        c.Save();
+        c.ClipPath(near);
+        Bands(c, 0, 670, 480, 130, new GradientStop(0, Rgb(0xFFB0D2)), new GradientStop(1, Rgb(0xF06CA8)));
+        c.Restore();
 
         // icing drips along the near hill's crest
         var icing = new PathData().MoveTo(0, 700).CubicTo(80, 670, 160, 690, 240, 720).CubicTo(320, 750, 400, 680, 480, 690);
