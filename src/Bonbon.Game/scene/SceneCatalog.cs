@@ -22,6 +22,7 @@ public static class SceneCatalog
         [ArtGalleryScene.Menu] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Menu, w),
         [ArtGalleryScene.Game] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Game, w),
         [ArtGalleryScene.Maps] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Maps, w),
+        [ArtGalleryScene.All] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.All, w),
         [ArtGalleryScene.MapPrefix + "0"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "0", w),
         [ArtGalleryScene.MapPrefix + "1"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "1", w),
         [ArtGalleryScene.MapPrefix + "2"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "2", w),

@@ -5,55 +5,10 @@ namespace Bonbon.Game.Tests.Scenes;
 
 public class ArtworkTests
 {
-    /// <summary>Every picture of the shell and the game page, the way the pages ask for them.</summary>
-    private static IEnumerable<Picture> Catalogue()
-    {
-        yield return MenuArt.Background;
-        yield return MenuArt.Title;
-        yield return MenuArt.PlayButton;
-        for (int page = 0; page < 8; page++)
-        {
-            yield return MapArt.Background(page);
-        }
-
-        yield return MapArt.RoadDot(true);
-        yield return MapArt.RoadDot(false);
-        yield return MapArt.PositionIcon;
-        yield return MapArt.PositionGlow;
-        yield return MapArt.PageLock;
-        yield return MapArt.TopBar;
-        yield return ThumbArt.Plate(true);
-        yield return ThumbArt.Plate(false);
-        yield return ThumbArt.Lock;
-        yield return ThumbArt.Star(true);
-        yield return ThumbArt.Star(false);
-        yield return ThumbArt.BigStar(true);
-        yield return ThumbArt.BigStar(false);
-        yield return WindowArt.Dim;
-        yield return WindowArt.Ribbon;
-        yield return WindowArt.CheckMark;
-        yield return WindowArt.CheckBox;
-        foreach (ButtonIcon icon in Enum.GetValues<ButtonIcon>())
-        {
-            yield return WindowArt.RoundButton(icon);
-        }
-
-        yield return GameArt.Background;
-        yield return GameArt.TopBoard;
-        yield return GameArt.Arrow;
-        yield return GameArt.LauncherBase;
-        yield return GameArt.LoseLine;
-        yield return GameArt.RecordBanner;
-        for (int colour = 1; colour <= 8; colour++)
-        {
-            yield return CandyArt.Candy(colour);
-        }
-    }
-
     [Fact]
     public void Every_picture_draws_finite_shapes_with_balanced_saves()
     {
-        foreach (Picture picture in Catalogue())
+        foreach (Picture picture in ArtGalleryScene.Every())
         {
             var canvas = new GeometryCanvas(picture.Width, picture.Height);
             picture.Draw(canvas);

@@ -33,18 +33,8 @@ public static class GameArt
             new GradientStop(0.55f, Rgb(0x3C3683)),
             new GradientStop(1, Rgb(0x5E3C8E)))));
 
-        // a faint lattice of sugar diamonds, barely there
-        var lattice = new PathData();
-        for (float x = -400; x < 480; x += 60)
-        {
-            lattice.MoveTo(x, 0).LineTo(x + 800, 800);
-            lattice.MoveTo(x + 400, 0).LineTo(x - 400, 800);
-        }
-
-        c.StrokePath(lattice, Color.White.WithAlpha(0.035f), new StrokeStyle(1.5f));
-
         // soft lights drifting behind the field
-        float[] lights = [70, 180, 60, 410, 260, 80, 120, 470, 70, 380, 560, 54, 240, 330, 120];
+        float[] lights = [80, 200, 70, 400, 300, 80, 130, 480, 64];
         for (int i = 0; i + 2 < lights.Length; i += 3)
         {
             Glow(c, lights[i], lights[i + 1], lights[i + 2], Rgb(0xA8B4FF), 0.12f);
@@ -71,20 +61,21 @@ public static class GameArt
         var floor = new PathData().MoveTo(8, 800).LineTo(8, 660).QuadTo(240, 630, 472, 660).LineTo(472, 800).Close();
         c.FillPath(floor, new Paint(Gradient.Linear(0, 640, 0, 800, Rgb(0x4A2C7E), Rgb(0x2C1A54))));
         c.StrokePath(new PathData().MoveTo(8, 660).QuadTo(240, 630, 472, 660), Rgb(0xC9A8FF, 0.35f), new StrokeStyle(2));
-        Glow(c, 240, 700, 170, Rgb(0xFFB8E0), 0.22f);
+        Glow(c, 240, 700, 130, Rgb(0xFFB8E0), 0.22f);
     }
 
     private static void DrawTopBoard(ICanvas c)
     {
         // a slab of milk chocolate in squares, with a frosted candy rail at the bottom where the candies hang
         const float rail = 592;
-        c.FillRect(0, 0, 480, rail, new Paint(Gradient.Linear(0, 0, 0, rail, Rgb(0x5A2E1E), Rgb(0x7A4128))));
+        c.FillRect(0, 0, 480, rail, new Paint(Gradient.Linear(0, 0, 0, rail, Rgb(0x6A3822), Rgb(0x8C4E30))));
         const float cell = 60;
         var lit = new PathData();
         var shade = new PathData();
-        var faces = new PathData();
+        var grooves = new PathData();
         for (float y = rail - cell; y > -cell; y -= cell)
         {
+            grooves.MoveTo(0, y).LineTo(480, y);
             for (float x = 0; x < 480; x += cell)
             {
                 const float b = 5;
@@ -92,11 +83,15 @@ public static class GameArt
                 lit.AddPolygon([x + 2, y + 2, x + 2 + b, y + 2 + b, x + 2 + b, y + cell - 2 - b, x + 2, y + cell - 2]);
                 shade.AddPolygon([x + 2, y + cell - 2, x + 2 + b, y + cell - 2 - b, x + cell - 2 - b, y + cell - 2 - b, x + cell - 2, y + cell - 2]);
                 shade.AddPolygon([x + cell - 2, y + 2, x + cell - 2, y + cell - 2, x + cell - 2 - b, y + cell - 2 - b, x + cell - 2 - b, y + 2 + b]);
-                faces.AddRect(x + 2 + b, y + 2 + b, cell - 4 - (2 * b), cell - 4 - (2 * b));
             }
         }
 
-        c.FillPath(faces, new Paint(Gradient.Linear(0, 0, 0, rail, Rgb(0x6A3822), Rgb(0x8C4E30))));
+        for (float x = cell; x < 480; x += cell)
+        {
+            grooves.MoveTo(x, 0).LineTo(x, rail);
+        }
+
+        c.StrokePath(grooves, Rgb(0x3E1C10), new StrokeStyle(4, StrokeCap.Butt));
         c.FillPath(lit, Rgb(0xB8774C, 0.55f));
         c.FillPath(shade, Rgb(0x2E140A, 0.55f));
 

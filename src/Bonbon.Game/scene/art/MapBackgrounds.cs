@@ -133,27 +133,18 @@ internal static class MapBackgrounds
         c.FillPath(p, color);
     }
 
-    /// <summary>A faint lightening of the middle where the road runs.</summary>
-    private static void CalmMiddle(ICanvas c, Color color, float alpha)
-    {
-        c.FillPath(new PathData().AddOval(-40, 120, 560, 560), new Paint(Gradient.Radial(240, 400, 300,
-            new GradientStop(0, color.WithAlpha(alpha)),
-            new GradientStop(0.7f, color.WithAlpha(alpha * 0.5f)),
-            new GradientStop(1, color.WithAlpha(0)))));
-    }
-
     // ---- page 0: a sunny meadow ----------------------------------------------------------
 
     private static void Meadow(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x6FCBF5)), new GradientStop(0.22f, Rgb(0xB9EBFF)), new GradientStop(0.3f, Rgb(0xD9F5FF)), new GradientStop(1, Rgb(0xD9F5FF)));
+        Sky(c, 262, new GradientStop(0, Rgb(0x6FCBF5)), new GradientStop(0.7f, Rgb(0xB9EBFF)), new GradientStop(1, Rgb(0xD9F5FF)));
         Glow(c, 430, 70, 150, Rgb(0xFFF6C2), 0.9f);
         c.FillCircle(430, 70, 34, new Paint(Gradient.Radial(420, 60, 40, Rgb(0xFFFBE0), Rgb(0xFFE27A))));
         Clouds(c, Color.White.WithAlpha(0.95f), (70, 140, 120), (330, 175, 90), (455, 130, 80));
 
-        Layer(c, Hills(225, 16, 1.3f, 0.4f), Rgb(0xB9E88F), Rgb(0xA6DE7A), 200, 400);
-        Layer(c, Hills(330, 22, 1.1f, 2.1f), Rgb(0xA2DC72), Rgb(0x8FD064), 300, 550);
-        Layer(c, Hills(500, 20, 0.9f, 4.0f), Rgb(0x93D468), Rgb(0x80C858), 470, 700);
+        Layer(c, Hills(225, 16, 1.3f, 0.4f, 360), Rgb(0xB9E88F), Rgb(0xA6DE7A), 200, 400);
+        Layer(c, Hills(330, 22, 1.1f, 2.1f, 525), Rgb(0xA2DC72), Rgb(0x8FD064), 300, 550);
+        Layer(c, Hills(500, 20, 0.9f, 4.0f, 702), Rgb(0x93D468), Rgb(0x80C858), 470, 700);
         Layer(c, Hills(680, 18, 1.2f, 1.2f), Rgb(0x7CC454), Rgb(0x62B044), 650, 800);
 
         // a few trees along the sides and grass tufts at the bottom
@@ -175,20 +166,19 @@ internal static class MapBackgrounds
         }
 
         c.StrokePath(tufts, Rgb(0x4E9E3C, 0.35f), new StrokeStyle(1.6f));
-        CalmMiddle(c, Rgb(0xEFFFD8), 0.22f);
     }
 
     // ---- page 1: the seaside -------------------------------------------------------------
 
     private static void Seaside(ICanvas c)
     {
-        Sky(c, 260, new GradientStop(0, Rgb(0x5BC0F2)), new GradientStop(1, Rgb(0xC8F0FF)));
+        Sky(c, 202, new GradientStop(0, Rgb(0x5BC0F2)), new GradientStop(1, Rgb(0xC8F0FF)));
         Glow(c, 70, 90, 140, Rgb(0xFFF4C0), 0.85f);
         c.FillCircle(70, 90, 30, new Paint(Gradient.Radial(62, 82, 36, Rgb(0xFFFBE0), Rgb(0xFFDC6A))));
         Clouds(c, Color.White.WithAlpha(0.9f), (300, 150, 110), (440, 120, 70));
 
         // the sea, from deep at the horizon to clear near the shore
-        var sea = new PathData().AddRect(0, 200, W, 600);
+        var sea = new PathData().AddRect(0, 200, W, 362);
         c.FillPath(sea, new Paint(Gradient.Linear(0, 200, 0, 560,
             new GradientStop(0, Rgb(0x1FA3D6)),
             new GradientStop(0.5f, Rgb(0x3CC6E0)),
@@ -235,7 +225,6 @@ internal static class MapBackgrounds
         Shell(c, 430, 720, 14);
         Shell(c, 400, 770, 10);
         Palm(c, 468, 560);
-        CalmMiddle(c, Rgb(0xFFFFFF), 0.12f);
     }
 
     private static void Starfish(ICanvas c, float x, float y, float r, float degrees)
@@ -303,7 +292,7 @@ internal static class MapBackgrounds
 
     private static void Forest(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x8ED6A8)), new GradientStop(0.25f, Rgb(0xB4E6B0)), new GradientStop(1, Rgb(0x7FC46E)));
+        Sky(c, 320, new GradientStop(0, Rgb(0x8ED6A8)), new GradientStop(0.6f, Rgb(0xB4E6B0)), new GradientStop(1, Rgb(0xA4DC9A)));
 
         // far rows of trees, pale with distance
         for (int row = 0; row < 3; row++)
@@ -317,9 +306,8 @@ internal static class MapBackgrounds
         }
 
         // the clearing: a soft lawn the road can wind across
-        Layer(c, Hills(300, 12, 1.0f, 0.8f), Rgb(0x9BD680), Rgb(0x86C96C), 280, 800);
+        Layer(c, Hills(300, 12, 1.0f, 0.8f, 576), Rgb(0x9BD680), Rgb(0x88CA6E), 280, 576);
         Layer(c, Hills(560, 14, 0.8f, 2.4f), Rgb(0x86C96C), Rgb(0x6CB85A), 540, 800);
-        CalmMiddle(c, Rgb(0xE6FFC8), 0.25f);
 
         // sunbeams through the canopy
         var beams = new PathData();
@@ -361,14 +349,14 @@ internal static class MapBackgrounds
 
     private static void Desert(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0xFFB47A)), new GradientStop(0.25f, Rgb(0xFFD9A6)), new GradientStop(0.32f, Rgb(0xFFE6BE)), new GradientStop(1, Rgb(0xFFE6BE)));
+        Sky(c, 272, new GradientStop(0, Rgb(0xFFB47A)), new GradientStop(0.75f, Rgb(0xFFD9A6)), new GradientStop(1, Rgb(0xFFE6BE)));
         Glow(c, 240, 200, 190, Rgb(0xFFF4CF), 0.8f);
         c.FillCircle(240, 200, 54, new Paint(Gradient.Radial(240, 190, 60, Rgb(0xFFF6D8), Rgb(0xFFC46A))));
 
         // dunes of sugar sand
-        Layer(c, Hills(250, 18, 0.9f, 1.0f), Rgb(0xF8D7A0), Rgb(0xF5CB8C), 230, 420);
-        Layer(c, Hills(370, 24, 0.7f, 2.6f), Rgb(0xF6CB88), Rgb(0xF2BE78), 340, 600);
-        Layer(c, Hills(540, 22, 0.8f, 4.4f), Rgb(0xF3C07C), Rgb(0xEDB16A), 510, 720);
+        Layer(c, Hills(250, 18, 0.9f, 1.0f, 396), Rgb(0xF8D7A0), Rgb(0xF5CB8C), 230, 420);
+        Layer(c, Hills(370, 24, 0.7f, 2.6f, 564), Rgb(0xF6CB88), Rgb(0xF2BE78), 340, 600);
+        Layer(c, Hills(540, 22, 0.8f, 4.4f, 722), Rgb(0xF3C07C), Rgb(0xEDB16A), 510, 720);
         Layer(c, Hills(700, 20, 1.1f, 0.3f), Rgb(0xEBB068), Rgb(0xDF9D58), 680, 800);
 
         // wind ripples in the sand
@@ -387,14 +375,13 @@ internal static class MapBackgrounds
         Lollipop(c, 440, 770, 30, 70, Rgb(0x3DBE4F));
         WrappedSweet(c, 110, 780, 12, -18, Rgb(0xFFC928));
         WrappedSweet(c, 350, 790, 10, 24, Rgb(0xE8434F));
-        CalmMiddle(c, Rgb(0xFFF6E0), 0.2f);
     }
 
     // ---- page 4: the snowfield -----------------------------------------------------------
 
     private static void Snowfield(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x8FCBF2)), new GradientStop(0.3f, Rgb(0xCFEBFF)), new GradientStop(1, Rgb(0xEAF6FF)));
+        Sky(c, 326, new GradientStop(0, Rgb(0x8FCBF2)), new GradientStop(0.75f, Rgb(0xCFEBFF)), new GradientStop(1, Rgb(0xE2F1FF)));
 
         // far mountains with snowy caps
         var peaks = new PathData().MoveTo(0, 300).LineTo(60, 210).LineTo(120, 260).LineTo(210, 170).LineTo(300, 250).LineTo(370, 190).LineTo(480, 280).LineTo(480, 320).LineTo(0, 320).Close();
@@ -404,8 +391,8 @@ internal static class MapBackgrounds
             .AddPolygon([350, 208, 370, 190, 394, 210, 380, 206, 368, 214]);
         c.FillPath(caps, Color.White.WithAlpha(0.95f));
 
-        Layer(c, Hills(310, 14, 1.0f, 0.6f), Rgb(0xF4FAFF), Rgb(0xE2F0FC), 290, 600);
-        Layer(c, Hills(520, 18, 0.8f, 2.2f), Rgb(0xFAFDFF), Rgb(0xE4F1FC), 500, 800);
+        Layer(c, Hills(310, 14, 1.0f, 0.6f, 540), Rgb(0xF4FAFF), Rgb(0xE2F0FC), 290, 540);
+        Layer(c, Hills(520, 18, 0.8f, 2.2f, 718), Rgb(0xFAFDFF), Rgb(0xE4F1FC), 500, 718);
         Layer(c, Hills(700, 16, 1.2f, 3.7f), Rgb(0xFFFFFF), Rgb(0xE8F3FD), 680, 800);
 
         // blue shadows in the snow's hollows
@@ -447,23 +434,31 @@ internal static class MapBackgrounds
 
     private static void Volcano(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x4A1A2E)), new GradientStop(0.3f, Rgb(0x8A3A3A)), new GradientStop(0.34f, Rgb(0xA8563E)), new GradientStop(1, Rgb(0x8A4A38)));
+        Sky(c, 342, new GradientStop(0, Rgb(0x4A1A2E)), new GradientStop(0.75f, Rgb(0x8A3A3A)), new GradientStop(1, Rgb(0xA8563E)));
 
-        // the mountain, its glowing crater and the plume of smoke
-        Glow(c, 240, 140, 200, Rgb(0xFF8A3A), 0.5f);
-        var smoke = new PathData().AddCircle(250, 90, 34).AddCircle(290, 60, 28).AddCircle(210, 66, 24).AddCircle(320, 30, 26).AddCircle(260, 30, 22);
-        c.FillPath(smoke, Rgb(0x5A3A44, 0.55f));
-        var mountain = new PathData().MoveTo(40, 330).LineTo(190, 140).QuadTo(240, 124, 290, 140).LineTo(440, 330).Close();
-        Layer(c, mountain, Rgb(0x6E3436), Rgb(0x8E4A3C), 130, 330);
-        var lava = new PathData().MoveTo(200, 142).QuadTo(240, 156, 282, 142).LineTo(296, 170).QuadTo(286, 200, 300, 240).QuadTo(276, 210, 262, 172)
-            .QuadTo(240, 190, 222, 172).QuadTo(206, 220, 178, 250).QuadTo(192, 200, 186, 168).Close();
-        c.FillPath(lava, new Paint(Gradient.Linear(0, 140, 0, 250, Rgb(0xFFE07A), Rgb(0xFF5A1F))));
-        c.FillPath(new PathData().AddOval(196, 132, 90, 18), new Paint(Gradient.Linear(0, 132, 0, 150, Rgb(0xFFF2A0), Rgb(0xFF8A2A))));
+        // the mountain, lit from the left, its glowing crater, lava down the slopes and a plume of smoke
+        Glow(c, 240, 150, 210, Rgb(0xFF8A3A), 0.45f);
+        var mountain = new PathData().MoveTo(10, 340).CubicTo(90, 300, 160, 220, 192, 152).QuadTo(240, 140, 288, 152).CubicTo(320, 220, 390, 300, 470, 340).Close();
+        c.FillPath(mountain, new Paint(Gradient.Linear(120, 0, 400, 0, Rgb(0x9A5042), Rgb(0x5A2830))));
+        var ridge = new PathData().MoveTo(214, 156).CubicTo(200, 220, 150, 290, 100, 330).LineTo(130, 330).CubicTo(170, 290, 214, 230, 226, 158).Close();
+        c.FillPath(ridge, Rgb(0xC0705A, 0.35f));
+        var streams = new PathData()
+            .MoveTo(206, 154).CubicTo(200, 190, 182, 210, 176, 250)
+            .MoveTo(250, 156).CubicTo(256, 186, 246, 214, 258, 262)
+            .MoveTo(278, 154).CubicTo(290, 180, 310, 200, 318, 232);
+        c.StrokePath(streams, Rgb(0xFF6A1F, 0.3f), new StrokeStyle(14));
+        c.StrokePath(streams, Rgb(0xFF7A24), new StrokeStyle(6));
+        c.StrokePath(streams, Rgb(0xFFE07A), new StrokeStyle(2.2f));
+        c.FillPath(new PathData().AddOval(190, 142, 100, 20), Rgb(0x3A1420));
+        c.FillPath(new PathData().AddOval(198, 145, 84, 13), new Paint(Gradient.Radial(240, 151, 42, Rgb(0xFFF2A0), Rgb(0xFF6A1F))));
+        foreach ((float x, float y, float r, float a) in new[] { (238f, 122f, 22f, 0.6f), (262f, 98f, 26f, 0.5f), (226f, 84f, 20f, 0.45f), (256f, 60f, 30f, 0.38f), (290f, 34f, 32f, 0.3f), (222f, 40f, 24f, 0.28f) })
+        {
+            c.FillCircle(x, y, r, new Paint(Gradient.Radial(x - (r * 0.3f), y - (r * 0.4f), r * 1.3f, Rgb(0xB08C98, a), Rgb(0x6A4654, a * 0.8f))));
+        }
 
         // a wide plain of warm rock for the road
-        Layer(c, Hills(330, 10, 1.0f, 0.5f), Rgb(0xB0644A), Rgb(0x9C5640), 320, 800);
+        Layer(c, Hills(330, 10, 1.0f, 0.5f, 616), Rgb(0xB0644A), Rgb(0x9A553F), 320, 616);
         Layer(c, Hills(600, 14, 0.9f, 2.9f), Rgb(0x8E4C3A), Rgb(0x763E32), 580, 800);
-        CalmMiddle(c, Rgb(0xFFB08A), 0.18f);
 
         // glowing cracks and rivers of lava along the edges
         var cracks = new PathData()
@@ -565,7 +560,6 @@ internal static class MapBackgrounds
             Sparkle(c, x, y, 3 + (r * 5), Color.White.WithAlpha(x < 70 || x > 410 ? 0.9f : 0.45f));
         }
 
-        CalmMiddle(c, Color.White, 0.12f);
     }
 
     private static void Castle(ICanvas c, float x, float baseY)

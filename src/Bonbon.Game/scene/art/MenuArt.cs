@@ -30,11 +30,11 @@ public static class MenuArt
         for (int i = 0; i < 18; i++)
         {
             float a0 = i * MathF.PI / 9, a1 = a0 + (MathF.PI / 18);
-            rays.AddPolygon([sx, sy, sx + (MathF.Cos(a0) * 700), sy + (MathF.Sin(a0) * 700), sx + (MathF.Cos(a1) * 700), sy + (MathF.Sin(a1) * 700)]);
+            rays.AddPolygon([sx, sy, sx + (MathF.Cos(a0) * 530), sy + (MathF.Sin(a0) * 530), sx + (MathF.Cos(a1) * 530), sy + (MathF.Sin(a1) * 530)]);
         }
 
         c.FillPath(rays, new Paint(Gradient.Radial(sx, sy, 520, Color.White.WithAlpha(0.32f), Color.White.WithAlpha(0))));
-        Glow(c, sx, sy, 240, Rgb(0xFFF6FA), 0.75f);
+        Glow(c, sx, sy, 210, Rgb(0xFFF6FA), 0.75f);
 
         // floating bokeh bubbles
         float[] bubbles = [50, 90, 26, 420, 130, 34, 380, 330, 18, 70, 380, 22, 440, 520, 28, 30, 560, 16, 150, 60, 14, 320, 60, 12];
@@ -46,7 +46,7 @@ public static class MenuArt
         }
 
         // candy hills in layers at the bottom
-        var far = new PathData().MoveTo(0, 800).LineTo(0, 640).CubicTo(90, 590, 170, 610, 250, 640).CubicTo(330, 670, 410, 600, 480, 620).LineTo(480, 800).Close();
+        var far = new PathData().MoveTo(0, 760).LineTo(0, 640).CubicTo(90, 590, 170, 610, 250, 640).CubicTo(330, 670, 410, 600, 480, 620).LineTo(480, 760).Close();
         c.FillPath(far, new Paint(Gradient.Linear(0, 600, 0, 800, Rgb(0xB8F0D8), Rgb(0x7FDBB6))));
         var near = new PathData().MoveTo(0, 800).LineTo(0, 700).CubicTo(80, 670, 160, 690, 240, 720).CubicTo(320, 750, 400, 680, 480, 690).LineTo(480, 800).Close();
         c.FillPath(near, new Paint(Gradient.Linear(0, 670, 0, 800, Rgb(0xFFB0D2), Rgb(0xF06CA8))));

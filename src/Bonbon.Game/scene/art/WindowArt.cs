@@ -99,7 +99,13 @@ public static class WindowArt
         float edge = MathF.Min(2.5f, m * 0.05f);
 
         PathData outer = Rounded(x, y, pw, ph, r);
-        c.Shadow(outer, 0, pad * 0.45f, pad * 0.9f, ShadowTint.WithAlpha(0.45f));
+
+        // a soft drop shadow from a few stacked, growing outlines: a blur over a whole window costs far more
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = i * pad * 0.2f;
+            c.FillPath(Rounded(x - grow, y - grow + (pad * 0.3f), pw + (2 * grow), ph + (2 * grow), r + grow), ShadowTint.WithAlpha(0.13f));
+        }
 
         // berry frame: dark ink edge, glossy pink band
         c.FillPath(outer, Ink);
