@@ -9,10 +9,13 @@ namespace Bonbon.Game.Scene;
 public static class SceneCatalog
 {
     /// <summary>The scene the game starts with when no name is given.</summary>
-    public const string DefaultScene = "engine";
+    public const string DefaultScene = GameScene.Name;
 
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        [GameScene.Name] = GameScene.Build,
+        [GameScene.MapName] = GameScene.BuildMap,
+        [GameScene.SettingsName] = GameScene.BuildSettings,
         ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,
