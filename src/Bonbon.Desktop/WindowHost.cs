@@ -155,6 +155,12 @@ internal sealed class WindowHost : IDisposable
         }
 
         _log.Debug($"Scene '{_options.Scene}' built in {build.Elapsed.TotalMilliseconds:0.0} ms");
+        if (Bonbon.Game.PlayStart.Begin(_world, _options.Level, _options.Autoplay) is { } refused)
+        {
+            _log.Error(refused);
+            return CommandLine.UsageError;
+        }
+
         PrepareArt();
 
         var clock = new FixedStepClock();
