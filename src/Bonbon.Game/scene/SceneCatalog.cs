@@ -9,14 +9,28 @@ namespace Bonbon.Game.Scene;
 public static class SceneCatalog
 {
     /// <summary>The scene the game starts with when no name is given.</summary>
-    public const string DefaultScene = "engine";
+    public const string DefaultScene = GameScene.Name;
 
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        [GameScene.Name] = GameScene.Build,
         ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,
         [LeaderBoardScene.Name] = LeaderBoardScene.Build,
+        [ArtGalleryScene.Name] = ArtGalleryScene.Build,
+        [ArtGalleryScene.Windows] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Windows, w),
+        [ArtGalleryScene.Menu] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Menu, w),
+        [ArtGalleryScene.Game] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Game, w),
+        [ArtGalleryScene.Maps] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.Maps, w),
+        [ArtGalleryScene.MapPrefix + "0"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "0", w),
+        [ArtGalleryScene.MapPrefix + "1"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "1", w),
+        [ArtGalleryScene.MapPrefix + "2"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "2", w),
+        [ArtGalleryScene.MapPrefix + "3"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "3", w),
+        [ArtGalleryScene.MapPrefix + "4"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "4", w),
+        [ArtGalleryScene.MapPrefix + "5"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "5", w),
+        [ArtGalleryScene.MapPrefix + "6"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "6", w),
+        [ArtGalleryScene.MapPrefix + "7"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "7", w),
         [ShowcaseScene.Name] = ShowcaseScene.Build,
     };
 

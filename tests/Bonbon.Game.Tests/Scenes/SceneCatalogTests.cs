@@ -33,8 +33,9 @@ public class SceneCatalogTests
             Assert.Equal(0, canvas.UnbalancedSaves);
         }
 
-        // the leaderboard page needs the desktop's phone side and says so; the others say nothing
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && name != LeaderBoardScene.Name);
+        // the leaderboard page and the game's bridge need the desktop's phone side and say so; the others say nothing
+        bool needsPhoneSide = name == LeaderBoardScene.Name || name == GameScene.Name;
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && !needsPhoneSide);
     }
 
     [Fact]

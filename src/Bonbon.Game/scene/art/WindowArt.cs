@@ -1,0 +1,379 @@
+using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Text;
+using static Bonbon.Game.Scene.ArtKit;
+
+namespace Bonbon.Game.Scene;
+
+/// <summary>Icons carried by the round candy buttons.</summary>
+public enum ButtonIcon
+{
+    Play,
+    Resume,
+    Menu,
+    Music,
+    Sound,
+    Rank,
+    Settings,
+    Next,
+    Prev,
+    Close,
+    Restart,
+    Pause,
+}
+
+/// <summary>Window frames and round icon buttons. Sizes are in design pixels; every pivot is the centre.</summary>
+public static class WindowArt
+{
+    private static readonly Dictionary<(int, int), Picture> Panels = [];
+    private static readonly Dictionary<ButtonIcon, Picture> Buttons = [];
+    private static readonly Lock Gate = new();
+
+    /// <summary>480 × 800 dark veil laid behind an open window.</summary>
+    public static Picture Dim { get; } = new("dim", 480, 800, DrawDim);
+
+    /// <summary>300 × 72 title ribbon across the top edge of a window panel.</summary>
+    public static Picture Ribbon { get; } = new("ribbon", 300, 72, DrawRibbon);
+
+    /// <summary>48 × 48 check mark shown on a switched-on setting.</summary>
+    public static Picture CheckMark { get; } = new("check mark", 48, 48, DrawCheckMark);
+
+    /// <summary>64 × 64 empty box the check mark sits in (a setting's switch).</summary>
+    public static Picture CheckBox { get; } = new("check box", 64, 64, DrawCheckBox);
+
+    /// <summary>A framed candy panel of the given size (made once per size).</summary>
+    public static Picture Panel(int width, int height)
+    {
+        lock (Gate)
+        {
+            if (!Panels.TryGetValue((width, height), out Picture? picture))
+            {
+                picture = new Picture($"window {width}x{height}", Math.Max(1, width), Math.Max(1, height), c => DrawPanel(c, c.Width, c.Height));
+                Panels[(width, height)] = picture;
+            }
+
+            return picture;
+        }
+    }
+
+    /// <summary>88 × 88 round candy button carrying an icon.</summary>
+    public static Picture RoundButton(ButtonIcon icon)
+    {
+        lock (Gate)
+        {
+            if (!Buttons.TryGetValue(icon, out Picture? picture))
+            {
+                picture = new Picture($"button {icon}", 88, 88, c => DrawRoundButton(c, icon));
+                Buttons[icon] = picture;
+            }
+
+            return picture;
+        }
+    }
+
+    /// <summary>The body colours of a button: light top, body, rim ink.</summary>
+    internal static (Color Light, Color Body, Color Ink) ButtonColours(ButtonIcon icon) => icon switch
+    {
+        ButtonIcon.Play or ButtonIcon.Resume => (MintLight, Mint, MintInk),
+        ButtonIcon.Menu or ButtonIcon.Settings or ButtonIcon.Pause => (SkyLight, Sky, SkyInk),
+        ButtonIcon.Music or ButtonIcon.Sound => (GrapeLight, Grape, GrapeInk),
+        ButtonIcon.Rank or ButtonIcon.Restart => (OrangeLight, Orange, OrangeInk),
+        _ => (BerryLight, Berry, Ink),
+    };
+
+    private static void DrawDim(ICanvas c)
+    {
+        // darker towards the corners so the window in the middle stands out
+        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Radial(240, 380, 560,
+            new GradientStop(0, Rgb(0x1E0820, 0.42f)),
+            new GradientStop(0.6f, Rgb(0x1E0820, 0.55f)),
+            new GradientStop(1, Rgb(0x12040F, 0.72f)))));
+    }
+
+    internal static void DrawPanel(ICanvas c, float w, float h)
+    {
+        float pad = MathF.Min(12, MathF.Min(w, h) * 0.06f);
+        float x = pad, y = pad * 0.6f, pw = w - (2 * pad), ph = h - (pad * 1.6f);
+        float r = MathF.Min(34, MathF.Min(pw, ph) * 0.2f);
+        float rim = MathF.Max(4, MathF.Min(13, MathF.Min(pw, ph) * 0.05f));
+
+        var outer = new PathData().AddRoundRect(x, y, pw, ph, r);
+        c.Shadow(outer, 0, pad * 0.45f, pad * 0.9f, ShadowTint.WithAlpha(0.45f));
+
+        // berry frame: dark ink edge, glossy pink band
+        c.FillPath(outer, Ink);
+        var band = new PathData().AddRoundRect(x + 2.5f, y + 2, pw - 5, ph - 5, r - 2);
+        c.FillPath(band, new Paint(Gradient.Linear(0, y, 0, y + ph,
+            new GradientStop(0, BerryLight),
+            new GradientStop(0.12f, Berry),
+            new GradientStop(1, BerryDeep))));
+        Gloss(c, x + r * 0.6f, y + 4, pw - (r * 1.2f), rim * 0.8f, rim * 0.4f, 0.55f);
+
+        // cream body, set into the frame
+        float bx = x + rim, by = y + rim, bw = pw - (2 * rim), bh = ph - (2 * rim) - 2;
+        float br = MathF.Max(4, r - rim);
+        var body = new PathData().AddRoundRect(bx, by, bw, bh, br);
+        c.FillPath(body, InkSoft.WithAlpha(0.9f));
+        var face = new PathData().AddRoundRect(bx + 1.5f, by + 1.5f, bw - 3, bh - 3, br - 1.5f);
+        c.FillPath(face, new Paint(Gradient.Linear(0, by, 0, by + bh,
+            new GradientStop(0, Cream),
+            new GradientStop(0.7f, Rgb(0xFFEEDC)),
+            new GradientStop(1, CreamShade))));
+
+        c.Save();
+        c.ClipPath(face);
+
+        // sugar dots, faint enough to keep the contents readable
+        var dots = new PathData();
+        float step = 26;
+        int row = 0;
+        for (float yy = by + 14; yy < by + bh; yy += step * 0.866f, row++)
+        {
+            for (float xx = bx + 14 + ((row % 2) * step / 2); xx < bx + bw; xx += step)
+            {
+                dots.AddCircle(xx, yy, 2.2f);
+            }
+        }
+
+        c.FillPath(dots, Rgb(0xF3B9D3, 0.35f));
+
+        // an inner shade under the frame's top edge
+        c.FillRect(bx, by, bw, 10, new Paint(Gradient.Linear(0, by, 0, by + 10, Rgb(0x8A2E6B, 0.22f), Rgb(0x8A2E6B, 0))));
+        c.Restore();
+    }
+
+    private static void DrawRibbon(ICanvas c)
+    {
+        // the tails, folded back behind the band
+        Color tail = BerryDeep, tailDark = Rgb(0x7E1249);
+        var leftTail = new PathData().AddPolygon([4, 22, 58, 22, 58, 66, 4, 66, 18, 44]);
+        var rightTail = new PathData().AddPolygon([296, 22, 242, 22, 242, 66, 296, 66, 282, 44]);
+        foreach (PathData t in new[] { leftTail, rightTail })
+        {
+            c.Shadow(t, 0, 3, 4, ShadowTint.WithAlpha(0.35f));
+            c.FillPath(t, new Paint(Gradient.Linear(0, 22, 0, 66, tail, tailDark)));
+            c.StrokePath(t, Ink, new StrokeStyle(2.5f));
+        }
+
+        c.FillPath(new PathData().AddPolygon([42, 56, 58, 66, 58, 56]), Rgb(0x4A0C2D));
+        c.FillPath(new PathData().AddPolygon([258, 56, 242, 66, 242, 56]), Rgb(0x4A0C2D));
+
+        // the band, bowed a little like a ribbon pulled over the panel
+        var band = new PathData()
+            .MoveTo(36, 12).QuadTo(150, 2, 264, 12)
+            .LineTo(264, 58).QuadTo(150, 48, 36, 58).Close();
+        c.Shadow(band, 0, 3, 5, ShadowTint.WithAlpha(0.4f));
+        c.FillPath(band, new Paint(Gradient.Linear(0, 6, 0, 58,
+            new GradientStop(0, BerryLight),
+            new GradientStop(0.35f, Berry),
+            new GradientStop(1, BerryDeep))));
+        c.StrokePath(band, Ink, new StrokeStyle(3f));
+
+        // stitching along both edges and a sheen on top
+        var stitchTop = new PathData().MoveTo(44, 17).QuadTo(150, 8, 256, 17);
+        var stitchBottom = new PathData().MoveTo(44, 52).QuadTo(150, 43, 256, 52);
+        DashedCurve(c, stitchTop, Color.White.WithAlpha(0.6f));
+        DashedCurve(c, stitchBottom, Color.White.WithAlpha(0.45f));
+        c.FillPath(new PathData().MoveTo(50, 15).QuadTo(150, 6, 250, 15).LineTo(250, 26).QuadTo(150, 18, 50, 26).Close(),
+            new Paint(Gradient.Linear(0, 8, 0, 26, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0))));
+    }
+
+    // a quadratic curve's stitches: short dashes sampled along it
+    private static void DashedCurve(ICanvas c, PathData curve, Color color)
+    {
+        PathCommand move = curve.Commands[0], quad = curve.Commands[1];
+        var dashes = new PathData();
+        const int n = 44;
+        for (int i = 0; i < n; i += 2)
+        {
+            (float x0, float y0) = QuadPoint(move.A, move.B, quad.A, quad.B, quad.C, quad.D, i / (float)n);
+            (float x1, float y1) = QuadPoint(move.A, move.B, quad.A, quad.B, quad.C, quad.D, (i + 1) / (float)n);
+            dashes.MoveTo(x0, y0).LineTo(x1, y1);
+        }
+
+        c.StrokePath(dashes, color, new StrokeStyle(1.6f));
+    }
+
+    private static (float X, float Y) QuadPoint(float x0, float y0, float cx, float cy, float x1, float y1, float t)
+    {
+        float u = 1 - t;
+        return ((u * u * x0) + (2 * u * t * cx) + (t * t * x1), (u * u * y0) + (2 * u * t * cy) + (t * t * y1));
+    }
+
+    private static void DrawRoundButton(ICanvas c, ButtonIcon icon)
+    {
+        (Color light, Color body, Color ink) = ButtonColours(icon);
+        RoundCandy(c, 44, 42, 38, light, body, ink);
+        Icons.Draw(c, icon, 44, 41, 19, ink, body);
+    }
+
+    private static PathData Tick(float cx, float cy, float s) =>
+        new PathData().MoveTo(cx - (s * 0.62f), cy - (s * 0.02f)).LineTo(cx - (s * 0.18f), cy + (s * 0.44f)).LineTo(cx + (s * 0.66f), cy - (s * 0.5f));
+
+    private static void DrawCheckMark(ICanvas c)
+    {
+        PathData tick = Tick(24, 25, 30);
+        c.Save();
+        c.Translate(0, 2.5f);
+        c.StrokePath(tick, new Paint(ShadowTint.WithAlpha(0.4f)) { Blur = 2 }, new StrokeStyle(13));
+        c.Restore();
+        c.StrokePath(tick, MintInk, new StrokeStyle(13));
+        c.StrokePath(tick, Color.White, new StrokeStyle(10));
+        c.StrokePath(tick, new Paint(Gradient.Linear(0, 8, 0, 40, MintLight, Mint)), new StrokeStyle(6.5f));
+        c.StrokePath(new PathData().MoveTo(24 - 16, 24.5f).LineTo(24 - 6, 34), Color.White.WithAlpha(0.6f), new StrokeStyle(1.8f));
+    }
+
+    private static void DrawCheckBox(ICanvas c)
+    {
+        var box = new PathData().AddRoundRect(6, 6, 52, 52, 14);
+        c.Shadow(box, 0, 2, 3, ShadowTint.WithAlpha(0.3f));
+        c.FillPath(box, Ink);
+        c.FillPath(new PathData().AddRoundRect(9, 9, 46, 46, 11), new Paint(Gradient.Linear(0, 9, 0, 55, Rgb(0xF2D3C0), Color.White)));
+        c.FillPath(new PathData().AddRoundRect(9, 9, 46, 10, 5), Rgb(0x8A2E6B, 0.15f));
+    }
+}
+
+/// <summary>The white icons of the round buttons, drawn as shapes over an ink outline and a cast shadow.</summary>
+internal static class Icons
+{
+    /// <summary>Draws <paramref name="icon"/> centred on (cx, cy), about 2·<paramref name="s"/> across, outlined in <paramref name="ink"/>.</summary>
+    public static void Draw(ICanvas c, ButtonIcon icon, float cx, float cy, float s, Color ink, Color? hole = null)
+    {
+        (PathData fills, PathData strokes, float width) = Shape(icon, cx, cy, s);
+        float outline = s * 0.3f;
+
+        // cast shadow, outline, then the white face with a faint cream shade below
+        Pass(c, fills, strokes, width, outline + 1, new Paint(ink.WithAlpha(0.55f)), s * 0.12f);
+        Pass(c, fills, strokes, width, outline, new Paint(ink), 0);
+        Pass(c, fills, strokes, width, 0, new Paint(Gradient.Linear(0, cy - s, 0, cy + s, Color.White, Rgb(0xFFE6F2))), 0);
+        if (icon == ButtonIcon.Settings)
+        {
+            // the gear's axle hole shows the button through it
+            c.FillCircle(cx, cy, s * 0.3f, ink);
+            c.FillCircle(cx, cy + (s * 0.04f), s * 0.2f, hole ?? ink.Shade(0.35f));
+        }
+    }
+
+    // an elliptical arc about (cx, cy) that starts a stroke of its own (no line joins it to what came before)
+    private static void Arc(PathData p, float cx, float cy, float rx, float ry, float startDegrees, float sweepDegrees)
+    {
+        float a = startDegrees * MathF.PI / 180f;
+        p.MoveTo(cx + (rx * MathF.Cos(a)), cy + (ry * MathF.Sin(a)));
+        p.ArcTo(cx - rx, cy - ry, 2 * rx, 2 * ry, startDegrees, sweepDegrees);
+    }
+
+    private static void Pass(ICanvas c, PathData fills, PathData strokes, float width, float grow, Paint paint, float dy)
+    {
+        c.Save();
+        c.Translate(0, dy);
+        if (!fills.IsEmpty)
+        {
+            c.FillPath(fills, paint);
+            if (grow > 0)
+            {
+                c.StrokePath(fills, paint, new StrokeStyle(grow * 2, StrokeCap.Round, StrokeJoin.Round));
+            }
+        }
+
+        if (!strokes.IsEmpty)
+        {
+            c.StrokePath(strokes, paint, new StrokeStyle(width + (grow * 2), StrokeCap.Round, StrokeJoin.Round));
+        }
+
+        c.Restore();
+    }
+
+    /// <summary>An icon as filled shapes plus centre-line strokes of the given width.</summary>
+    private static (PathData Fills, PathData Strokes, float Width) Shape(ButtonIcon icon, float cx, float cy, float s)
+    {
+        var f = new PathData();
+        var k = new PathData();
+        float w = s * 0.26f;
+        switch (icon)
+        {
+            case ButtonIcon.Play:
+                f.AddPolygon([cx - (s * 0.5f), cy - (s * 0.72f), cx + (s * 0.78f), cy, cx - (s * 0.5f), cy + (s * 0.72f)]);
+                k.AddPolygon([cx - (s * 0.5f), cy - (s * 0.72f), cx + (s * 0.78f), cy, cx - (s * 0.5f), cy + (s * 0.72f)]);
+                w = s * 0.22f;
+                break;
+            case ButtonIcon.Resume:
+                k.MoveTo(cx - (s * 0.72f), cy - (s * 0.62f)).LineTo(cx - (s * 0.72f), cy + (s * 0.62f));
+                f.AddPolygon([cx - (s * 0.22f), cy - (s * 0.66f), cx + (s * 0.8f), cy, cx - (s * 0.22f), cy + (s * 0.66f)]);
+                k.AddPolygon([cx - (s * 0.22f), cy - (s * 0.66f), cx + (s * 0.8f), cy, cx - (s * 0.22f), cy + (s * 0.66f)]);
+                w = s * 0.24f;
+                break;
+            case ButtonIcon.Menu: // a little house: back home
+                f.AddPolygon([cx, cy - (s * 0.86f), cx + (s * 0.86f), cy - (s * 0.06f), cx - (s * 0.86f), cy - (s * 0.06f)]);
+                f.AddRoundRect(cx - (s * 0.58f), cy - (s * 0.2f), s * 1.16f, s * 0.98f, s * 0.1f);
+                k.AddPolygon([cx, cy - (s * 0.86f), cx + (s * 0.86f), cy - (s * 0.06f), cx - (s * 0.86f), cy - (s * 0.06f)]);
+                w = s * 0.18f;
+                break;
+            case ButtonIcon.Music:
+                f.AddOval(cx - (s * 0.86f), cy + (s * 0.34f), s * 0.62f, s * 0.48f);
+                f.AddOval(cx + (s * 0.18f), cy + (s * 0.16f), s * 0.62f, s * 0.48f);
+                k.MoveTo(cx - (s * 0.3f), cy + (s * 0.56f)).LineTo(cx - (s * 0.3f), cy - (s * 0.6f)).LineTo(cx + (s * 0.74f), cy - (s * 0.82f)).LineTo(cx + (s * 0.74f), cy + (s * 0.38f));
+                k.MoveTo(cx - (s * 0.3f), cy - (s * 0.28f)).LineTo(cx + (s * 0.74f), cy - (s * 0.5f));
+                w = s * 0.2f;
+                break;
+            case ButtonIcon.Sound:
+                f.AddPolygon([cx - (s * 0.88f), cy - (s * 0.3f), cx - (s * 0.5f), cy - (s * 0.3f), cx - (s * 0.02f), cy - (s * 0.76f),
+                    cx - (s * 0.02f), cy + (s * 0.76f), cx - (s * 0.5f), cy + (s * 0.3f), cx - (s * 0.88f), cy + (s * 0.3f)]);
+                Arc(k, cx + (s * 0.18f), cy, s * 0.38f, s * 0.42f, -55, 110);
+                Arc(k, cx + (s * 0.22f), cy, s * 0.68f, s * 0.84f, -52, 104);
+                w = s * 0.18f;
+                break;
+            case ButtonIcon.Rank: // a trophy cup
+                f.MoveTo(cx - (s * 0.62f), cy - (s * 0.78f)).LineTo(cx + (s * 0.62f), cy - (s * 0.78f))
+                    .CubicTo(cx + (s * 0.62f), cy + (s * 0.05f), cx + (s * 0.3f), cy + (s * 0.26f), cx, cy + (s * 0.26f))
+                    .CubicTo(cx - (s * 0.3f), cy + (s * 0.26f), cx - (s * 0.62f), cy + (s * 0.05f), cx - (s * 0.62f), cy - (s * 0.78f)).Close();
+                f.AddRoundRect(cx - (s * 0.14f), cy + (s * 0.2f), s * 0.28f, s * 0.36f, s * 0.06f);
+                f.AddRoundRect(cx - (s * 0.5f), cy + (s * 0.52f), s * 1.0f, s * 0.3f, s * 0.1f);
+                k.MoveTo(cx - (s * 0.6f), cy - (s * 0.6f)).CubicTo(cx - (s * 1.08f), cy - (s * 0.62f), cx - (s * 1.0f), cy - (s * 0.06f), cx - (s * 0.46f), cy - (s * 0.12f));
+                k.MoveTo(cx + (s * 0.6f), cy - (s * 0.6f)).CubicTo(cx + (s * 1.08f), cy - (s * 0.62f), cx + (s * 1.0f), cy - (s * 0.06f), cx + (s * 0.46f), cy - (s * 0.12f));
+                w = s * 0.16f;
+                break;
+            case ButtonIcon.Settings: // a gear with a hole
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    float ox = MathF.Cos(a), oy = MathF.Sin(a), tx = -oy, ty = ox;
+                    float half = s * 0.17f;
+                    f.AddPolygon([
+                        cx + (ox * s * 0.5f) - (tx * half * 1.2f), cy + (oy * s * 0.5f) - (ty * half * 1.2f),
+                        cx + (ox * s * 0.86f) - (tx * half), cy + (oy * s * 0.86f) - (ty * half),
+                        cx + (ox * s * 0.86f) + (tx * half), cy + (oy * s * 0.86f) + (ty * half),
+                        cx + (ox * s * 0.5f) + (tx * half * 1.2f), cy + (oy * s * 0.5f) + (ty * half * 1.2f),
+                    ]);
+                }
+
+                f.AddCircle(cx, cy, s * 0.6f);
+                w = s * 0.2f;
+                break;
+            case ButtonIcon.Next:
+                k.MoveTo(cx - (s * 0.28f), cy - (s * 0.7f)).LineTo(cx + (s * 0.42f), cy).LineTo(cx - (s * 0.28f), cy + (s * 0.7f));
+                w = s * 0.36f;
+                break;
+            case ButtonIcon.Prev:
+                k.MoveTo(cx + (s * 0.28f), cy - (s * 0.7f)).LineTo(cx - (s * 0.42f), cy).LineTo(cx + (s * 0.28f), cy + (s * 0.7f));
+                w = s * 0.36f;
+                break;
+            case ButtonIcon.Close:
+                k.MoveTo(cx - (s * 0.56f), cy - (s * 0.56f)).LineTo(cx + (s * 0.56f), cy + (s * 0.56f));
+                k.MoveTo(cx + (s * 0.56f), cy - (s * 0.56f)).LineTo(cx - (s * 0.56f), cy + (s * 0.56f));
+                w = s * 0.32f;
+                break;
+            case ButtonIcon.Restart:
+                // a clockwise arc with its head at the upper left, pointing into the gap
+                Arc(k, cx, cy, s * 0.62f, s * 0.62f, -50, 268);
+                f.AddPolygon([cx + (s * 0.02f), cy - (s * 0.8f), cx - (s * 0.7f), cy - (s * 0.8f), cx - (s * 0.2f), cy - (s * 0.16f)]);
+                w = s * 0.26f;
+                break;
+            default: // pause
+                k.MoveTo(cx - (s * 0.34f), cy - (s * 0.6f)).LineTo(cx - (s * 0.34f), cy + (s * 0.6f));
+                k.MoveTo(cx + (s * 0.34f), cy - (s * 0.6f)).LineTo(cx + (s * 0.34f), cy + (s * 0.6f));
+                w = s * 0.36f;
+                break;
+        }
+
+        return (f, k, w);
+    }
+}
