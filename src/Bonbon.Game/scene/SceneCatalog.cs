@@ -32,12 +32,14 @@ public static class SceneCatalog
         [ArtGalleryScene.MapPrefix + "6"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "6", w),
         [ArtGalleryScene.MapPrefix + "7"] = w => ArtGalleryScene.TryBuild(ArtGalleryScene.MapPrefix + "7", w),
         [ShowcaseScene.Name] = ShowcaseScene.Build,
+        [HintsScene.Name] = HintsScene.Build,
     };
 
-    // scenes that also take an argument, written NAME:ARGUMENT (the showcase's entry to start)
+    // scenes that also take an argument, written NAME:ARGUMENT (the showcase's entry to start, the hint to open)
     private static readonly Dictionary<string, (Func<string, bool> Accepts, Action<World, string> Build)> WithArgument = new(StringComparer.OrdinalIgnoreCase)
     {
         [ShowcaseScene.Name] = (ShowcaseScene.IsEntry, ShowcaseScene.Build),
+        [HintsScene.Name] = (HintsScene.IsHint, HintsScene.Build),
     };
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

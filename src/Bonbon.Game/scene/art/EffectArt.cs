@@ -12,13 +12,16 @@ namespace Bonbon.Game.Scene;
 public static class EffectArt
 {
     /// <summary>Width of the hint frame pieces.</summary>
-    public const float TipWidth = 340f;
+    public const float TipWidth = 400f;
 
     /// <summary>Height of each hint frame piece at scale 1 (the cap heights and the middle's base height).</summary>
     public const float TipPieceHeight = 24f;
 
     /// <summary>Length of the hint arrow, tip to tail.</summary>
     public const float ArrowLength = 55f;
+
+    // the caps reach this far into the middle piece, so that no seam shows where they meet
+    private const float CapBleed = 6f;
 
     private static readonly Color Gold = Color.FromRgb(0xFFC53D);
     private static readonly Color Amber = Color.FromRgb(0xFF7A1A);
@@ -152,7 +155,7 @@ public static class EffectArt
     });
 
     /// <summary>The top cap of the hint frame: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
-    public static Picture TipTop { get; } = new("tip top", TipWidth, TipPieceHeight, c => FramePiece(c, top: true));
+    public static Picture TipTop { get; } = new("tip top", TipWidth, TipPieceHeight + CapBleed, c => FramePiece(c, top: true), 0.5f, TipPieceHeight / 2 / (TipPieceHeight + CapBleed));
 
     /// <summary>The middle of the hint frame, stretched to the hint's rows: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
     public static Picture TipCenter { get; } = new("tip center", TipWidth, TipPieceHeight, c =>
@@ -163,7 +166,7 @@ public static class EffectArt
     });
 
     /// <summary>The bottom cap of the hint frame: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
-    public static Picture TipBottom { get; } = new("tip bottom", TipWidth, TipPieceHeight, c => FramePiece(c, top: false));
+    public static Picture TipBottom { get; } = new("tip bottom", TipWidth, TipPieceHeight + CapBleed, c => FramePiece(c, top: false), 0.5f, (CapBleed + (TipPieceHeight / 2)) / (TipPieceHeight + CapBleed));
 
     /// <summary>64 × 36: the hint arrow pointing right; its pivot is the tip.</summary>
     public static Picture TipArrow { get; } = new("tip arrow", 64, 36, c =>
@@ -185,16 +188,28 @@ public static class EffectArt
         c.FillRoundRect(14, 6, 84, 9, 4.5f, new Paint(Color.White.WithAlpha(0.45f)));
     });
 
-    /// <summary>The lettering of the hint texts: plum on the cream frame, one row every 26 pixels.</summary>
+    /// <summary>Rows of a hint text are this far apart, as the hint window counts them.</summary>
+    public const float TipRowHeight = 26f;
+
+    /// <summary>Widest row of a hint text.</summary>
+    public const float TipTextWidth = 356f;
+
+    private const float TipSize = 12.5f;
+    private const float TipWeight = 0.17f;
+    private const float TipOutline = 1f;
+
+    /// <summary>The lettering of the hint texts: plum on the cream frame, one row every <see cref="TipRowHeight"/> pixels.</summary>
     public static readonly TextStyle TipText = new()
     {
-        Size = 13f,
-        Weight = 0.16f,
-        LineGap = 0.31f,
-        Fill = Color.FromRgb(0x6A1D4C),
+        Size = TipSize,
+        Weight = TipWeight,
+
+        // a line is ascent + descent (1.3 sizes) plus the ink around it; the gap makes up the rest of a row
+        LineGap = (TipRowHeight - ((1.3f * TipSize) + (2 * ((TipSize * TipWeight / 2) + TipOutline)))) / TipSize,
+        Fill = Color.FromRgb(0x5E1743),
         FillBottom = Color.FromRgb(0x9C2E6C),
-        OutlineWidth = 1.5f,
-        OutlineColor = Color.White.WithAlpha(0.9f),
+        OutlineWidth = TipOutline,
+        OutlineColor = Color.White.WithAlpha(0.85f),
     };
 
     /// <summary>The caption of the close button.</summary>
@@ -208,7 +223,10 @@ public static class EffectArt
     };
 
     /// <summary>A hint's text as a picture, rows broken where the text has line breaks.</summary>
-    public static Picture TipTextPicture(int hint, string text) => TextPicture.Create("tip text " + hint, text, TipText);
+    public static Picture TipTextPicture(int hint, string text) => TextPicture.Create("tip text " + hint.ToString(), text, TipText, TipTextWidth);
+
+    /// <summary>How many rows a hint text takes in <see cref="TipText"/> within <see cref="TipTextWidth"/>.</summary>
+    public static int TipRows(string text) => Math.Max(1, StrokeFont.Default.Layout(text, TipText, TextAlign.Center, TipTextWidth).Lines.Count);
 
     private static void Halo(ICanvas c, float cx, float cy, float r, Color color, float strength) =>
         c.FillCircle(cx, cy, r, new Paint(Gradient.Radial(cx, cy, r,
@@ -227,10 +245,11 @@ public static class EffectArt
         c.FillPath(cross, new Paint(Gradient.Radial(cx, cy, reach, core, edge.WithAlpha(0.2f))) { Blend = BlendMode.Add });
     }
 
-    // a cap of the frame: rounded corners on its outer side, straight sides running on into the middle
+    // a cap of the frame: rounded corners on its outer side, straight sides running on into the
+    // middle (the bleed overlaps the middle piece)
     private static void FramePiece(ICanvas c, bool top)
     {
-        const float w = TipWidth, h = TipPieceHeight, r = 18;
+        const float w = TipWidth, h = TipPieceHeight + CapBleed, r = 18;
         float y = top ? 0 : -h;
         c.Save();
         c.ClipPath(new PathData().AddRect(0, 0, w, h));

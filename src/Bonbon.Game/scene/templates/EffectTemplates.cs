@@ -177,6 +177,83 @@ public static class EffectTemplates
         t.Entry_link = Entry("Trail", 395, 748);
     }));
 
+    /// <summary>
+    /// The twelve hint texts, by hint number: the rules and controls of the game, each meant to
+    /// point at the thing it explains.
+    /// </summary>
+    public static readonly IReadOnlyList<string> HintTexts =
+    [
+        "Clear the board! Shoot candies so that three or more of one colour touch, and they burst.",
+        "Drag the mouse to aim and let go to shoot. Or aim with the Left and Right arrow keys and shoot with Space.",
+        "This is the next candy. It moves into the launcher after every shot, so plan one shot ahead.",
+        "Shots bounce off the side walls: bank a shot off a wall to reach candies hidden behind others.",
+        "Candies that no longer hang from the top fall away. Every candy you clear, burst or fallen, scores 10 points.",
+        "Every eighth shot the top board pushes the whole field down one row. Keep the field short!",
+        "This is the losing line. The level is lost when a candy comes to rest on or below it, or when the field is pushed down onto it.",
+        "Don't wait too long! After ten seconds without a shot you hear a warning, and then the candy is shot for you.",
+        "Be quick: the sooner you clear the board, the bigger the time bonus and the more stars, up to three.",
+        "Press the pause button or Esc to pause. From there you can play on or go back to the map.",
+        "Press M to mute or unmute. The settings on the main menu switch music and sound apart; F11 plays full screen.",
+        "Levels open one after another on the map. Click any open level to play it again and beat your best score.",
+    ];
+
+    public static readonly Template TipArrow = new("TipArrow", static o =>
+    {
+        GameObject picture = o.World.CreateObject("arrow picture", o.Transform);
+        picture.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = EffectArt.TipArrow;
+            r.SortingLayerName = SortingLayers.Window;
+
+            // above the frame, under the close button when the box sits above its point
+            r.SortingOrder = 1;
+        });
+        o.AddComponent<TipArrowBob>();
+    });
+
+    private static readonly Template[] TipContents = MakeTipContents();
+
+    private static readonly int[] TipRowCounts = [.. HintTexts.Select(EffectArt.TipRows)];
+
+    private static readonly Picture CloseCaption = TextPicture.Create("tip close caption", "Got it!", EffectArt.TipButtonText);
+
+    /// <summary>The hint window: frame pieces and close button inside <c>TipInfo</c>, one text and one row count per hint.</summary>
+    public static readonly Template TipWindow = new("TipWIndows", static o =>
+    {
+        World world = o.World;
+        GameObject info = world.CreateObject("TipInfo", o.Transform);
+        GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
+        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 0);
+        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 0);
+        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 2);
+        close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
+        close.AddComponent<GameButton>();
+        WindowPiece(world, close, "caption", CloseCaption, 3);
+        o.AddComponent<TipWIndowsScript>(w =>
+        {
+            w.TipInfo = info;
+            w.CloseButton = close;
+            w.Top_BG = top;
+            w.Center_BG = center;
+            w.Buttom_BG = bottom;
+            w.Tip_link = TipContents;
+            w.Tip_row = TipRowCounts;
+            w.Arrow_link = TipArrow;
+            w.top_height = EffectArt.TipPieceHeight;
+            w.center_height = EffectArt.TipPieceHeight;
+            w.buttom_height = EffectArt.TipPieceHeight;
+            w.row_height = EffectArt.TipRowHeight;
+            w.arrow_height = EffectArt.ArrowLength;
+        });
+    });
+
+    /// <summary>The hint page with its window and timer templates.</summary>
+    public static readonly Template HintPage = new("TipEx", static o => o.AddComponent<TipEx>(t =>
+    {
+        t.Tipwindows_link = TipWindow;
+        t.TimerLink = NumberTemplates.Timer;
+    }));
+
     /// <summary>A captioned candy button at design (x, y), as the showcase lays its entries out.</summary>
     public static Template Entry(string caption, float x, float y)
     {
@@ -195,6 +272,35 @@ public static class EffectTemplates
                 r.SortingOrder = 1;
             });
         });
+    }
+
+    private static Template[] MakeTipContents()
+    {
+        var contents = new Template[HintTexts.Count];
+        for (int i = 0; i < contents.Length; i++)
+        {
+            Picture text = EffectArt.TipTextPicture(i, HintTexts[i]);
+            contents[i] = new Template("tip text " + i.ToString(), o => o.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = text;
+                r.SortingLayerName = SortingLayers.Window;
+                r.SortingOrder = 1;
+            }));
+        }
+
+        return contents;
+    }
+
+    private static GameObject WindowPiece(World world, GameObject parent, string name, Picture picture, int order)
+    {
+        GameObject piece = world.CreateObject(name, parent.Transform);
+        piece.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = picture;
+            r.SortingLayerName = SortingLayers.Window;
+            r.SortingOrder = order;
+        });
+        return piece;
     }
 
     private static Template Picture(string name, Picture picture) => new(name, o => o.AddComponent<SpriteRenderer>(r =>
