@@ -31,36 +31,39 @@ public static class EffectArt
     private static readonly Color Cream = Color.FromRgb(0xFFF6E6);
     private static readonly Color Peach = Color.FromRgb(0xFFE1C4);
 
-    /// <summary>96 × 96: the golden star of the star line (star "Type" 0).</summary>
-    public static Picture GoldStar { get; } = new("fx gold star", 96, 96, c =>
+    /// <summary>160 × 160: the golden star of the star line (star "Type" 0).</summary>
+    public static Picture GoldStar { get; } = new("fx gold star", 160, 160, c =>
     {
+        c.Scale(160f / 96f, 160f / 96f);
         Halo(c, 48, 48, 46, Gold, 0.55f);
-        PathData star = new PathData().AddStar(48, 48, 30, 13, 5);
-        c.FillPath(star, new Paint(Gradient.Radial(44, 40, 34, new GradientStop(0, Color.White), new GradientStop(0.45f, Color.FromRgb(0xFFE680)), new GradientStop(1, Amber))));
+        PathData star = new PathData().AddStar(48, 48, 36, 16, 5);
+        c.FillPath(star, new Paint(Gradient.Radial(44, 40, 40, new GradientStop(0, Color.White), new GradientStop(0.45f, Color.FromRgb(0xFFE680)), new GradientStop(1, Amber))));
         c.StrokePath(star, new Paint(Color.FromRgb(0xFFF4C2).WithAlpha(0.9f)), new StrokeStyle(2f));
         c.FillCircle(42, 40, 5, new Paint(Color.White.WithAlpha(0.9f)) { Blur = 2, Blend = BlendMode.Add });
     });
 
-    /// <summary>96 × 96: the icy four-pointed sparkle of the blasts and the trail (star "Type" 1).</summary>
-    public static Picture Sparkle { get; } = new("fx sparkle", 96, 96, c =>
+    /// <summary>160 × 160: the icy four-pointed sparkle of the blasts and the trail (star "Type" 1).</summary>
+    public static Picture Sparkle { get; } = new("fx sparkle", 160, 160, c =>
     {
-        Halo(c, 48, 48, 44, Ice, 0.5f);
-        Twinkle(c, 48, 48, 42, 7, Color.White, Ice);
+        c.Scale(160f / 96f, 160f / 96f);
+        Halo(c, 48, 48, 46, Ice, 0.6f);
+        Twinkle(c, 48, 48, 46, 9, Color.White, Ice);
         c.Save();
         c.Translate(48, 48);
         c.Rotate(45);
         c.Translate(-48, -48);
-        Twinkle(c, 48, 48, 20, 4, Color.White.WithAlpha(0.9f), Ice);
+        Twinkle(c, 48, 48, 24, 5, Color.White.WithAlpha(0.9f), Ice);
         c.Restore();
-        c.FillCircle(48, 48, 7, new Paint(Color.White) { Blur = 3, Blend = BlendMode.Add });
+        c.FillCircle(48, 48, 9, new Paint(Color.White) { Blur = 3, Blend = BlendMode.Add });
     });
 
-    /// <summary>96 × 96: the pink star of the star ring and its centre.</summary>
-    public static Picture RingStar { get; } = new("fx ring star", 96, 96, c =>
+    /// <summary>160 × 160: the pink star of the star ring and its centre.</summary>
+    public static Picture RingStar { get; } = new("fx ring star", 160, 160, c =>
     {
-        Halo(c, 48, 48, 46, Berry, 0.6f);
-        PathData star = new PathData().AddStar(48, 48, 32, 14, 5);
-        c.FillPath(star, new Paint(Gradient.Radial(45, 42, 34, new GradientStop(0, Color.White), new GradientStop(0.5f, Color.FromRgb(0xFFB3DA)), new GradientStop(1, Color.FromRgb(0xE2337F)))));
+        c.Scale(160f / 96f, 160f / 96f);
+        Halo(c, 48, 48, 47, Berry, 0.75f);
+        PathData star = new PathData().AddStar(48, 48, 38, 17, 5);
+        c.FillPath(star, new Paint(Gradient.Radial(45, 42, 34, new GradientStop(0, Color.White), new GradientStop(0.4f, Color.FromRgb(0xFFE27A)), new GradientStop(1, Color.FromRgb(0xFF3D8E)))));
         c.StrokePath(star, new Paint(Color.White.WithAlpha(0.85f)), new StrokeStyle(2.5f));
         c.FillCircle(48, 48, 9, new Paint(Color.White.WithAlpha(0.9f)) { Blur = 4, Blend = BlendMode.Add });
     });
@@ -103,9 +106,10 @@ public static class EffectArt
         c.FillPath(new PathData().MoveTo(20, 8).QuadTo(40, 6, 56, 6.5f).QuadTo(59, 8, 56, 9.5f).QuadTo(40, 10, 20, 8).Close(), new Paint(Gradient.Linear(20, 0, 60, 0, Color.White.WithAlpha(0), Color.White)) { Blend = BlendMode.Add });
     });
 
-    /// <summary>112 × 112: the comet that flies the star line.</summary>
-    public static Picture Comet { get; } = new("fx comet", 112, 112, c =>
+    /// <summary>160 × 160: the comet that flies the star line.</summary>
+    public static Picture Comet { get; } = new("fx comet", 160, 160, c =>
     {
+        c.Scale(160f / 112f, 160f / 112f);
         Halo(c, 56, 56, 54, Gold, 0.6f);
         for (int i = 0; i < 8; i++)
         {
@@ -122,20 +126,22 @@ public static class EffectArt
         c.FillCircle(56, 56, 10, new Paint(Color.White) { Blur = 5, Blend = BlendMode.Add });
     });
 
-    /// <summary>80 × 48: the head of the trail, pointing right, its centre 20 pixels left of the tip.</summary>
-    public static Picture TrailHead { get; } = new("fx trail head", 80, 48, c =>
+    /// <summary>120 × 72: the head of the trail, pointing right, its centre 30 pixels left of the tip.</summary>
+    public static Picture TrailHead { get; } = new("fx trail head", 120, 72, c =>
     {
+        c.Scale(1.5f, 1.5f);
         PathData drop = new PathData().MoveTo(4, 24).QuadTo(34, 8, 60, 12).QuadTo(76, 24, 60, 36).QuadTo(34, 40, 4, 24).Close();
         c.FillPath(drop, new Paint(Gradient.Linear(4, 0, 76, 0, Ice.WithAlpha(0), Ice)) { Blur = 5 });
         c.FillPath(new PathData().MoveTo(24, 24).QuadTo(46, 16, 60, 18).QuadTo(68, 24, 60, 30).QuadTo(46, 32, 24, 24).Close(), new Paint(Gradient.Linear(24, 0, 68, 0, Color.White.WithAlpha(0), Color.White)) { Blend = BlendMode.Add });
         c.FillCircle(60, 24, 8, new Paint(Color.White) { Blur = 3, Blend = BlendMode.Add });
     }, pivotX: 0.75f);
 
-    /// <summary>48 × 48: one soft light of the trail behind the head.</summary>
-    public static Picture TrailDot { get; } = new("fx trail dot", 48, 48, c =>
+    /// <summary>64 × 64: one soft light of the trail behind the head.</summary>
+    public static Picture TrailDot { get; } = new("fx trail dot", 64, 64, c =>
     {
-        Halo(c, 24, 24, 23, Ice, 0.7f);
-        c.FillCircle(24, 24, 7, new Paint(Color.White.WithAlpha(0.95f)) { Blur = 3, Blend = BlendMode.Add });
+        c.Scale(64f / 48f, 64f / 48f);
+        Halo(c, 24, 24, 23, Ice, 0.8f);
+        c.FillCircle(24, 24, 8, new Paint(Color.White.WithAlpha(0.95f)) { Blur = 3, Blend = BlendMode.Add });
     });
 
     /// <summary>480 × 800: the dusky stage behind the effects showcase, so that light shows.</summary>
@@ -153,6 +159,13 @@ public static class EffectArt
         c.FillRect(0, 0, 480, 150, new Paint(Gradient.Linear(0, 0, 0, 150, Color.Black.WithAlpha(0.35f), Color.Black.WithAlpha(0))));
         c.FillRect(0, 680, 480, 120, new Paint(Gradient.Linear(0, 680, 0, 800, Color.Black.WithAlpha(0), Color.Black.WithAlpha(0.4f))));
     });
+
+    /// <summary>120 × 120: the warm glow behind a pop-up score.</summary>
+    public static Picture ScoreGlow { get; } = new("fx score glow", 120, 120, c =>
+        c.FillCircle(60, 60, 58, new Paint(Gradient.Radial(60, 60, 58,
+            new GradientStop(0, Color.FromRgb(0xFFF3B0).WithAlpha(0.75f)),
+            new GradientStop(0.4f, Gold.WithAlpha(0.35f)),
+            new GradientStop(1, Gold.WithAlpha(0))))));
 
     /// <summary>The top cap of the hint frame: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
     public static Picture TipTop { get; } = new("tip top", TipWidth, TipPieceHeight + CapBleed, c => FramePiece(c, top: true), 0.5f, TipPieceHeight / 2 / (TipPieceHeight + CapBleed));

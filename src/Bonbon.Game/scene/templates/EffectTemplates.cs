@@ -18,7 +18,7 @@ public static class EffectTemplates
     public const int ExplosionSparks = 14;
 
     /// <summary>Lights behind the head of a trail.</summary>
-    public const int TrailDots = 12;
+    public const int TrailDots = 14;
 
     /// <summary>Pooled stars the showcase makes at start: enough for every entry pressed a few times at once.</summary>
     public const int ShowcaseStars = 768;
@@ -105,6 +105,7 @@ public static class EffectTemplates
     /// <summary>A pop-up score in the bonus digits.</summary>
     public static readonly Template PopScoreStyle = new("PopScore_style", static o =>
     {
+        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
         GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.34f, 0.85f), o.Transform);
         o.AddComponent<PopScore_style>(p => p.Txt = txt.GetComponent<GameScoreScript>());
     });
@@ -141,7 +142,11 @@ public static class EffectTemplates
             t.StarDis_link = StarDis;
             t.TrailHead_link = TrailHead;
         });
-        o.AddComponent<TrailRibbon>(r => r.Dots = dots);
+        o.AddComponent<TrailRibbon>(r =>
+        {
+            r.Dots = dots;
+            r.FramesPerDot = 3;
+        });
     });
 
     public static readonly Template TrailLine = new("TrailLine1", static o => o.AddComponent<TrailLine1>(t =>
