@@ -41,15 +41,7 @@ internal sealed class WindowHost : IDisposable
         GameRect rect = GameRect.Fit(renderW, renderH);
         int seed = options.Seed ?? Random.Shared.Next();
         _log.Debug($"Seed {seed}");
-        _world = new World(new WorldOptions
-        {
-            Seed = seed,
-            Log = log,
-            Settings = OpenSettings(options.DataDir, log),
-            Audio = _audio,
-            ScreenWidth = rect.Width,
-            ScreenHeight = rect.Height,
-        });
+        _world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), _audio, rect.Width, rect.Height));
         if (options.DataDir is { } dataDir && _world.Settings is FileSettingsStore { IsPersistent: true })
         {
             // the desktop's answer to the phone side: cloud copy and leaderboard beside the settings
@@ -163,6 +155,12 @@ internal sealed class WindowHost : IDisposable
         }
 
         _log.Debug($"Scene '{_options.Scene}' built in {build.Elapsed.TotalMilliseconds:0.0} ms");
+        if (Bonbon.Game.PlayStart.Begin(_world, _options.Level, _options.Autoplay) is { } refused)
+        {
+            _log.Error(refused);
+            return CommandLine.UsageError;
+        }
+
         PrepareArt();
 
         var clock = new FixedStepClock();

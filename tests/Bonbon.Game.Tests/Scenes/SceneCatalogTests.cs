@@ -14,7 +14,7 @@ public class SceneCatalogTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_builds_runs_and_draws_its_pictures_without_a_complaint(string name)
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         Assert.True(SceneCatalog.TryBuild(name, host.World));
         host.Step(240);
 
@@ -33,14 +33,15 @@ public class SceneCatalogTests
             Assert.Equal(0, canvas.UnbalancedSaves);
         }
 
-        // the leaderboard page needs the desktop's phone side and says so; the others say nothing
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && name != LeaderBoardScene.Name);
+        // the leaderboard page and the game's bridge need the desktop's phone side and say so; the others say nothing
+        bool needsPhoneSide = name is LeaderBoardScene.Name or GameScene.Name or GameScene.MapName or GameScene.SettingsName;
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && !needsPhoneSide);
     }
 
     [Fact]
     public void The_engine_scene_moves_scales_and_shakes_with_tweens_and_tints_on_press()
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         SceneCatalog.TryBuild("engine", host.World);
         GameObject drifter = host.World.Find("drifting candy")!;
         GameObject ready = host.World.Find("ready candy")!;

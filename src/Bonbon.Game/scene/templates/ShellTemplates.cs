@@ -1,0 +1,310 @@
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
+
+namespace Bonbon.Game.Scene;
+
+/// <summary>
+/// The shell's templates as the scene sets them up: the main menu and level map pages with the
+/// thumbnails, road dots, position icon and page lock of the map, and the popup windows (settings,
+/// pause, game over, level tip), with their objects placed in design space (480 × 800).
+/// </summary>
+/// <remarks>
+/// The game page links its windows from here: <c>Pause_link = ShellTemplates.PauseWindow</c>,
+/// <c>OverWin_link = ShellTemplates.OverWindow</c>, <c>levelTip_link = ShellTemplates.LevelTipWindow</c>.
+/// </remarks>
+public static class ShellTemplates
+{
+    /// <summary>Design y of the top bar's centre once it has slid in (the page's <c>TopMenu_y</c> of 3.68 world units).</summary>
+    public const float TopBarY = 32f;
+
+    /// <summary>Design centres of the map's flip buttons and the radius they keep clear.</summary>
+    public static readonly Vector2 FlipPrevAt = new(50, 750);
+
+    public static readonly Vector2 FlipNextAt = new(430, 750);
+
+    public const float FlipRadius = 36f;
+
+    /// <summary>Lowest design y the top bar (slid in) covers.</summary>
+    public const float TopBarBottom = 80f;
+
+    /// <summary>Radius of a thumbnail's footprint on the map, in design pixels.</summary>
+    public const float ThumbRadius = 30f;
+
+    /// <summary>Radius of a road dot's footprint, in design pixels.</summary>
+    public const float DotRadius = 9f;
+
+    private const float PlateScale = 0.8f;
+
+    private static readonly Bonbon.Engine.Text.TextStyle WindowCaption = ShellParts.Caption with
+    {
+        Size = 20,
+        Fill = Color.FromRgb(0x8A2858),
+        FillBottom = Color.FromRgb(0x5A1238),
+        OutlineWidth = 2.5f,
+        OutlineColor = Color.White,
+    };
+
+    public static readonly Template Empty = new("empty", static _ => { });
+
+    /// <summary>The main menu page.</summary>
+    public static readonly Template MenuPage = new("MenuPage", static root =>
+    {
+        Transform t = root.Transform;
+        ShellParts.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background);
+        GameObject iconHolder = Holder(t, "IconHolder", 240, 220);
+        GameObject icon = ShellParts.Picture(iconHolder.Transform, "Icon", MenuArt.Title);
+        BaseSpriteAnim iconAnim = icon.AddComponent<BaseSpriteAnim>();
+
+        GameButton play = ShellParts.Button(t, "PlayButton", MenuArt.PlayButton, 240, 470);
+        ShellParts.Label(play.Transform, "PlayCaption", "Play", ShellParts.Title with { Size = 40 }, 0, -2, order: 3);
+        BaseSpriteAnim playAnim = play.GameObject.AddComponent<BaseSpriteAnim>();
+
+        GameButton rank = ShellParts.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 610);
+        ShellParts.Label(rank.Transform, "RankCaption", "Rank", ShellParts.Caption, 0, 60);
+        BaseSpriteAnim rankAnim = rank.GameObject.AddComponent<BaseSpriteAnim>();
+
+        GameButton set = ShellParts.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 610);
+        ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 60);
+        BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
+
+        root.AddComponent<MenuPage>(m =>
+        {
+            m.PlayButton = play;
+            m.RankButton = rank;
+            m.SetButton = set;
+            m.Settting_link = SettingsWindow;
+            m.Icon_Anim = iconAnim;
+            m.Play_Anim = playAnim;
+            m.Rank_Anim = rankAnim;
+            m.Set_Anim = setAnim;
+        });
+    });
+
+    /// <summary>A level thumbnail: plate (locked and unlocked looks), number, best score, three stars, lock.</summary>
+    public static readonly Template Thumbnail = new("LevelSelectThume", static root =>
+    {
+        Transform t = root.Transform;
+        root.AddComponent<CircleCollider2D>().Radius = ThumbRadius / 100f;
+        GameObject plate = ShellParts.Picture(t, "plate", ThumbArt.Plate(false), scale: PlateScale);
+        Animator look = plate.AddComponent<Animator>();
+        look.AddState("unlocked", ThumbArt.Plate(true), null, ("unlock", true));
+        look.AddState("locked", ThumbArt.Plate(false));
+
+        GameObject lockObj = ShellParts.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
+        lockObj.SetActive(false);
+
+        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -8);
+        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.075f, 0.15f, 0, 9);
+        Animator s1 = Star(t, "star1", -17, 21, 12);
+        Animator s2 = Star(t, "star2", 0, 24, 0);
+        Animator s3 = Star(t, "star3", 17, 21, -12);
+
+        root.AddComponent<LevelSelectThume>(c =>
+        {
+            c.BackGrooud_Obj = look;
+            c.slock = lockObj;
+            c.levelNum = number;
+            c.ScoreNum = score;
+            c.star1 = s1;
+            c.star2 = s2;
+            c.star3 = s3;
+        });
+    });
+
+    /// <summary>A road dot between two levels.</summary>
+    public static readonly Template RoadDot = new("SelectPointBase", static root =>
+    {
+        root.AddComponent<SpriteRenderer>().Sprite = MapArt.RoadDot(false);
+        Animator look = root.AddComponent<Animator>();
+        look.AddState("unlocked", MapArt.RoadDot(true), null, ("unlock", true));
+        look.AddState("locked", MapArt.RoadDot(false));
+        root.AddComponent<SelectPointBase>(p => p.BackGrooud_Obj = look);
+    });
+
+    /// <summary>The position icon with its glow; the pin bobs gently while it stands.</summary>
+    public static readonly Template PositionIcon = new("LevelIcon", static root =>
+    {
+        Transform t = root.Transform;
+        GameObject glow = ShellParts.Picture(t, "light", MapArt.PositionGlow, order: 5);
+        Animator light = glow.AddComponent<Animator>();
+        light.AddState("glow", MapArt.PositionGlow);
+        GameObject pin = ShellParts.Picture(t, "pin", MapArt.PositionIcon, order: 6);
+        root.AddComponent<LevelIcon>(i => i.light = light);
+        pin.AddComponent<BaseSpriteAnim>();
+        pin.AddComponent<IdleStarter>(s => s.Para = ParameterTable.Of(("Type", 1), ("UpDis", 0.05f), ("DownDis", 0.01f), ("UpTime", 0.45f), ("DownTime", 0.45f)));
+    });
+
+    /// <summary>The veil over a map page whose levels are all locked.</summary>
+    public static readonly Template PageLock = new("PageLock", static root =>
+    {
+        ShellParts.Picture(root.Transform, "veil", MapArt.PageLock, order: 8);
+        ShellParts.Label(root.Transform, "caption", "Win the levels before to open this page", ShellParts.Caption with { Size = 17 }, 0, 120, order: 9);
+    });
+
+    /// <summary>The background of each map page (cloned into the page's container, so it slides with it).</summary>
+    public static IReadOnlyList<Template> MapBackgrounds { get; } = MakeBackgrounds();
+
+    /// <summary>The level map page.</summary>
+    public static readonly Template LevelPage = new("LevelPage", static root =>
+    {
+        Transform t = root.Transform;
+        GameButton prev = ShellParts.RoundButton(t, "flipPrev", ButtonIcon.Prev, FlipPrevAt.X, FlipPrevAt.Y, order: 10, scale: 0.8f);
+        GameButton next = ShellParts.RoundButton(t, "flipNext", ButtonIcon.Next, FlipNextAt.X, FlipNextAt.Y, order: 10, scale: 0.8f);
+
+        // the top bar waits above the screen and slides down when the page opens
+        GameObject top = ShellParts.Picture(t, "TopMenu", MapArt.TopBar, 240, -70, order: 10);
+        GameButton menu = ShellParts.RoundButton(top.Transform, "MenuButton", ButtonIcon.Menu, 0, 0, order: 11, scale: 0.55f);
+        menu.Transform.LocalPosition = new Vector3(-1.92f, 0.05f, 0);
+        (float scoreX, float scoreY) = MapArt.TopBarScoreCentre;
+        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.2f, 0.42f, scoreX - 240 + 8, scoreY - 48, order: 11);
+
+        root.AddComponent<LevelPage>(p =>
+        {
+            p.empty_link = Empty;
+            p.selectThume_link = Thumbnail;
+            p.selectPoint_link = RoadDot;
+            p.YouIcon_link = PositionIcon;
+            p.PageLock_link = PageLock;
+            p.flipPrev = prev;
+            p.flipNext = next;
+            p.MenuButton = menu;
+            p.levelHighScore = best;
+            p.TopMenu = top;
+            p.pageBackground_links = [.. MapBackgrounds];
+        });
+    });
+
+    /// <summary>The settings window of the menu.</summary>
+    public static readonly Template SettingsWindow = new("SetWins", static root =>
+    {
+        Transform t = WindowFrame(root, "Settings", 360, 400);
+        GameButton music = ShellParts.RoundButton(t, "MusicSelect", ButtonIcon.Music, 170, 350, order: 3, scale: 0.9f);
+        GameButton sound = ShellParts.RoundButton(t, "SoundSelect", ButtonIcon.Sound, 310, 350, order: 3, scale: 0.9f);
+        GameObject musicOk = ShellParts.Picture(music.Transform, "MusicOk", WindowArt.CheckMark, order: 4);
+        musicOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
+        GameObject soundOk = ShellParts.Picture(sound.Transform, "SoundOk", WindowArt.CheckMark, order: 4);
+        soundOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
+        ShellParts.Label(t, "MusicCaption", "Music", WindowCaption, -70, 20, order: 3);
+        ShellParts.Label(t, "SoundCaption", "Sound", WindowCaption, 70, 20, order: 3);
+        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Play, 240, 510, order: 3);
+        root.AddComponent<SetWins>(w =>
+        {
+            w.Play = play;
+            w.MusicSelect = music;
+            w.SoundSelect = sound;
+            w.MusicOk = musicOk;
+            w.SoundOk = soundOk;
+        });
+    });
+
+    /// <summary>The pause window of the game page.</summary>
+    public static readonly Template PauseWindow = new("PauseWins", static root =>
+    {
+        Transform t = WindowFrame(root, "Paused", 360, 320);
+        ShellParts.Label(t, "Hint", "Take a breather", WindowCaption, 0, -30, order: 3);
+        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
+        GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 310, 460, order: 3);
+        ShellParts.Label(play.Transform, "PlayCaption", "Resume", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        root.AddComponent<PauseWins>(w =>
+        {
+            w.Play = play;
+            w.Menu = menu;
+        });
+    });
+
+    /// <summary>The game-over window of the game page.</summary>
+    public static readonly Template OverWindow = new("OverWin", static root =>
+    {
+        Transform t = WindowFrame(root, "Game Over", 360, 320);
+        ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption, 0, -30, order: 3);
+        GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
+        GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
+        ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        ShellParts.Label(rank.Transform, "RankCaption", "Rank", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        root.AddComponent<OverWin>(w =>
+        {
+            w.Menu = menu;
+            w.Rank = rank;
+        });
+    });
+
+    /// <summary>The level-number tip shown as a level starts.</summary>
+    public static readonly Template LevelTipWindow = new("LevelTip", static root =>
+    {
+        Transform t = root.Transform;
+        ShellParts.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
+        GameObject caption = ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
+        caption.Transform.LocalPosition += ShellParts.Local(240, 400);
+        GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.3f, 0.62f, 60, 0, order: 3, layer: SortingLayers.Window);
+        number.Transform.LocalPosition += ShellParts.Local(240, 400);
+        root.AddComponent<LevelTip>(w => w.LevelNum = number);
+    });
+
+    /// <summary>The dim veil (catching presses meant for the page below), the panel and its title ribbon.</summary>
+    private static Transform WindowFrame(GameObject root, string title, int width, int height)
+    {
+        Transform t = root.Transform;
+        GameObject dim = ShellParts.Picture(t, "dim", WindowArt.Dim, 240, 400, order: 0, scale: 3f);
+        dim.AddComponent<BoxCollider2D>().Size = new Vector2(4.8f, 8f);
+        ShellParts.Picture(t, "panel", WindowArt.Panel(width, height), 240, 400, order: 1);
+        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.Ribbon, 240, 400 - (height / 2f), order: 2);
+        ShellParts.Label(ribbon.Transform, "title", title, ShellParts.Title with { Size = 30 }, 0, -4, order: 3);
+        return t;
+    }
+
+    private static GameObject Holder(Transform parent, string name, float x, float y)
+    {
+        GameObject holder = parent.GameObject.World.CreateObject(name, parent);
+        holder.Transform.LocalPosition = ShellParts.Local(x, y);
+        return holder;
+    }
+
+    private static GameScoreScript Display(Transform parent, string name, string set, int wei, float width, float sale, float dx, float dy, string align = "center", int order = 1, string layer = SortingLayers.Default)
+    {
+        GameObject obj = parent.GameObject.World.CreateObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(dx / 100f, -dy / 100f, 0);
+        GameScoreScript display = obj.AddComponent<GameScoreScript>(s =>
+        {
+            s.num = NumberTemplates.Place;
+            s.Name = set;
+            s.wei = wei;
+            s.align = align;
+            s.numWidth = width;
+            s.Sale = sale;
+        });
+        obj.AddComponent<DigitLayer>(l =>
+        {
+            l.Order = order;
+            l.Layer = layer;
+        });
+        return display;
+    }
+
+    private static Animator Star(Transform parent, string name, float dx, float dy, float tilt)
+    {
+        GameObject star = ShellParts.Picture(parent, name, ThumbArt.Star(false), order: 2, scale: 0.62f);
+        star.Transform.LocalPosition = new Vector3(dx / 100f, -dy / 100f, 0);
+        star.Transform.EulerAngles = new Vector3(0, 0, tilt);
+        Animator look = star.AddComponent<Animator>();
+        look.AddState("lit", ThumbArt.Star(true), null, ("light", true));
+        look.AddState("slot", ThumbArt.Star(false));
+        star.SetActive(false);
+        return look;
+    }
+
+    private static Template[] MakeBackgrounds()
+    {
+        var backs = new Template[8];
+        for (int i = 0; i < backs.Length; i++)
+        {
+            Picture picture = MapArt.Background(i);
+            backs[i] = new Template("MapBackground" + i, root =>
+                ShellParts.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background));
+        }
+
+        return backs;
+    }
+}

@@ -1,0 +1,73 @@
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+
+namespace Bonbon.Game;
+
+/// <summary>
+/// What the shell's own windows share on the desktop: the window's keys (its default button on
+/// Enter, its way out on Esc) once it has opened, and a report to its page by a named callback
+/// (the page's class is not this layer's business: the game page answers
+/// <c>PuaseResume</c>, <c>MenuHandle</c> and <c>LevelTipHide</c>, the menu <c>ColseSet</c>).
+/// </summary>
+public class ShellWindow : WindowsBase, IKeyHandler
+{
+    /// <summary>Keys while the window opens or closes do nothing, and go no further.</summary>
+    public bool OnKey(KeyEvent e)
+    {
+        if (!TakesKeys || e.Key is not (Key.Escape or Key.Enter or Key.Space))
+        {
+            return false;
+        }
+
+        if (e.Phase == KeyPhase.Down && IsOpen)
+        {
+            if (e.Key == Key.Escape)
+            {
+                EscapeKey();
+            }
+            else
+            {
+                DefaultKey();
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Lifts the whole window onto the window layer, above its page, and starts the opening.</summary>
+    public new void init()
+    {
+        RenderLayers.Lift(GameObject, SortingLayers.Window);
+        base.init();
+    }
+
+    /// <summary>False for a window without buttons: its keys go on to the page.</summary>
+    protected virtual bool TakesKeys => true;
+
+    /// <summary>The window's answer to Esc; by default the same as Enter.</summary>
+    protected virtual void EscapeKey() => DefaultKey();
+
+    /// <summary>The window's default button.</summary>
+    protected virtual void DefaultKey()
+    {
+    }
+
+    /// <summary>Tells the page, by name, what the window has done.</summary>
+    protected void Report(string pageMethod, string? argument = null)
+    {
+        GameObject? page = Game?.GameObject;
+        if (page is null || page.IsDestroyed)
+        {
+            return;
+        }
+
+        if (argument is null)
+        {
+            World.SendMessage(page, pageMethod);
+        }
+        else
+        {
+            World.SendMessage(page, pageMethod, argument);
+        }
+    }
+}
