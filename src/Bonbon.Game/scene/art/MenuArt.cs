@@ -13,8 +13,23 @@ public static class MenuArt
     /// <summary>400 × 200: the game's title with its candy icon (the menu's bobbing icon).</summary>
     public static Picture Title { get; } = new("menu title", 400, 200, DrawTitle);
 
-    /// <summary>220 × 96: the big Play button.</summary>
+    /// <summary>220 × 96: the big Play button, bare so that its caption can be laid over it.</summary>
     public static Picture PlayButton { get; } = new("menu play", 220, 96, DrawPlayButton);
+
+    /// <summary>The word "Play" in the button's own lettering (white on the button's green ink), to lay over <see cref="PlayButton"/> at its centre.</summary>
+    public static Picture PlayLettering { get; } = Bonbon.Engine.Text.TextPicture.Create("menu play lettering", "Play", PlayStyle);
+
+    private static TextStyle PlayStyle => new()
+    {
+        Size = 34,
+        Weight = 0.28f,
+        Fill = Color.White,
+        FillBottom = Rgb(0xEFFFE6),
+        OutlineWidth = 4.5f,
+        OutlineColor = MintInk,
+        LetterSpacing = 1,
+        Shadow = new TextShadow(MintInk.WithAlpha(0.6f), 0, 3, 1),
+    };
 
     private static void DrawBackground(ICanvas c)
     {
@@ -180,18 +195,5 @@ public static class MenuArt
         c.StrokePath(new PathData().AddRoundRect(11.5f, 12, 197, 70, 35), Rgb(0xC8FFB8, 0.5f), new StrokeStyle(3));
         c.Restore();
         Gloss(c, 28, 12, 164, 28, 14, 0.7f);
-
-        var letters = new TextStyle
-        {
-            Size = 34,
-            Weight = 0.28f,
-            Fill = Color.White,
-            FillBottom = Rgb(0xEFFFE6),
-            OutlineWidth = 4.5f,
-            OutlineColor = MintInk,
-            LetterSpacing = 1,
-            Shadow = new TextShadow(MintInk.WithAlpha(0.6f), 0, 3, 1),
-        };
-        TextCentred(c, "PLAY", 110, 47, letters);
     }
 }
