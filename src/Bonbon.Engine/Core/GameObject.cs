@@ -198,6 +198,7 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
+        World.MarkDrawChanged();
         for (int i = 0; i < _components.Count; i++)
         {
             World.RefreshEnabled(_components[i]);
@@ -215,5 +216,6 @@ public sealed class GameObject
     {
         ComponentVersion++;
         MessageName = null; // who answers a name may have changed
+        World.MarkDrawChanged();
     }
 }

@@ -6,8 +6,25 @@ namespace Bonbon.Engine.Rendering;
 public abstract class Renderer : Component
 {
     private string _sortingLayerName = SortingLayers.Default;
+    private Material _material;
+    private int _sortingOrder;
 
-    public Material Material { get; set; } = new();
+    protected Renderer() => _material = new Material { Owner = this };
+
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(_material, value))
+            {
+                _material = value;
+                value.Owner ??= this;
+                MarkDrawChanged();
+            }
+        }
+    }
 
     /// <summary>Extra materials; when the list is not empty its first element is the one drawn with.</summary>
     public List<Material> Materials { get; } = new();
@@ -17,15 +34,45 @@ public abstract class Renderer : Component
         get => _sortingLayerName;
         set
         {
+            if (_sortingLayerName == value)
+            {
+                return;
+            }
+
             _sortingLayerName = value;
             SortingLayerIndex = SortingLayers.IndexOf(value);
+            MarkDrawChanged();
         }
     }
 
     public int SortingLayerIndex { get; private set; } = SortingLayers.IndexOf(SortingLayers.Default);
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder != value)
+            {
+                _sortingOrder = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
     /// <summary>The material whose colour applies: the first of <see cref="Materials"/>, else <see cref="Material"/>.</summary>
-    public Material EffectiveMaterial => Materials.Count > 0 ? Materials[0] : Material;
+    public Material EffectiveMaterial
+    {
+        get
+        {
+            if (Materials.Count == 0)
+            {
+                return _material;
+            }
+
+            Material first = Materials[0];
+            first.Owner ??= this; // so that a change of its colour shows
+            return first;
+        }
+    }
 }
