@@ -19,7 +19,7 @@ public class DisplayFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
+        _host = SceneSetup.Headless();
         World world = _host.World;
         GameObject obj = world.Instantiate(NumberTemplates.Display("score", "LevelScore", 7, effect: NumberTemplates.Counting));
         GameScoreScript display = obj.GetComponent<GameScoreScript>()!;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Bonbon.Engine;
+using Bonbon.Game.Scene;
 using Bonbon.Game;
 
 namespace Bonbon.Bench;
@@ -18,7 +19,7 @@ public class FlightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameConfig.init();
+        GameConfig.init(LevelLayouts.All);
         _page = new SilentPage();
         _start = new Logic(_page, new GameRandom(3));
         _start.initRound(0);

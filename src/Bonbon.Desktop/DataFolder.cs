@@ -1,3 +1,6 @@
+using Bonbon.Engine.Storage;
+using Bonbon.Game;
+
 namespace Bonbon.Desktop;
 
 /// <summary>
@@ -10,7 +13,7 @@ internal static class DataFolder
     public const string AppFolderName = "bonbon";
 
     /// <summary>The files <c>--reset-progress</c> deletes: the settings and their second copy.</summary>
-    public static readonly string[] ProgressFiles = ["settings.json", "cloud.json"];
+    public static readonly string[] ProgressFiles = [FileSettingsStore.FileName, DesktopPhoneSide.CloudFileName];
 
     /// <summary>The chosen folder, made absolute; null when none can be named (no home folder).</summary>
     public static string? Resolve(string? option, Func<string, string?> environment, string? localAppData)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bonbon.Game;
 
 namespace Bonbon.Desktop;
 
@@ -8,8 +9,8 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal readonly record struct GameRect(int X, int Y, int Width, int Height)
 {
-    public const int DesignWidth = 480;
-    public const int DesignHeight = 800;
+    public const int DesignWidth = (int)SceneSetup.DesignWidth;
+    public const int DesignHeight = (int)SceneSetup.DesignHeight;
 
     /// <summary>The part of the monitor height the first window may take.</summary>
     public const float MonitorShare = 0.9f;

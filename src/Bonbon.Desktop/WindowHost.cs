@@ -167,15 +167,7 @@ internal sealed class WindowHost : IDisposable
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
-        var world = new World(new WorldOptions
-        {
-            Seed = seed,
-            Log = log,
-            Settings = OpenSettings(options.DataDir, log),
-            Audio = audio,
-            ScreenWidth = GameRect.DesignWidth,
-            ScreenHeight = GameRect.DesignHeight,
-        });
+        var world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), audio, GameRect.DesignWidth, GameRect.DesignHeight));
         if (options.DataDir is { } dataDir && world.Settings is FileSettingsStore { IsPersistent: true })
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings

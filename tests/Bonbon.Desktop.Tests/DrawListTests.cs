@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
+using Bonbon.Game;
 
 namespace Bonbon.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public sealed class DrawListTests
 
     private static World WorldWithCamera(float x = 0, float y = 0)
     {
-        var world = new World();
+        var world = new World(SceneSetup.Options(1, null, null, null, 480, 800));
         GameObject cam = world.CreateObject("camera");
         cam.Transform.Position = new Vector3(x, y, -10);
         cam.AddComponent<Camera>(c =>

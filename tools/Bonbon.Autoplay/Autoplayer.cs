@@ -30,13 +30,13 @@ public sealed class Autoplayer
         table.Start(level - 1);
         while (!table.Won && !table.Lost && table.ShootTimes < maxShots)
         {
-            table.DescendIfDue();
+            table.CountShot();
             if (table.Lost)
             {
                 break;
             }
 
-            float aim = ChooseAim(table.Model, table.ShootTimes + 1);
+            float aim = ChooseAim(table.Model, table.ShootTimes);
             table.Shoot(aim);
             Trace?.Invoke(table.ShootTimes, aim, table.Model);
         }
@@ -47,7 +47,7 @@ public sealed class Autoplayer
     /// <summary>The aim with the best outcome for the ready candy, looking one candy ahead.</summary>
     private float ChooseAim(Logic board, int shotNumber)
     {
-        int shotsToDescent = PlayTable.MoveDownEvery - (shotNumber % PlayTable.MoveDownEvery);
+        int shotsToDescent = RoundRules.MoveDownEvery - (shotNumber % RoundRules.MoveDownEvery);
         float bestAim = 0;
         double best = double.NegativeInfinity;
         for (int k = 0; k < AimCount; k++)

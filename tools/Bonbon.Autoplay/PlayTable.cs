@@ -4,22 +4,20 @@ using Bonbon.Game;
 namespace Bonbon.Autoplay;
 
 /// <summary>
-/// The game page's rules that bear on winning, without the drawing: the candies resting on the
-/// board in the order the page keeps them, the descent before every eighth shot, and the colour
-/// list rebuilt from the board after a burst.
+/// A game page without the drawing: the candies resting on the board in the order the page keeps
+/// them, played by the page's <see cref="RoundRules"/> (the descent before every eighth shot, the
+/// colour list rebuilt from the board after a burst).
 /// </summary>
 internal sealed class PlayTable : IBoardPage
 {
-    public const int MoveDownEvery = 8;
-    public const int OffsetY = 48;
-
     private readonly List<(int Row, int Col, int Colour)> _resting = new();
+    private readonly RoundRules _rules;
     private int _flyingColour;
-    private bool _checkReadyColor = true;
 
     public PlayTable(int seed)
     {
         Model = new Logic(this, new GameRandom(seed));
+        _rules = new RoundRules(Model);
     }
 
     public Logic Model { get; }
@@ -28,11 +26,13 @@ internal sealed class PlayTable : IBoardPage
 
     public bool Lost { get; private set; }
 
-    public int ShootTimes { get; private set; }
+    /// <summary>Shot requests counted so far.</summary>
+    public int ShootTimes => _rules.ShootTimes;
 
     public void Start(int levelId)
     {
         Model.initRound(levelId);
+        _rules.Reset();
         for (int r = 0; r < GameConfig.rows; r++)
         {
             for (int c = 0; c < Logic.RowWidth(r); c++)
@@ -48,20 +48,12 @@ internal sealed class PlayTable : IBoardPage
         Won = Model.checkWin();
     }
 
-    /// <summary>The page's descent, made when the coming shot is an eighth one.</summary>
-    public void DescendIfDue()
-    {
-        if ((ShootTimes + 1) % MoveDownEvery == 0)
-        {
-            Model.startY += OffsetY;
-            Model.checkRow -= 1;
-        }
-    }
+    /// <summary>Counts the coming shot request; the board comes down first when it is an eighth one.</summary>
+    public void CountShot() => _rules.CountShot();
 
-    /// <summary>Shoots at <paramref name="angle"/> (already descended if due) and flies to the end.</summary>
+    /// <summary>Shoots the counted request at <paramref name="angle"/> and flies to the end.</summary>
     public void Shoot(float angle)
     {
-        ShootTimes++;
         if (Lost)
         {
             return;
@@ -73,7 +65,7 @@ internal sealed class PlayTable : IBoardPage
             return;
         }
 
-        _checkReadyColor = false;
+        _rules.Fired();
         int guard = 0;
         while (Model.isMoving && !Lost && guard++ < 1000)
         {
@@ -87,7 +79,7 @@ internal sealed class PlayTable : IBoardPage
 
     public void ballHitted(int r, int c) => _resting.Add((r, c, _flyingColour));
 
-    public void NocheckFall() => _checkReadyColor = true;
+    public void NocheckFall() => _rules.Landed();
 
     public void gameOver() => Lost = true;
 
@@ -102,20 +94,7 @@ internal sealed class PlayTable : IBoardPage
             }
         }
 
-        if (!_checkReadyColor)
-        {
-            var colours = new List<int>();
-            foreach ((_, _, int colour) in _resting)
-            {
-                if (!colours.Contains(colour))
-                {
-                    colours.Add(colour);
-                }
-            }
-
-            Model.SetballColors(colours);
-            _checkReadyColor = true;
-        }
+        _rules.AfterBurst(_resting.Select(b => b.Colour));
 
         Won = Won || Model.checkWin();
     }

@@ -1,3 +1,4 @@
+using Bonbon.Game.Scene;
 using Bonbon.Game;
 
 namespace Bonbon.Autoplay;
@@ -13,7 +14,7 @@ public static class Program
         int first = args.Length > 0 ? int.Parse(args[0]) : 1;
         int last = args.Length > 1 ? int.Parse(args[1]) : 100;
         int seeds = args.Length > 2 ? int.Parse(args[2]) : 10;
-        GameConfig.init();
+        GameConfig.init(LevelLayouts.All);
         if (first < 1 || last > GameConfig.Levels.Count || first > last || seeds < 1)
         {
             Console.Error.WriteLine($"levels {first}–{last} or {seeds} seeds are out of range (1–{GameConfig.Levels.Count} levels)");

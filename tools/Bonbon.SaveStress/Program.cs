@@ -44,7 +44,7 @@ public static class Program
             return 2;
         }
 
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         host.Logger.MinimumLevel = Bonbon.Engine.LogLevel.Warning;
         host.Logger.AddSink(e => Console.Error.WriteLine($"{e.Level}: {e.Message}"));
         host.World.Settings = FileSettingsStore.Open(dir, host.Logger);

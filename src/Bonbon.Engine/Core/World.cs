@@ -37,7 +37,11 @@ public sealed class World
         Log = options.Log ?? new Logger();
         Settings = options.Settings ?? new MemorySettingsStore();
         Audio = options.Audio ?? new SilentAudioBackend();
-        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Design = options.Design ?? DesignSpace.Unit;
+        Layers = options.SortingLayers is { } layers ? new SortingLayerList(layers) : SortingLayerList.DefaultOnly;
+        Screen = new ScreenInfo(
+            options.ScreenWidth ?? (int)Design.Width,
+            options.ScreenHeight ?? (int)Design.Height);
         Messages = new MessageDispatcher(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenService(this);
@@ -65,6 +69,12 @@ public sealed class World
     public IAudioBackend Audio { get; set; }
 
     public ScreenInfo Screen { get; }
+
+    /// <summary>The space the scene is laid out in, as the world's creator gave it.</summary>
+    public DesignSpace Design { get; }
+
+    /// <summary>The drawing layers, bottom to top, as the world's creator named them.</summary>
+    public SortingLayerList Layers { get; }
 
     public MessageDispatcher Messages { get; }
 
@@ -473,9 +483,17 @@ public sealed class WorldOptions
 
     public IAudioBackend? Audio { get; init; }
 
-    public int ScreenWidth { get; init; } = 480;
+    /// <summary>The screen's width in pixels; the design width when not given.</summary>
+    public int? ScreenWidth { get; init; }
 
-    public int ScreenHeight { get; init; } = 800;
+    /// <summary>The screen's height in pixels; the design height when not given.</summary>
+    public int? ScreenHeight { get; init; }
+
+    /// <summary>The space the scene is laid out in; <see cref="DesignSpace.Unit"/> when not given.</summary>
+    public DesignSpace? Design { get; init; }
+
+    /// <summary>The drawing layers, bottom to top; a single "Default" layer when not given.</summary>
+    public IReadOnlyList<string>? SortingLayers { get; init; }
 }
 
 /// <summary>The size of the screen in pixels (on the desktop: the game rectangle of the window).</summary>

@@ -7,18 +7,23 @@ namespace Bonbon.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: steps frames at a fixed clock, injects pointer events in design
-/// coordinates, and lets tests and tools read the scene graph. No sleeps, no wall time.
+/// coordinates, and lets tests and tools read the scene graph. No sleeps, no wall time. The
+/// design space and the sorting layers are the creator's (a game hands its own).
 /// </summary>
 public sealed class HeadlessHost
 {
     public const double FrameStep = 1.0 / 60.0;
 
-    /// <summary>Design space: 480 × 800, origin top-left, y down; 100 design pixels to a world unit.</summary>
-    public const float DesignWidth = 480f;
-
-    public const float DesignHeight = 800f;
-
-    public HeadlessHost(int seed = 1, int screenWidth = 480, int screenHeight = 800, ISettingsStore? settings = null, IAudioBackend? audio = null)
+    /// <param name="screenWidth">The screen's width in pixels; the design width when not given.</param>
+    /// <param name="screenHeight">The screen's height in pixels; the design height when not given.</param>
+    public HeadlessHost(
+        int seed = 1,
+        int? screenWidth = null,
+        int? screenHeight = null,
+        ISettingsStore? settings = null,
+        IAudioBackend? audio = null,
+        DesignSpace? design = null,
+        IReadOnlyList<string>? sortingLayers = null)
     {
         Audio = audio as SilentAudioBackend ?? new SilentAudioBackend();
         Log = new LogCapture(Logger);
@@ -30,6 +35,8 @@ public sealed class HeadlessHost
             Audio = audio ?? Audio,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            Design = design,
+            SortingLayers = sortingLayers,
         });
     }
 
@@ -70,8 +77,12 @@ public sealed class HeadlessHost
         return maxFrames;
     }
 
-    /// <summary>Design coordinates to world space: ((x − 240) / 100, (400 − y) / 100).</summary>
-    public static Vector2 DesignToWorld(float x, float y) => new((x - (DesignWidth / 2)) / 100f, ((DesignHeight / 2) - y) / 100f);
+    /// <summary>A design point to world space (see <see cref="DesignSpace.ToWorld"/>).</summary>
+    public Vector2 DesignToWorld(float x, float y)
+    {
+        Vector3 p = World.Design.ToWorld(x, y);
+        return new Vector2(p.X, p.Y);
+    }
 
     public void PointerDown(float designX, float designY) => World.Input.QueueWorld(PointerPhase.Down, DesignToWorld(designX, designY));
 

@@ -115,7 +115,7 @@ public sealed class PointerRouter
             }
 
             Renderer? r = c.OrderRenderer();
-            var key = (r?.SortingLayerIndex ?? SortingLayers.IndexOf(SortingLayers.Default), r?.SortingOrder ?? 0,
+            var key = (r?.SortingLayerIndex ?? _world.Layers.DefaultIndex, r?.SortingOrder ?? 0,
                 -c.Transform.Position.Z, _order.TryGetValue(c.GameObject, out int tree) ? tree : 0);
             if (best is null || key.CompareTo(bestKey) > 0)
             {

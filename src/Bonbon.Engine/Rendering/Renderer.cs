@@ -5,7 +5,8 @@ namespace Bonbon.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private string _sortingLayerName = SortingLayers.Default;
+    private string _sortingLayerName = SortingLayerList.DefaultName;
+    private int _sortingLayerIndex = -1;
     private Material _material;
     private int _sortingOrder;
 
@@ -40,12 +41,13 @@ public abstract class Renderer : Component
             }
 
             _sortingLayerName = value;
-            SortingLayerIndex = SortingLayers.IndexOf(value);
+            _sortingLayerIndex = GameObject is null ? -1 : World.Layers.IndexOf(value);
             MarkDrawChanged();
         }
     }
 
-    public int SortingLayerIndex { get; private set; } = SortingLayers.IndexOf(SortingLayers.Default);
+    /// <summary>The place of the renderer's layer in the world's list, bottom first.</summary>
+    public int SortingLayerIndex => _sortingLayerIndex >= 0 ? _sortingLayerIndex : (_sortingLayerIndex = World.Layers.IndexOf(_sortingLayerName));
 
     public int SortingOrder
     {

@@ -29,7 +29,7 @@ internal static class DisplayOps
 
     /// <summary>Design point to centred pixels, then world: ((x − 240) / 100, (400 − y) / 100, 0).</summary>
     public static void SetDesignPosition(GameObject obj, float x, float y) =>
-        SetWorldPosition(obj, CoordinateSystem.FlashXToWorldX(x), CoordinateSystem.FlashYToWorldY(y));
+        obj.Transform.Position = CoordinateSystem.FlashToWorld(x, y);
 
     /// <summary>Clockwise design degrees to world Euler angles (0, 0, −r); NaN is logged and ignored.</summary>
     public static void ApplyRotation(GameObject obj, float rotation)

@@ -1,5 +1,4 @@
 using Bonbon.Engine;
-using Bonbon.Game.Scene;
 
 namespace Bonbon.Game;
 
@@ -37,13 +36,11 @@ public static partial class GameConfig
     public static List<List<List<int>>> Levels = new();
 
     /// <summary>
-    /// Builds the level table from the compiled layouts and sets <see cref="LevelConfig.total_level"/>.
-    /// A layout that breaks the table's format is rejected with a log line naming its level and
-    /// row, and the table built before (if any) stays in place.
+    /// Builds the level table from <paramref name="layouts"/> (start-up hands it the compiled
+    /// ones, <c>LevelLayouts.All</c>) and sets <see cref="LevelConfig.total_level"/>. A layout
+    /// that breaks the table's format is rejected with a log line naming its level and row, and
+    /// the table built before (if any) stays in place: false then.
     /// </summary>
-    public static void init(Logger? log = null) => init(LevelLayouts.All, log);
-
-    /// <summary>Builds the level table from <paramref name="layouts"/>; false (and a log line) when one is malformed.</summary>
     public static bool init(IReadOnlyList<int[][]> layouts, Logger? log = null)
     {
         if (!TryBuildLevels(layouts, out List<List<List<int>>> table, out string? error))

@@ -87,8 +87,11 @@ public static partial class GameData
     /// </summary>
     public static World? GameWorld;
 
-    private const string StarKey = "levelStarString";
-    private const string ScoreKey = "levelScoreString";
+    /// <summary>The stored list of stars per level ("3|2|0|…"); the cloud copy keeps it under the same key.</summary>
+    public const string StarKey = "levelStarString";
+
+    /// <summary>The stored list of best scores per level; the cloud copy keeps it under the same key.</summary>
+    public const string ScoreKey = "levelScoreString";
     private const string HintKey = "HintString";
     private const string HighScoreKey = "HIGHSCORES";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bonbon.Engine;
 
 namespace Bonbon.Game;
 
@@ -11,8 +12,8 @@ public static class CoordinateSystem
 {
     public static float Game_Width = 4.8f;
     public static float Game_Height = 8f;
-    public static float Game_DesignW = 480f;
-    public static float Game_DesignH = 800f;
+    public static float Game_DesignW = SceneSetup.DesignWidth;
+    public static float Game_DesignH = SceneSetup.DesignHeight;
     public static float XRatio = 1f;
     public static float YRatio = 1f;
     public static float Clip_width = 480f;
@@ -33,20 +34,26 @@ public static class CoordinateSystem
     /// <summary>Centred pixels to world units.</summary>
     public static float getRealPos(float DesignW) => DesignW / 100f;
 
+    /// <summary>The design space these conversions work in (its size as set here).</summary>
+    public static DesignSpace Space => new(Game_DesignW, Game_DesignH);
+
     /// <summary>Design x to centred pixels.</summary>
-    public static float FlashXToWorldX(float x) => x - (Game_DesignW / 2f);
+    public static float FlashXToWorldX(float x) => Space.CentredX(x);
 
     /// <summary>Design y to centred pixels (its own inverse).</summary>
-    public static float FlashYToWorldY(float y) => (Game_DesignH / 2f) - y;
+    public static float FlashYToWorldY(float y) => Space.CentredY(y);
 
     /// <summary>Centred pixels to design x.</summary>
-    public static float WorldXToFlashX(float x) => (Game_DesignW / 2f) + x;
+    public static float WorldXToFlashX(float x) => Space.DesignX(x);
 
     /// <summary>Centred pixels to design y.</summary>
-    public static float WorldYToFlashY(float y) => (Game_DesignH / 2f) - y;
+    public static float WorldYToFlashY(float y) => Space.CentredY(y);
 
     /// <summary>A world position to design space, z unchanged.</summary>
-    public static Vector3 WorldToFlash(Vector3 pos) => new(WorldXToFlashX(100f * pos.X), WorldYToFlashY(100f * pos.Y), pos.Z);
+    public static Vector3 WorldToFlash(Vector3 pos) => Space.ToDesign(pos);
+
+    /// <summary>A design point to world space, z 0.</summary>
+    public static Vector3 FlashToWorld(float x, float y) => Space.ToWorld(x, y);
 
     public static float RotationFlashToWorld(float Rot) => -Rot;
 
@@ -55,8 +62,8 @@ public static class CoordinateSystem
     {
         Game_Width = 4.8f;
         Game_Height = 8f;
-        Game_DesignW = 480f;
-        Game_DesignH = 800f;
-        Reinit(480f, 800f);
+        Game_DesignW = SceneSetup.DesignWidth;
+        Game_DesignH = SceneSetup.DesignHeight;
+        Reinit(Game_DesignW, Game_DesignH);
     }
 }

@@ -8,7 +8,7 @@ public class EventDispatcherTests
     [Fact]
     public void Listeners_run_in_order_with_data_and_can_be_removed()
     {
-        var d = new HeadlessHost().World.CreateObject("d").AddComponent<EventDispatcher>();
+        var d = TestScene.Host().World.CreateObject("d").AddComponent<EventDispatcher>();
         var seen = new List<string>();
         void First() => seen.Add("first");
         d.AddEventListener("mouse_up", First);
@@ -25,7 +25,7 @@ public class EventDispatcherTests
     [Fact]
     public void A_listener_may_remove_itself_or_another_during_dispatch()
     {
-        var d = new HeadlessHost().World.CreateObject("d").AddComponent<EventDispatcher>();
+        var d = TestScene.Host().World.CreateObject("d").AddComponent<EventDispatcher>();
         var seen = new List<string>();
         Action? self = null;
         Action victim = () => seen.Add("victim");

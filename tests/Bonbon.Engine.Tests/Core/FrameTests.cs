@@ -51,7 +51,7 @@ public class FrameTests
     [Fact]
     public void One_frame_runs_start_update_tween_callback_routine_late_update_then_destroy()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         var probe = host.World.CreateObject("probe").AddComponent<Probe>();
         Assert.Equal(["Awake", "OnEnable"], probe.Log);
 
@@ -73,7 +73,7 @@ public class FrameTests
     [Fact]
     public void Destroying_a_parent_takes_its_children_at_the_end_of_the_frame()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject parent = host.World.CreateObject("parent");
         GameObject child = host.World.CreateObject("child", parent.Transform);
         var probe = child.AddComponent<Probe>();
@@ -92,7 +92,7 @@ public class FrameTests
     [Fact]
     public void Inactive_objects_do_not_update_and_start_when_first_activated()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject parent = host.World.CreateObject("parent");
         var probe = host.World.CreateObject("child", parent.Transform).AddComponent<Probe>();
         parent.SetActive(false);
@@ -108,7 +108,7 @@ public class FrameTests
     [Fact]
     public void Template_fields_are_set_before_awake()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         int seenInAwake = -1;
         var template = new Template("t", root =>
         {
@@ -130,7 +130,7 @@ public class FrameTests
     [Fact]
     public void Game_clock_counts_equal_steps_exactly()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         host.Step(60);
         Assert.Equal(1.0, host.World.TimeExact, 12);
         host.Step(6, 0.1);
@@ -141,7 +141,7 @@ public class FrameTests
     [Fact]
     public void Routine_waits_seconds_of_game_clock_and_stops_with_its_object()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         var c = host.World.CreateObject("r").AddComponent<Configured>();
         var marks = new List<double>();
         c.StartRoutine(Ticks(host.World, marks));

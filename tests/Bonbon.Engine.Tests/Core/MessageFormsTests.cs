@@ -4,7 +4,7 @@ namespace Bonbon.Engine.Tests.Core;
 
 public class MessageFormsTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestScene.Host();
 
     [Fact]
     public void Arguments_reach_value_and_reference_parameters_or_their_default_when_of_another_type()

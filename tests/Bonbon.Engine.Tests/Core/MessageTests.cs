@@ -33,7 +33,7 @@ public class MessageTests
     [Fact]
     public void Reaches_the_most_derived_method_on_every_component_with_the_name()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject obj = host.World.CreateObject("target");
         var derived = obj.AddComponent<DerivedReceiver>();
         var other = obj.AddComponent<OtherReceiver>();
@@ -48,7 +48,7 @@ public class MessageTests
     [Fact]
     public void An_argument_picks_the_one_parameter_form_and_none_the_parameterless_one()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject obj = host.World.CreateObject("target");
         var derived = obj.AddComponent<DerivedReceiver>();
 
@@ -61,7 +61,7 @@ public class MessageTests
     [Fact]
     public void A_missing_name_logs_once_and_changes_nothing()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject obj = host.World.CreateObject("lonely");
         obj.AddComponent<OtherReceiver>();
 
@@ -76,7 +76,7 @@ public class MessageTests
     [Fact]
     public void A_destroyed_or_absent_target_receives_nothing()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject obj = host.World.CreateObject("gone");
         var r = obj.AddComponent<BaseReceiver>();
         obj.Destroy();

@@ -21,7 +21,7 @@ public sealed class KeyRouterTests
     [Fact]
     public void Keys_go_to_the_latest_active_handler_first_until_one_takes_them()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         World world = host.World;
         Taker page = world.CreateObject("page").AddComponent<Taker>();
         Taker window = world.CreateObject("window", page.Transform).AddComponent<Taker>();
@@ -49,7 +49,7 @@ public sealed class KeyRouterTests
     [Fact]
     public void Keys_wait_for_the_next_frame_and_track_what_is_held()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         Taker t = host.World.CreateObject("t").AddComponent<Taker>();
         host.World.Keys.Queue(Key.Right, KeyPhase.Down);
 
@@ -72,7 +72,7 @@ public sealed class KeyRouterTests
     [Fact]
     public void Focus_changes_reach_every_active_watcher_once_per_frame_with_the_last_state()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         FocusWatcher page = host.World.CreateObject("page").AddComponent<FocusWatcher>();
         FocusWatcher hidden = host.World.CreateObject("hidden").AddComponent<FocusWatcher>();
         hidden.GameObject.SetActive(false);

@@ -22,7 +22,7 @@ public class PointerRoutingTests
     private static (GameObject Obj, Recorder Rec) Pad(HeadlessHost host, string name, float designX, float designY, string layer, int order)
     {
         GameObject obj = host.World.CreateObject(name);
-        obj.Transform.Position = new Vector3(HeadlessHost.DesignToWorld(designX, designY), 0);
+        obj.Transform.Position = new Vector3(host.DesignToWorld(designX, designY), 0);
         obj.AddComponent<SpriteRenderer>(r =>
         {
             r.SortingLayerName = layer;
@@ -35,10 +35,10 @@ public class PointerRoutingTests
     [Fact]
     public void A_press_goes_to_the_topmost_and_drag_and_release_follow_the_pressed_object()
     {
-        var host = new HeadlessHost();
-        var low = Pad(host, "low", 240, 400, SortingLayers.Ball, 5);
-        var high = Pad(host, "high", 240, 400, SortingLayers.Effect, 0);
-        var far = Pad(host, "far", 240, 100, SortingLayers.Overlay, 0);
+        var host = TestScene.Host();
+        var low = Pad(host, "low", 240, 400, TestLayers.Ball, 5);
+        var high = Pad(host, "high", 240, 400, TestLayers.Effect, 0);
+        var far = Pad(host, "far", 240, 100, TestLayers.Overlay, 0);
 
         host.PointerDown(240, 400);
         host.PointerMove(240, 100); // over "far" now
@@ -53,9 +53,9 @@ public class PointerRoutingTests
     [Fact]
     public void Disabled_colliders_and_inactive_objects_are_passed_over()
     {
-        var host = new HeadlessHost();
-        var low = Pad(host, "low", 240, 400, SortingLayers.Ball, 0);
-        var high = Pad(host, "high", 240, 400, SortingLayers.Effect, 0);
+        var host = TestScene.Host();
+        var low = Pad(host, "low", 240, 400, TestLayers.Ball, 0);
+        var high = Pad(host, "high", 240, 400, TestLayers.Effect, 0);
         high.Obj.GetComponent<CircleCollider2D>()!.Enabled = false;
 
         host.Click(240, 400);
@@ -74,9 +74,9 @@ public class PointerRoutingTests
     [Fact]
     public void Same_layer_and_order_falls_back_to_nearer_z_then_later_in_the_tree()
     {
-        var host = new HeadlessHost();
-        var first = Pad(host, "first", 240, 400, SortingLayers.Default, 0);
-        var second = Pad(host, "second", 240, 400, SortingLayers.Default, 0);
+        var host = TestScene.Host();
+        var first = Pad(host, "first", 240, 400, TestLayers.Default, 0);
+        var second = Pad(host, "second", 240, 400, TestLayers.Default, 0);
         host.Click(240, 400);
         Assert.Equal(["down", "up"], second.Rec.Events);
 
@@ -88,7 +88,7 @@ public class PointerRoutingTests
     [Fact]
     public void A_box_collider_follows_scale_and_rotation()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject obj = host.World.CreateObject("box");
         obj.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(2f, 0.2f));
         var rec = obj.AddComponent<Recorder>();

@@ -13,7 +13,7 @@ public class CameraAndAnimatorTests
     [InlineData(240f, 400f, 0f, 0f)]
     public void Screen_and_world_map_through_the_camera_both_ways(float px, float py, float wx, float wy)
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         var camera = host.World.CreateObject("camera").AddComponent<Camera>();
 
         Vector3 world = camera.ScreenToWorld(new Vector2(px, py));
@@ -27,7 +27,7 @@ public class CameraAndAnimatorTests
     [Fact]
     public void A_moved_and_resized_camera_shifts_the_mapping()
     {
-        var host = new HeadlessHost(screenWidth: 960, screenHeight: 1600);
+        var host = TestScene.Host(screenWidth: 960, screenHeight: 1600);
         var camera = host.World.CreateObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(4.8f, 0.5f, -10);
         camera.OrthographicSize = 3.5f;
@@ -41,7 +41,7 @@ public class CameraAndAnimatorTests
     [Fact]
     public void The_animator_shows_the_first_state_whose_bools_hold()
     {
-        var host = new HeadlessHost();
+        var host = TestScene.Host();
         GameObject obj = host.World.CreateObject("point");
         var renderer = obj.AddComponent<SpriteRenderer>();
         var locked = new Picture("locked", 10, 10, _ => { });

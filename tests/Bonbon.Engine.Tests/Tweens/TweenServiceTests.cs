@@ -6,7 +6,7 @@ namespace Bonbon.Engine.Tests.Tweens;
 
 public class TweenServiceTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = TestScene.Host();
 
     private World World => _host.World;
 

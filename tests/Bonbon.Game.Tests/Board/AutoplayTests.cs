@@ -1,4 +1,5 @@
 using Bonbon.Autoplay;
+using Bonbon.Game.Scene;
 
 namespace Bonbon.Game.Tests.Board;
 
@@ -8,7 +9,7 @@ public class AutoplayTests
     [Fact]
     public void Every_level_is_won_with_one_of_ten_deals()
     {
-        GameConfig.init();
+        GameConfig.init(LevelLayouts.All);
         var unbeaten = new System.Collections.Concurrent.ConcurrentBag<int>();
         Parallel.For(1, GameConfig.Levels.Count + 1, level =>
         {

@@ -1,10 +1,11 @@
 using Bonbon.Engine;
+using Bonbon.Game.Scene;
 
 namespace Bonbon.Game.Tests.Board;
 
 public class LevelTableTests
 {
-    public LevelTableTests() => GameConfig.init();
+    public LevelTableTests() => GameConfig.init(LevelLayouts.All);
 
     private static IEnumerable<(int Level, List<List<int>> Layout)> All() =>
         GameConfig.Levels.Select((layout, k) => (k + 1, layout));
@@ -16,7 +17,7 @@ public class LevelTableTests
     public void The_table_holds_100_levels_and_sets_the_level_count()
     {
         LevelConfig.total_level = 58;
-        GameConfig.init();
+        GameConfig.init(LevelLayouts.All);
         Assert.Equal(100, GameConfig.Levels.Count);
         Assert.Equal(100, LevelConfig.total_level);
     }
@@ -179,7 +180,7 @@ public class LevelTableTests
         }
         finally
         {
-            GameConfig.init();
+            GameConfig.init(LevelLayouts.All);
         }
 
         Assert.Equal((1, 1), (page.Model.toBeShootColor, page.Model.nextOneColor));

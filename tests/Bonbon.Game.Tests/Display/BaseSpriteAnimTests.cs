@@ -6,7 +6,7 @@ namespace Bonbon.Game.Tests.Display;
 
 public sealed class BaseSpriteAnimTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
 
     private BaseSpriteAnim Make(ParameterTable para, Vector3? local = null, float scale = 1f)
     {

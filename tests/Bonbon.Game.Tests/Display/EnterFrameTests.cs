@@ -21,7 +21,7 @@ internal sealed class Receiver : Sprite
 
 public sealed class EnterFrameTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
 
     private Receiver Make(string name = "r") => _host.World.CreateObject(name).AddComponent<Receiver>();
 

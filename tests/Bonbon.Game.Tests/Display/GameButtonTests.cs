@@ -8,7 +8,7 @@ namespace Bonbon.Game.Tests.Display;
 
 public sealed class GameButtonTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
     private int _clicks;
 
     // a 100 × 100 design-pixel button centred at design (240, 400)

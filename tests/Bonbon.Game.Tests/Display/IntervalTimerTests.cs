@@ -25,7 +25,7 @@ internal sealed class TimerSink : Component
 public sealed class IntervalTimerTests
 {
     private const float Step = 0.1f;
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
     private readonly TimerSink _sink;
     private readonly GameObject _user;
 

@@ -9,7 +9,7 @@ namespace Bonbon.Game.Tests.Display;
 
 public sealed class SpriteTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
 
     private T Make<T>(string name = "obj", Transform? parent = null)
         where T : Component, new() => _host.World.CreateObject(name, parent).AddComponent<T>();

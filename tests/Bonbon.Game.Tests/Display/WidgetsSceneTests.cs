@@ -9,7 +9,7 @@ public sealed class WidgetsSceneTests
     [Fact]
     public void Widgets_scene_runs_counts_and_clicks_without_errors()
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         Assert.True(SceneCatalog.TryBuild(WidgetsScene.Name, host.World));
         host.Step(240);
         GameObject page = host.World.Find("WidgetsPage")!;

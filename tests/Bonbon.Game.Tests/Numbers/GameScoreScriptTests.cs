@@ -7,7 +7,7 @@ namespace Bonbon.Game.Tests.Numbers;
 
 public sealed class GameScoreScriptTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
 
     private GameScoreScript Make(int wei, string align = "center", bool showAll = false, Template? effect = null, float x = 0)
     {

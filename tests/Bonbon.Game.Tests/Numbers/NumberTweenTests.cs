@@ -13,7 +13,7 @@ internal sealed class CountListener : Component
 
 public sealed class NumberTweenTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
     private readonly CountListener _listener;
 
     public NumberTweenTests() => _listener = _host.World.CreateObject("window").AddComponent<CountListener>();

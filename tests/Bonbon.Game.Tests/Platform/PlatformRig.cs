@@ -60,7 +60,7 @@ internal sealed class PlatformRig
         GameData.ResetProcessState();
         LevelConfig.total_level = Levels;
         GameData.IsDebug = debug;
-        var host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
+        var host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
         IPhoneSide? side;
         if (dataDir is not null)
         {

@@ -9,7 +9,7 @@ public class SoundCheckSceneTests
     [Fact]
     public void The_sound_page_plays_the_tune_and_every_effect_once()
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         Assert.True(SceneCatalog.TryBuild(SoundCheckScene.Name, host.World));
         host.Step(60 * 8);
 

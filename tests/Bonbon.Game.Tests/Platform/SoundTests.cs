@@ -17,7 +17,7 @@ internal sealed class HurryCheck : Component
 
 public class SoundTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = SceneSetup.Headless();
     private readonly SoundManage _sound;
     private readonly MusicManage _music;
 

@@ -14,7 +14,7 @@ public class SceneCatalogTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_builds_runs_and_draws_its_pictures_without_a_complaint(string name)
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         Assert.True(SceneCatalog.TryBuild(name, host.World));
         host.Step(240);
 
@@ -40,7 +40,7 @@ public class SceneCatalogTests
     [Fact]
     public void The_engine_scene_moves_scales_and_shakes_with_tweens_and_tints_on_press()
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         SceneCatalog.TryBuild("engine", host.World);
         GameObject drifter = host.World.Find("drifting candy")!;
         GameObject ready = host.World.Find("ready candy")!;

@@ -22,7 +22,7 @@ public sealed class ScreenAdaptationTests : IDisposable
     private static (Camera Camera, HeadlessHost Host) Fit(int w, int h, int platform)
     {
         GameData.Platform = platform;
-        var host = new HeadlessHost(screenWidth: w, screenHeight: h);
+        var host = SceneSetup.Headless(screenWidth: w, screenHeight: h);
         GameObject obj = host.World.CreateObject("Main Camera");
         Camera camera = obj.AddComponent<Camera>();
         obj.AddComponent<ScreenAdaptation>().init();
@@ -87,7 +87,7 @@ public sealed class ScreenAdaptationTests : IDisposable
     public void Narrow_screen_keeps_camera_size_and_position()
     {
         GameData.Platform = GameConfig.ANDROID;
-        var host = new HeadlessHost(screenWidth: 1080, screenHeight: 1920);
+        var host = SceneSetup.Headless(screenWidth: 1080, screenHeight: 1920);
         GameObject obj = host.World.CreateObject("Main Camera");
         Camera camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = 4.5f;
@@ -104,14 +104,14 @@ public sealed class ScreenAdaptationTests : IDisposable
     [Fact]
     public void Without_a_camera_or_a_screen_it_logs_and_changes_nothing()
     {
-        var host = new HeadlessHost(screenWidth: 0, screenHeight: 0);
+        var host = SceneSetup.Headless(screenWidth: 0, screenHeight: 0);
         GameObject obj = host.World.CreateObject("cam");
         Camera camera = obj.AddComponent<Camera>();
         obj.AddComponent<ScreenAdaptation>().Adaptation();
         Assert.True(host.Log.Contains("ScreenAdaptation: cannot fit"));
         Assert.Equal(4f, camera.OrthographicSize);
 
-        var host2 = new HeadlessHost(screenWidth: 800, screenHeight: 1280);
+        var host2 = SceneSetup.Headless(screenWidth: 800, screenHeight: 1280);
         host2.World.CreateObject("bare").AddComponent<ScreenAdaptation>().Adaptation();
         Assert.True(host2.Log.Contains("without a camera"));
         Assert.Equal(800f, CoordinateSystem.Clip_height);
@@ -120,7 +120,7 @@ public sealed class ScreenAdaptationTests : IDisposable
     [Fact]
     public void Move_helpers_shift_world_and_local_y()
     {
-        var host = new HeadlessHost();
+        var host = SceneSetup.Headless();
         GameObject parent = host.World.CreateObject("p");
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         GameObject child = host.World.CreateObject("c", parent.Transform);
@@ -144,7 +144,7 @@ public sealed class CoordinateSystemTests
     {
         float wx = CoordinateSystem.getRealPos(CoordinateSystem.FlashXToWorldX(x));
         float wy = CoordinateSystem.getRealPos(CoordinateSystem.FlashYToWorldY(y));
-        Assert.Equal(HeadlessHost.DesignToWorld(x, y), new Vector2(wx, wy));
+        Assert.Equal(SceneSetup.Design.ToWorld(x, y), new Vector3(wx, wy, 0));
         Vector3 back = CoordinateSystem.WorldToFlash(new Vector3(wx, wy, 7));
         Vec.Near(x, back.X, 0.0005f);
         Vec.Near(y, back.Y, 0.0005f);

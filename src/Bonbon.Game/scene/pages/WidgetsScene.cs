@@ -96,7 +96,7 @@ internal sealed class WidgetsPage : Sprite
     private GameScoreScript AddDisplay(string name, string set, int wei, string align, float width, float sale, float x, float y, Template effect)
     {
         GameObject obj = World.Instantiate(NumberTemplates.Display(name, set, wei, align, width, sale, effect: effect), GameObject.Transform);
-        obj.Transform.Position = new Vector3(CoordinateSystem.getRealPos(CoordinateSystem.FlashXToWorldX(x)), CoordinateSystem.getRealPos(CoordinateSystem.FlashYToWorldY(y)), 0);
+        obj.Transform.Position = CoordinateSystem.FlashToWorld(x, y);
         var display = obj.GetComponent<GameScoreScript>()!;
         display.init();
         return display;

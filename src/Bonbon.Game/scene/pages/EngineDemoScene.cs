@@ -90,7 +90,7 @@ public static class EngineDemoScene
     }
 
     /// <summary>Design pixels (origin top-left, y down) to world units (origin at the centre, y up).</summary>
-    public static Vector3 DesignToWorld(float x, float y) => new((x - 240f) / 100f, (400f - y) / 100f, 0);
+    public static Vector3 DesignToWorld(float x, float y) => CoordinateSystem.FlashToWorld(x, y);
 
     private static GameObject Sprite(World world, string name, Picture picture, string layer, float x, float y, Transform? parent = null)
     {
