@@ -271,8 +271,7 @@ internal sealed class WindowHost : IDisposable
         var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Now());
         _log.Debug($"Frames paced at {pacer.RefreshRate} Hz; input {(_events is null ? "read every poll" : "hooked")}");
         double last = Now();
-        long drawnVersion = -1;
-        (int W, int H) drawnSize = (-1, -1);
+        var redraw = new RedrawTracker();
         long steps = 0;
         long presented = 0;
         TimeSpan busy = TimeSpan.Zero;
@@ -295,7 +294,7 @@ internal sealed class WindowHost : IDisposable
             pacer.Next(now);
             long start = Stopwatch.GetTimestamp();
             (int renderW, int renderH, GameRect rect) = Measure();
-            bool windowChanged = (renderW, renderH) != drawnSize;
+            bool windowChanged = false;
             bool focused = Raylib.IsWindowFocused();
             if (focused != _focused)
             {
@@ -333,10 +332,8 @@ internal sealed class WindowHost : IDisposable
             bool refresh = _events is null && now - lastPresent > 1.0;
             string? shot = _screenshotAsked ? ScreenshotPaths.Next(_log) : null;
             _screenshotAsked = false;
-            if (windowChanged || refresh || shot is not null || _world.DrawVersion != drawnVersion)
+            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, windowChanged || refresh || shot is not null))
             {
-                drawnVersion = _world.DrawVersion;
-                drawnSize = (renderW, renderH);
                 Draw(renderW, renderH, rect, shot, start, ref busy);
                 presented++;
                 lastPresent = now;
