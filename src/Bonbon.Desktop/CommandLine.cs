@@ -205,6 +205,11 @@ internal static class CommandLine
             return $"--screenshot: '{path}' is a folder; give a file name such as shot.png.";
         }
 
+        if (ScreenshotPaths.FormatOf(full) is null)
+        {
+            return $"--screenshot: '{Path.GetFileName(full)}' names no picture format the game writes; end it in {string.Join(", ", ScreenshotPaths.Extensions)}.";
+        }
+
         return folder is not null && !Directory.Exists(folder) ? $"--screenshot: the folder '{folder}' does not exist." : null;
     }
 

@@ -33,9 +33,10 @@ internal sealed class DrawList
         }
 
         var view = new CameraView(camera.Transform.Position, camera.ViewWidth, camera.ViewHeight, rect);
-        foreach (GameObject root in world.Roots)
+        IReadOnlyList<GameObject> roots = world.Roots; // indexed: enumerating the interface would allocate every frame
+        for (int i = 0; i < roots.Count; i++)
         {
-            Walk(root, view);
+            Walk(roots[i], view);
         }
 
         _entries.Sort(static (a, b) => a.Key.CompareTo(b.Key));

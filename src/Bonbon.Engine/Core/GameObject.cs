@@ -191,6 +191,7 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
+        World.MarkDrawChanged();
         for (int i = 0; i < _components.Count; i++)
         {
             World.RefreshEnabled(_components[i]);
@@ -208,5 +209,6 @@ public sealed class GameObject
     {
         ComponentVersion++;
         Deliveries = null; // who answers a name may have changed
+        World.MarkDrawChanged();
     }
 }

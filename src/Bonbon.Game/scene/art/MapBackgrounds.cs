@@ -29,8 +29,7 @@ internal static class MapBackgrounds
 
     // ---- shared pieces -----------------------------------------------------------------
 
-    private static void Sky(ICanvas c, float bottom, params GradientStop[] stops) =>
-        c.FillRect(0, 0, W, bottom, new Paint(Gradient.Linear(0, 0, 0, bottom, stops)));
+    private static void Sky(ICanvas c, float bottom, params GradientStop[] stops) => Bands(c, 0, 0, W, bottom, stops);
 
     /// <summary>A rolling horizon across the page at <paramref name="y"/>, filled down to the bottom.</summary>
     private static PathData Hills(float y, float amplitude, float waves, float phase, float bottom = H)
@@ -48,9 +47,39 @@ internal static class MapBackgrounds
         return p.LineTo(W, bottom).Close();
     }
 
+    /// <summary>A landscape layer shaded from <paramref name="top"/> at y0 to <paramref name="bottom"/> at y1, laid as flat bands under the shape's clip.</summary>
     private static void Layer(ICanvas c, PathData shape, Color top, Color bottom, float y0, float y1)
     {
-        c.FillPath(shape, new Paint(Gradient.Linear(0, y0, 0, y1, top, bottom)));
+        (float minY, float maxY) = VerticalExtent(shape);
+        c.Save();
+        c.ClipPath(shape);
+        Bands(c, 0, minY, W, maxY - minY, y0, y1, new GradientStop(0, top), new GradientStop(1, bottom));
+        c.Restore();
+    }
+
+    private static (float Min, float Max) VerticalExtent(PathData shape)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (PathCommand cmd in shape.Commands)
+        {
+            switch (cmd.Verb)
+            {
+                case PathVerb.MoveTo or PathVerb.LineTo:
+                    (min, max) = (MathF.Min(min, cmd.B), MathF.Max(max, cmd.B));
+                    break;
+                case PathVerb.QuadTo:
+                    (min, max) = (MathF.Min(min, MathF.Min(cmd.B, cmd.D)), MathF.Max(max, MathF.Max(cmd.B, cmd.D)));
+                    break;
+                case PathVerb.CubicTo:
+                    (min, max) = (MathF.Min(min, MathF.Min(cmd.B, MathF.Min(cmd.D, cmd.F))), MathF.Max(max, MathF.Max(cmd.B, MathF.Max(cmd.D, cmd.F))));
+                    break;
+                case PathVerb.Oval or PathVerb.RoundRect or PathVerb.Arc:
+                    (min, max) = (MathF.Min(min, cmd.B), MathF.Max(max, cmd.B + cmd.D));
+                    break;
+            }
+        }
+
+        return min > max ? (0, 0) : (MathF.Max(0, min), MathF.Min(H, max));
     }
 
     /// <summary>A repeatable scatter of points: the same page always looks the same.</summary>
@@ -178,11 +207,10 @@ internal static class MapBackgrounds
         Clouds(c, Color.White.WithAlpha(0.9f), (300, 150, 110), (440, 120, 70));
 
         // the sea, from deep at the horizon to clear near the shore
-        var sea = new PathData().AddRect(0, 200, W, 362);
-        c.FillPath(sea, new Paint(Gradient.Linear(0, 200, 0, 560,
+        Bands(c, 0, 200, W, 362, 200, 560,
             new GradientStop(0, Rgb(0x1FA3D6)),
             new GradientStop(0.5f, Rgb(0x3CC6E0)),
-            new GradientStop(1, Rgb(0x8EE8E4)))));
+            new GradientStop(1, Rgb(0x8EE8E4)));
         c.FillRect(0, 198, W, 5, Color.White.WithAlpha(0.35f));
         var glints = new PathData();
         foreach ((float x, float y, float r) in Scatter(5, 40, 0, 210, 480, 520))

@@ -83,10 +83,10 @@ public static class WindowArt
     private static void DrawDim(ICanvas c)
     {
         // darker towards the corners so the window in the middle stands out
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Radial(240, 380, 560,
-            new GradientStop(0, Rgb(0x1E0820, 0.42f)),
-            new GradientStop(0.6f, Rgb(0x1E0820, 0.55f)),
-            new GradientStop(1, Rgb(0x12040F, 0.72f)))));
+        Bands(c, 0, 0, 480, 800,
+            new GradientStop(0, Rgb(0x12040F, 0.62f)),
+            new GradientStop(0.45f, Rgb(0x1E0820, 0.48f)),
+            new GradientStop(1, Rgb(0x12040F, 0.66f)));
     }
 
     internal static void DrawPanel(ICanvas c, float w, float h)
@@ -101,10 +101,11 @@ public static class WindowArt
         PathData outer = Rounded(x, y, pw, ph, r);
 
         // a soft drop shadow from a few stacked, growing outlines: a blur over a whole window costs far more
+        // (rings round the frame: the part under the window is never drawn)
         for (int i = 3; i >= 1; i--)
         {
             float grow = i * pad * 0.2f;
-            c.FillPath(Rounded(x - grow, y - grow + (pad * 0.3f), pw + (2 * grow), ph + (2 * grow), r + grow), ShadowTint.WithAlpha(0.13f));
+            c.StrokePath(Rounded(x, y + (pad * 0.3f), pw, ph, r), ShadowTint.WithAlpha(0.13f), new StrokeStyle(2 * grow));
         }
 
         // berry frame: dark ink edge, glossy pink band
@@ -122,17 +123,18 @@ public static class WindowArt
         float lip = MathF.Min(1.5f, MathF.Max(0, MathF.Min(bw, bh)) * 0.1f);
         c.FillPath(Rounded(bx, by, bw, bh, br), InkSoft.WithAlpha(0.9f));
         PathData face = Rounded(bx + lip, by + lip, bw - (2 * lip), bh - (2 * lip), br - lip);
-        c.FillPath(face, new Paint(Gradient.Linear(0, by, 0, by + bh,
-            new GradientStop(0, Cream),
-            new GradientStop(0.7f, Rgb(0xFFEEDC)),
-            new GradientStop(1, CreamShade))));
         if (bw < 20 || bh < 20)
         {
+            c.FillPath(face, Cream);
             return;
         }
 
         c.Save();
         c.ClipPath(face);
+        Bands(c, bx, by, bw, bh,
+            new GradientStop(0, Cream),
+            new GradientStop(0.7f, Rgb(0xFFEEDC)),
+            new GradientStop(1, CreamShade));
 
         // sugar dots, faint enough to keep the contents readable
         var dots = new PathData();

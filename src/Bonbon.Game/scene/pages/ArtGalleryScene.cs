@@ -148,6 +148,7 @@ public static class ArtGalleryScene
         Put(world, "background", MenuArt.Background, 240, 400, SortingLayers.Background);
         Put(world, "title", MenuArt.Title, 240, 210);
         Put(world, "play", MenuArt.PlayButton, 240, 470);
+        Put(world, "play lettering", MenuArt.PlayLettering, 240, 467, SortingLayers.Default, 1, 1);
         Put(world, "rank", WindowArt.RoundButton(ButtonIcon.Rank), 150, 590);
         Put(world, "settings", WindowArt.RoundButton(ButtonIcon.Settings), 330, 590);
     }
@@ -180,7 +181,7 @@ public static class ArtGalleryScene
         }
 
         Put(world, "lose line", GameArt.LoseLine, 240, 600);
-        Put(world, "launcher", GameArt.LauncherBase, 240, 690);
+        Put(world, "launcher", GameArt.LauncherBase, 240, GameArt.LauncherBaseY);
         GameObject arrow = Put(world, "arrow", GameArt.Arrow, 240, 690);
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
         Put(world, "ready", CandyArt.Candy(3), 240, 690, SortingLayers.Ball, 52f / 54f);
@@ -227,6 +228,7 @@ public static class ArtGalleryScene
         yield return MenuArt.Background;
         yield return MenuArt.Title;
         yield return MenuArt.PlayButton;
+        yield return MenuArt.PlayLettering;
         for (int page = 0; page < 8; page++)
         {
             yield return MapArt.Background(page);
