@@ -21,6 +21,7 @@ public partial class MainPage : IKeyHandler, IFocusHandler
     private int _turnDirection;
     private float _turnSpeed;
     private int _heldFrames;
+    private bool _unfocused;
 
     public bool OnKey(KeyEvent e)
     {
@@ -62,7 +63,17 @@ public partial class MainPage : IKeyHandler, IFocusHandler
     public void OnFocusChanged(bool focused)
     {
         _turnDirection = 0;
+        _unfocused = !focused;
         if (!focused && gameState == GS_RUN)
+        {
+            PausedHandle();
+        }
+    }
+
+    /// <summary>Play has just started: a window that lost focus during the level tip pauses now, before the hurry count can shoot.</summary>
+    private void PauseIfUnfocused()
+    {
+        if (_unfocused && gameState == GS_RUN)
         {
             PausedHandle();
         }

@@ -173,6 +173,8 @@ public partial class MainPage : PageInterface, IBoardPage
             _pauseWired = true;
             PauseButton.AddEventListener(Event.EVENT_MOUSE_UP, PausedHandle);
         }
+
+        PauseIfUnfocused();
     }
 
     /// <summary>Builds the level: the model, the hurry timer, the candies, the launcher's two candies and the top board.</summary>

@@ -106,5 +106,21 @@ public class AimingTests
         Assert.Equal(MainPage.GS_PAUSE, rig.Page.gameState); // regaining focus leaves the choice to the player
     }
 
+    [Fact]
+    public void A_window_that_lost_focus_during_the_level_tip_finds_the_level_paused()
+    {
+        Shell.ShellRig shell = Shell.ShellRig.Start();
+        shell.Host.Step();
+        shell.Control.LevelSelectHandle(1);
+        shell.FinishSlide();
+        MainPage page = shell.Page<MainPage>()!;
+        Assert.Equal(0, page.gameState);
+        shell.World.Keys.QueueFocus(false);
+        shell.Host.StepUntil(() => page.gameState != 0, 300);
+
+        Assert.Equal(MainPage.GS_PAUSE, page.gameState);
+        Assert.NotNull(page.PauseObj);
+    }
+
     internal static Vector2 Design(Vector3 world) => new(240 + (world.X * 100), 400 - (world.Y * 100));
 }
