@@ -57,7 +57,7 @@ public static class ShellTemplates
     public static readonly Template MenuPage = new("MenuPage", static root =>
     {
         Transform t = root.Transform;
-        ShellParts.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background);
+        ShellParts.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background).AddComponent<BackGround>();
         GameObject iconHolder = Holder(t, "IconHolder", 240, 220);
         GameObject icon = ShellParts.Picture(iconHolder.Transform, "Icon", MenuArt.Title);
         BaseSpriteAnim iconAnim = icon.AddComponent<BaseSpriteAnim>();
@@ -312,7 +312,7 @@ public static class ShellTemplates
         {
             Picture picture = MapArt.Background(i);
             backs[i] = new Template("MapBackground" + i, root =>
-                ShellParts.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background));
+                ShellParts.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background).AddComponent<BackGround>());
         }
 
         return backs;
