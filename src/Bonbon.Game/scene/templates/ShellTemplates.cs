@@ -100,8 +100,8 @@ public static class ShellTemplates
         GameObject lockObj = ShellParts.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
         lockObj.SetActive(false);
 
-        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -6);
-        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.075f, 0.15f, 0, 10);
+        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -7);
+        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.085f, 0.175f, 0, 11);
         Animator s1 = Star(t, "star1", -17, 22, 12);
         Animator s2 = Star(t, "star2", 0, 25, 0);
         Animator s3 = Star(t, "star3", 17, 22, -12);
