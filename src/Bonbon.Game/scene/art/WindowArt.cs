@@ -267,6 +267,12 @@ internal static class Icons
         Pass(c, fills, strokes, width, outline + 1, new Paint(ink.WithAlpha(0.55f)), s * 0.12f);
         Pass(c, fills, strokes, width, outline, new Paint(ink), 0);
         Pass(c, fills, strokes, width, 0, new Paint(Gradient.Linear(0, cy - s, 0, cy + s, Color.White, Rgb(0xFFE6F2))), 0);
+        if (icon == ButtonIcon.Menu)
+        {
+            // the door makes the shape a house rather than an arrow
+            c.FillRoundRect(cx - (s * 0.17f), cy + (s * 0.26f), s * 0.34f, s * 0.54f, s * 0.1f, ink);
+        }
+
         if (icon == ButtonIcon.Settings)
         {
             // the gear's axle hole shows the button through it
@@ -361,13 +367,13 @@ internal static class Icons
                     float half = s * 0.17f;
                     f.AddPolygon([
                         cx + (ox * s * 0.5f) - (tx * half * 1.2f), cy + (oy * s * 0.5f) - (ty * half * 1.2f),
-                        cx + (ox * s * 0.86f) - (tx * half), cy + (oy * s * 0.86f) - (ty * half),
-                        cx + (ox * s * 0.86f) + (tx * half), cy + (oy * s * 0.86f) + (ty * half),
+                        cx + (ox * s * 0.92f) - (tx * half), cy + (oy * s * 0.92f) - (ty * half),
+                        cx + (ox * s * 0.92f) + (tx * half), cy + (oy * s * 0.92f) + (ty * half),
                         cx + (ox * s * 0.5f) + (tx * half * 1.2f), cy + (oy * s * 0.5f) + (ty * half * 1.2f),
                     ]);
                 }
 
-                f.AddCircle(cx, cy, s * 0.6f);
+                f.AddCircle(cx, cy, s * 0.64f);
                 w = s * 0.2f;
                 break;
             case ButtonIcon.Next:
