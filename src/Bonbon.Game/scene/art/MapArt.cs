@@ -113,7 +113,7 @@ public static class MapArt
 
     private static void DrawPageLock(ICanvas c)
     {
-        Bands(c, 0, 0, 480, 800, new GradientStop(0, Rgb(0x2A1038, 0.55f)), new GradientStop(1, Rgb(0x2A1038, 0.7f)));
+        c.FillRect(0, 0, 480, 800, Rgb(0x2A1038, 0.62f));
         Glow(c, 240, 410, 170, Rgb(0xFFD6F0), 0.35f);
 
         // a big padlock on a chain slung across the page: flat links and edge-on links in turn

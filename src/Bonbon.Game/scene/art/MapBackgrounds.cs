@@ -123,7 +123,7 @@ internal static class MapBackgrounds
         Sheen(c, x - (s * 0.14f), y - (s * 1.18f), s * 0.18f, s * 0.09f, -30, 0.35f);
     }
 
-    private static void Pine(ICanvas c, float x, float y, float s, Color leaf, Color snow)
+    private static void Pine(ICanvas c, float x, float y, float s, Color leaf, Color snow, bool flat = false)
     {
         c.FillRect(x - (s * 0.07f), y - (s * 0.25f), s * 0.14f, s * 0.25f, Rgb(0x6B4026));
         for (int tier = 0; tier < 3; tier++)
@@ -131,7 +131,7 @@ internal static class MapBackgrounds
             float ty = y - (s * 0.2f) - (tier * s * 0.3f);
             float half = s * (0.42f - (tier * 0.1f));
             var p = new PathData().MoveTo(x, ty - (s * 0.48f)).LineTo(x + half, ty).QuadTo(x, ty + (s * 0.06f), x - half, ty).Close();
-            c.FillPath(p, new Paint(Gradient.Linear(x - half, 0, x + half, 0, leaf.Shade(0.15f), leaf.Shade(-0.25f))));
+            c.FillPath(p, flat ? new Paint(leaf) : new Paint(Gradient.Linear(x - half, 0, x + half, 0, leaf.Shade(0.15f), leaf.Shade(-0.25f))));
             if (snow.A > 0)
             {
                 var cap = new PathData().MoveTo(x, ty - (s * 0.48f)).LineTo(x + (half * 0.45f), ty - (s * 0.26f))
@@ -329,7 +329,7 @@ internal static class MapBackgrounds
             Color tone = Color.Lerp(Rgb(0xA9DDB0), Rgb(0x6DB573), row / 2f);
             foreach ((float x, float _, float r) in Scatter(20 + row, 14, -20, 0, 500, 1))
             {
-                Pine(c, x, baseY + (r * 12), 60 + (r * 30), tone, Color.Clear);
+                Pine(c, x, baseY + (r * 12), 60 + (r * 30), tone, Color.Clear, flat: true);
             }
         }
 

@@ -82,11 +82,8 @@ public static class WindowArt
 
     private static void DrawDim(ICanvas c)
     {
-        // darker towards the corners so the window in the middle stands out
-        Bands(c, 0, 0, 480, 800,
-            new GradientStop(0, Rgb(0x12040F, 0.62f)),
-            new GradientStop(0.45f, Rgb(0x1E0820, 0.48f)),
-            new GradientStop(1, Rgb(0x12040F, 0.66f)));
+        // one flat see-through fill: a gradient over the whole screen costs twice as much to rasterise
+c.FillRect(0, 0, 480, 800, Rgb(0x1A0620, 0.56f));
     }
 
     internal static void DrawPanel(ICanvas c, float w, float h)
