@@ -31,6 +31,15 @@ public static class WindowArt
     /// <summary>480 × 800 dark veil laid behind an open window.</summary>
     public static Picture Dim { get; } = new("dim", 480, 800, DrawDim);
 
+    /// <summary>
+    /// 8 × 8 tile of the same veil as <see cref="Dim"/>: one flat colour, so it can be stretched over
+    /// any area (the whole window, margins included) from a texture of a few pixels.
+    /// </summary>
+    public static Picture DimTile { get; } = new("dim tile", 8, 8, c => c.FillRect(-1, -1, 10, 10, DimColour));
+
+    /// <summary>The colour of the veil behind an open window.</summary>
+    public static Color DimColour => Rgb(0x1A0620, 0.56f);
+
     /// <summary>300 × 72 title ribbon across the top edge of a window panel.</summary>
     public static Picture Ribbon { get; } = new("ribbon", 300, 72, DrawRibbon);
 
@@ -83,7 +92,7 @@ public static class WindowArt
     private static void DrawDim(ICanvas c)
     {
         // one flat see-through fill: a gradient over the whole screen costs twice as much to rasterise
-c.FillRect(0, 0, 480, 800, Rgb(0x1A0620, 0.56f));
+c.FillRect(0, 0, 480, 800, DimColour);
     }
 
     internal static void DrawPanel(ICanvas c, float w, float h)
