@@ -73,12 +73,18 @@ internal static class CommandLine
         };
         var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress (settings.json and cloud.json in the data folder), then exit" };
         var yes = new Option<bool>("--yes") { Description = "With --reset-progress: do not ask for confirmation" };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Open this level (1-100, already unlocked) right away",
+            CustomParser = r => ParseLevel(r),
+        };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play whatever level is open (a demo)" };
         var verbose = new Option<bool>("--verbose") { Description = "Log debug messages too" };
         var version = new Option<bool>("--version") { Description = "Show the version and exit" };
 
         var root = new RootCommand("Bonbon: pop the candies before they reach the line.")
         {
-            dataDir, seed, scene, screenshot, frames, window, reset, yes, verbose,
+            dataDir, seed, scene, screenshot, frames, window, level, autoplay, reset, yes, verbose,
         };
 
         // the library's own version option reports the process's entry assembly; this reports the game's
@@ -127,6 +133,8 @@ internal static class CommandLine
                 Screenshot = shot,
                 Frames = frameCount,
                 Window = parse.GetValue(window),
+                Level = parse.GetValue(level),
+                Autoplay = parse.GetValue(autoplay),
                 Verbose = parse.GetValue(verbose),
             });
         });
@@ -162,6 +170,18 @@ internal static class CommandLine
         return null;
     }
 
+    private static int? ParseLevel(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= 1 && value <= 100)
+        {
+            return value;
+        }
+
+        r.AddError($"--level wants a level from 1 to 100 (got '{text}').");
+        return null;
+    }
+
     internal static string? CheckScreenshotPath(string path)
     {
         if (string.IsNullOrWhiteSpace(path))
@@ -183,6 +203,11 @@ internal static class CommandLine
         if (Directory.Exists(full))
         {
             return $"--screenshot: '{path}' is a folder; give a file name such as shot.png.";
+        }
+
+        if (ScreenshotPaths.FormatOf(full) is null)
+        {
+            return $"--screenshot: '{Path.GetFileName(full)}' names no picture format the game writes; end it in {string.Join(", ", ScreenshotPaths.Extensions)}.";
         }
 
         return folder is not null && !Directory.Exists(folder) ? $"--screenshot: the folder '{folder}' does not exist." : null;

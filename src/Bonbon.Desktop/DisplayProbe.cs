@@ -39,6 +39,42 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>The default screen's size in pixels; (0, 0) when it cannot be asked (no X display, another system).</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return (0, 0);
+        }
+
+        try
+        {
+            IntPtr handle = XOpenDisplay(IntPtr.Zero);
+            if (handle == IntPtr.Zero)
+            {
+                return (0, 0);
+            }
+
+            int screen = XDefaultScreen(handle);
+            (int, int) size = (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+            _ = XCloseDisplay(handle);
+            return size;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (0, 0);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 

@@ -21,6 +21,12 @@ internal sealed record HostOptions
     /// <summary>The window's first size in screen units, instead of the size fitted to the monitor.</summary>
     public WindowSize? Window { get; init; }
 
+    /// <summary>Open this level as soon as the game has started (it must be unlocked).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Let the autoplayer play.</summary>
+    public bool Autoplay { get; init; }
+
     public bool Verbose { get; init; }
 }
 

@@ -18,6 +18,9 @@ internal sealed class PointerMapper
 
     public bool IsPressed => _pressed;
 
+    /// <summary>The button as last reported, whether or not its press went to the game.</summary>
+    public bool IsButtonDown => _buttonWasDown;
+
     public void Update(bool buttonDown, Vector2 windowPixel, GameRect rect, Action<PointerPhase, Vector2> emit)
     {
         bool pressedNow = buttonDown && !_buttonWasDown;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bonbon.Desktop.Audio;
+using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
 using Bonbon.Engine.Audio;
@@ -17,37 +19,46 @@ namespace Bonbon.Desktop;
 /// The desktop program around a world: one resizable, high-DPI window titled "Bonbon"; the scene
 /// stepped at a fixed 60 steps a second and drawn into the game rectangle; mouse and keys turned
 /// into engine events; sound through raylib; the settings in a file of the data folder.
+///
+/// The loop sleeps to a deadline at the display's refresh rate, taking the window's events as
+/// they come (every press and release is queued, however short); it steps the scene for the time
+/// that passed and presents a new picture only when something drawn changed (the world's draw
+/// version, or the window resized, uncovered or focused). A page where nothing moves costs
+/// almost nothing.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
+    /// <summary>The environment variable a benchmark sets to the Unix time (ms) it launched the program at.</summary>
+    public const string LaunchedAtVariable = "BONBON_LAUNCHED_AT";
+
+    /// <summary>How long, at most, the first frame waits for the window to take its size.</summary>
+    private const double ResizeWait = 0.1;
+
     private readonly HostOptions _options;
     private readonly Logger _log;
     private readonly PointerMapper _pointer = new();
     private readonly Backdrop _backdrop = new();
     private readonly SpriteBatch _batch;
     private readonly World _world;
-    private readonly IAudioBackend _audio;
-    private bool _quit;
+    private readonly StartingAudioBackend _audio;
+    private readonly InputQueue _queue = new();
+    private readonly List<InputEvent> _stepEvents = new(16);
+    private readonly HostInput _input;
+    private readonly StatePoller _poller = new();
+    private GlfwEvents? _events;
+    private bool _screenshotAsked;
+    private volatile bool _quit;
     private bool _focused = true;
 
-    private WindowHost(HostOptions options, Logger log)
+    private WindowHost(HostOptions options, Logger log, World world, StartingAudioBackend audio)
     {
         _options = options;
         _log = log;
         _batch = new SpriteBatch(log);
-        _audio = RaylibAudioBackend.Open(log);
-        int renderW = Raylib.GetRenderWidth();
-        int renderH = Raylib.GetRenderHeight();
-        GameRect rect = GameRect.Fit(renderW, renderH);
-        int seed = options.Seed ?? Random.Shared.Next();
-        _log.Debug($"Seed {seed}");
-        _world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), _audio, rect.Width, rect.Height));
-        if (options.DataDir is { } dataDir && _world.Settings is FileSettingsStore { IsPersistent: true })
-        {
-            // the desktop's answer to the phone side: cloud copy and leaderboard beside the settings
-            DesktopPhoneSide.Install(_world, dataDir, TimeProvider.System.GetUtcNow);
-        }
-
+        _world = world;
+        _audio = audio;
+        _input = new HostInput(_world, _pointer);
+        _input.HostKeyPressed += OnHostKey;
         _world.Keys.Unhandled += e =>
         {
             if (e is { Key: Key.Escape, Phase: KeyPhase.Down })
@@ -70,8 +81,21 @@ internal sealed class WindowHost : IDisposable
             return CommandLine.Failed;
         }
 
-        // loading the rasteriser takes a while: let it happen while the window opens
+        // everything that needs no window happens while the window opens: the sound device, the
+        // rasteriser's first load, the settings and the scene itself
+        Task<IAudioBackend> openAudio = Task.Run(() => RaylibAudioBackend.Open(log));
+        var audio = new StartingAudioBackend(openAudio);
         Task warmUp = Task.Run(PictureRasterizer.WarmUp);
+        Task<(World World, bool Built)> build = Task.Run(() => BuildWorld(options, log, audio));
+
+        (int screenW, int screenH) = DisplayProbe.ScreenSize();
+        if (WindowLimits.Refuse(options.Window, screenW, screenH, 0) is { } beyondScreen)
+        {
+            log.Error(beyondScreen);
+            audio.Dispose();
+            return CommandLine.UsageError;
+        }
+
         bool scripted = options.Frames is not null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!scripted)
@@ -80,21 +104,48 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(GameRect.DesignWidth, GameRect.DesignHeight, "Bonbon");
+        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : (GameRect.DesignWidth, GameRect.DesignHeight);
+        Raylib.InitWindow(firstW, firstH, "Bonbon");
         if (!Raylib.IsWindowReady())
         {
             // raylib has nothing to close then: closing would touch what never opened
             log.Error("The window could not be opened (see the messages above)");
+            audio.Dispose();
             return CommandLine.Failed;
         }
 
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-            PlaceWindow(options.Window);
+            int monitor = Raylib.GetCurrentMonitor();
+            if (WindowLimits.Refuse(options.Window, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), GlQueries.MaxTextureSize()) is { } tooLarge)
+            {
+                log.Error(tooLarge);
+                audio.Dispose();
+                return CommandLine.UsageError;
+            }
+
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
+            (World world, bool built) = build.Result;
+            if (!built)
+            {
+                log.Error($"Unknown scene '{options.Scene}'");
+                audio.Dispose();
+                return CommandLine.UsageError;
+            }
+
+            if (Bonbon.Game.PlayStart.Begin(world, options.Level, options.Autoplay) is { } refused)
+            {
+                log.Error(refused);
+                audio.Dispose();
+                return CommandLine.UsageError;
+            }
+
             warmUp.Wait();
-            using var host = new WindowHost(options, log);
+            using var host = new WindowHost(options, log, world, audio);
+            using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.OnSignal);
+            using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.OnSignal);
+            host.PlaceWindow(options.Window);
             return host.Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -110,9 +161,29 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _events?.Dispose();
         _batch.Dispose();
         _backdrop.Dispose();
-        (_audio as IDisposable)?.Dispose();
+        var closing = Stopwatch.StartNew();
+        _audio.Dispose();
+        _log.Debug($"Sound device closed in {closing.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    private static (World World, bool Built) BuildWorld(HostOptions options, Logger log, IAudioBackend audio)
+    {
+        var watch = Stopwatch.StartNew();
+        int seed = options.Seed ?? Random.Shared.Next();
+        log.Debug($"Seed {seed}");
+        var world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), audio, GameRect.DesignWidth, GameRect.DesignHeight));
+        if (options.DataDir is { } dataDir && world.Settings is FileSettingsStore { IsPersistent: true })
+        {
+            // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
+            DesktopPhoneSide.Install(world, dataDir, TimeProvider.System.GetUtcNow);
+        }
+
+        bool built = SceneCatalog.TryBuild(options.Scene, world);
+        log.Debug($"Scene '{options.Scene}' built in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        return (world, built);
     }
 
     private static ISettingsStore OpenSettings(string? folder, Logger log)
@@ -128,160 +199,262 @@ internal sealed class WindowHost : IDisposable
         return store;
     }
 
-    private static void PlaceWindow(WindowSize? asked)
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true; // leave through the loop, so that everything closes in order
+        _quit = true;
+        _events?.Wake();
+    }
+
+    private void PlaceWindow(WindowSize? asked)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
-        (int w, int h) = asked is { } a ? (a.Width, a.Height) : GameRect.InitialWindowSize(mw, mh);
         Raylib.SetWindowMinSize(GameRect.DesignWidth / 4, GameRect.DesignHeight / 4);
+        _events = GlfwEvents.TryInstall(_queue, _log);
+        if (asked is not null)
+        {
+            return; // opened at that size already
+        }
+
+        (int w, int h) = GameRect.InitialWindowSize(mw, mh);
         Raylib.SetWindowSize(w, h);
         Vector2 origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
 
-        // let the new size arrive, so that the first art is made for it
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0xF7, 0xE1, 0xEE, 0xFF));
-        Raylib.EndDrawing();
+        // let the new size arrive (without drawing a blank frame for it), so that the first art is made for it
+        double until = Now() + ResizeWait;
+        int expected = (int)MathF.Round(w * Raylib.GetWindowScaleDPI().X);
+        while (Raylib.GetRenderWidth() != expected && Now() < until)
+        {
+            if (_events is not null)
+            {
+                _events.Wait(until - Now());
+            }
+            else
+            {
+                Raylib.WaitTime(0.002);
+            }
+
+            Raylib.PollInputEvents();
+        }
+
+        _queue.Clear(); // whatever the window said while opening is not the player's
     }
 
     private int Loop()
     {
-        var build = Stopwatch.StartNew();
-        if (!SceneCatalog.TryBuild(_options.Scene, _world))
-        {
-            _log.Error($"Unknown scene '{_options.Scene}'");
-            return CommandLine.UsageError;
-        }
-
-        _log.Debug($"Scene '{_options.Scene}' built in {build.Elapsed.TotalMilliseconds:0.0} ms");
         PrepareArt();
+        return _options.Frames is { } frames ? RunScripted(frames) : RunPaced();
+    }
 
-        var clock = new FixedStepClock();
-        int? frameLimit = _options.Frames;
-        long steps = 0;
-        long drawn = 0;
+    /// <summary>A scripted run: one step and one drawn frame at a time, as fast as it goes, no input, no wall time.</summary>
+    private int RunScripted(int frames)
+    {
         TimeSpan busy = TimeSpan.Zero;
-        while (!_quit && !Raylib.WindowShouldClose())
+        for (int step = 1; step <= frames; step++)
         {
-            long frameStart = Stopwatch.GetTimestamp();
-            int renderW = Raylib.GetRenderWidth();
-            int renderH = Raylib.GetRenderHeight();
-            GameRect rect = GameRect.Fit(renderW, renderH);
-            _world.Screen.Width = rect.Width;
-            _world.Screen.Height = rect.Height;
-
-            int due;
-            if (frameLimit is null)
+            long start = Stopwatch.GetTimestamp();
+            (int renderW, int renderH, GameRect rect) = Measure();
+            _world.Step(FixedStepClock.Step);
+            bool last = step == frames;
+            int code = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, busyStart: start, ref busy);
+            if (last || _quit || Raylib.WindowShouldClose())
             {
-                ReadInput(rect, renderW);
-                due = clock.Advance(Raylib.GetFrameTime());
-            }
-            else
-            {
-                due = 1; // a scripted run: one step per drawn frame, no input, no wall time
-            }
-
-            for (int i = 0; i < due; i++)
-            {
-                _world.Step(FixedStepClock.Step);
-                steps++;
-            }
-
-            Raylib.BeginDrawing();
-            Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
-            float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
-            _backdrop.Draw(renderW, renderH, rect, texelsPerDesignPixel);
-            _batch.Draw(_world, rect, renderH, drawn);
-            drawn++;
-            bool last = frameLimit is { } limit && steps >= limit;
-            int code = CommandLine.Ok;
-            if (last && _options.Screenshot is { } path)
-            {
-                Rlgl.DrawRenderBatchActive();
-                code = SaveScreenshot(path);
-            }
-
-            busy += Stopwatch.GetElapsedTime(frameStart);
-            Raylib.EndDrawing();
-            if (last)
-            {
-                _log.Info($"{steps} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / drawn:0.00} ms a frame to step and draw");
+                _log.Info($"{step} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / step:0.00} ms a frame to step and draw");
                 return code;
             }
         }
 
-        _log.Debug($"{steps} steps, {drawn} frames drawn; {busy.TotalMilliseconds / Math.Max(1, drawn):0.00} ms a frame to step and draw");
         return CommandLine.Ok;
+    }
+
+    private int RunPaced()
+    {
+        var clock = new FixedStepClock();
+        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Now());
+        _log.Debug($"Frames paced at {pacer.RefreshRate} Hz; input {(_events is null ? "read every poll" : "hooked")}");
+        double last = Now();
+        var redraw = new RedrawTracker();
+        long steps = 0;
+        long presented = 0;
+        TimeSpan busy = TimeSpan.Zero;
+        double lastPresent = Now();
+        while (!_quit)
+        {
+            WaitFor(pacer);
+            Raylib.PollInputEvents();
+            if (_events is null)
+            {
+                _poller.Read(_queue);
+            }
+
+            if (Raylib.WindowShouldClose() || _quit)
+            {
+                break;
+            }
+
+            double now = Now();
+            pacer.Next(now);
+            long start = Stopwatch.GetTimestamp();
+            (int renderW, int renderH, GameRect rect) = Measure();
+            bool windowChanged = false;
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != _focused)
+            {
+                _focused = focused;
+                _world.Keys.QueueFocus(focused);
+                if (!focused)
+                {
+                    _input.CancelPointer();
+                }
+
+                windowChanged = true;
+            }
+
+            if (_events is { Exposed: true })
+            {
+                _events.Exposed = false;
+                windowChanged = true;
+            }
+
+            int due = clock.Advance(now - last);
+            last = now;
+            float pixelsPerScreenUnit = renderW / (float)Math.Max(1, Raylib.GetScreenWidth());
+            for (int i = 0; i < due; i++)
+            {
+                _queue.TakeStep(_stepEvents);
+                _input.Deliver(_stepEvents, rect, pixelsPerScreenUnit);
+                GameObject? pressedBefore = _world.Input.Pressed;
+                _world.Step(FixedStepClock.Step);
+                LogPress(pressedBefore);
+                _stepEvents.Clear();
+                steps++;
+            }
+
+            // without hooks nothing says the window was uncovered: show it again now and then
+            bool refresh = _events is null && now - lastPresent > 1.0;
+            string? shot = _screenshotAsked ? ScreenshotPaths.Next(_log) : null;
+            _screenshotAsked = false;
+            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, windowChanged || refresh || shot is not null))
+            {
+                Draw(renderW, renderH, rect, shot, start, ref busy);
+                presented++;
+                lastPresent = now;
+            }
+        }
+
+        _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
+        BenchReport.Ended(presented);
+        return CommandLine.Ok;
+    }
+
+    private void LogPress(GameObject? pressedBefore)
+    {
+        if (_log.MinimumLevel > LogLevel.Debug || _stepEvents.Count == 0)
+        {
+            return;
+        }
+
+        GameObject? pressed = _world.Input.Pressed;
+        if (pressed is not null && pressed != pressedBefore)
+        {
+            _log.Debug($"Pressed '{pressed.Name}'");
+        }
+        else if (pressed is null && pressedBefore is not null)
+        {
+            _log.Debug($"Released '{pressedBefore.Name}'");
+        }
+    }
+
+    /// <summary>Sleeps until the pacer's deadline, taking the window's events as they arrive.</summary>
+    private void WaitFor(FramePacer pacer)
+    {
+        const double Slice = 0.002; // how often raylib's state is read when the events are not hooked
+        for (double left = pacer.Remaining(Now()); left > 0 && !_quit; left = pacer.Remaining(Now()))
+        {
+            if (_events is not null)
+            {
+                _events.Wait(left);
+            }
+            else
+            {
+                Raylib.WaitTime(Math.Min(left, Slice));
+                Raylib.PollInputEvents();
+                _poller.Read(_queue);
+            }
+        }
+    }
+
+    private (int RenderW, int RenderH, GameRect Rect) Measure()
+    {
+        int renderW = Raylib.GetRenderWidth();
+        int renderH = Raylib.GetRenderHeight();
+        GameRect rect = GameRect.Fit(renderW, renderH);
+        _world.Screen.Width = rect.Width;
+        _world.Screen.Height = rect.Height;
+        return (renderW, renderH, rect);
+    }
+
+    private int Draw(int renderW, int renderH, GameRect rect, string? screenshot, long busyStart, ref TimeSpan busy)
+    {
+        float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
+        _backdrop.Prepare(renderW, renderH, rect, texelsPerDesignPixel);
+        Raylib.BeginDrawing();
+        Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
+        _backdrop.Draw(renderW, renderH, rect);
+        _batch.Draw(_world, rect, renderH, _batch.FramesDrawn);
+        int code = CommandLine.Ok;
+        if (screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            code = SaveScreenshot(screenshot);
+        }
+
+        busy += Stopwatch.GetElapsedTime(busyStart);
+        Raylib.EndDrawing();
+        if (_batch.FramesDrawn == 1)
+        {
+            BenchReport.FirstFrame(_log);
+        }
+
+        return code;
     }
 
     /// <summary>Rasterises what the first frame shows, so that start-up art is measured in one place.</summary>
     private void PrepareArt()
     {
-        GameRect rect = GameRect.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        (_, _, GameRect rect) = Measure();
         var watch = Stopwatch.StartNew();
         var list = new DrawList();
         list.Build(_world, rect);
-        _batch.Textures.Prepare(list.Items.Select(i => (i.Picture, i.PixelsPerDesignPixel)), 0);
+        var wanted = new List<(Bonbon.Engine.Rendering.Picture, float)>(list.Items.Count);
+        for (int i = 0; i < list.Items.Count; i++)
+        {
+            wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
+        }
+
+        _batch.Textures.Prepare(wanted, 0);
         _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height} in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
-    private void ReadInput(GameRect rect, int renderW)
+    private void OnHostKey(HostKey key)
     {
-        // raylib reports the mouse in screen units; the game rectangle is in render pixels
-        int screenW = Math.Max(1, Raylib.GetScreenWidth());
-        Vector2 mouse = Raylib.GetMousePosition() * (renderW / (float)screenW);
-        if (Raylib.IsWindowFocused())
+        switch (key)
         {
-            _pointer.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse, rect, QueuePointer);
-        }
-        else
-        {
-            _pointer.Cancel(QueuePointer);
-        }
-
-        ForwardKey(KeyboardKey.Escape, Key.Escape, repeat: false);
-        ForwardKey(KeyboardKey.Space, Key.Space, repeat: false);
-        ForwardKey(KeyboardKey.Left, Key.Left, repeat: true);
-        ForwardKey(KeyboardKey.Right, Key.Right, repeat: true);
-        ForwardKey(KeyboardKey.Up, Key.Up, repeat: true);
-        ForwardKey(KeyboardKey.Down, Key.Down, repeat: true);
-        ForwardKey(KeyboardKey.Enter, Key.Enter, repeat: false);
-        ForwardKey(KeyboardKey.KpEnter, Key.Enter, repeat: false);
-        ForwardKey(KeyboardKey.PageUp, Key.PageUp, repeat: false);
-        ForwardKey(KeyboardKey.PageDown, Key.PageDown, repeat: false);
-
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            _world.Keys.QueueFocus(focused);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            _audio.MasterMute = !_audio.MasterMute;
-            _log.Info(_audio.MasterMute ? "Sound muted (M to unmute)" : "Sound on");
-        }
-    }
-
-    private void QueuePointer(PointerPhase phase, Vector2 gamePixel) => _world.Input.QueueScreen(phase, gamePixel);
-
-    private void ForwardKey(KeyboardKey key, Key gameKey, bool repeat)
-    {
-        if (Raylib.IsKeyPressed(key) || (repeat && Raylib.IsKeyPressedRepeat(key)))
-        {
-            _world.Keys.Queue(gameKey, KeyPhase.Down);
-        }
-
-        if (Raylib.IsKeyReleased(key))
-        {
-            _world.Keys.Queue(gameKey, KeyPhase.Up);
+            case HostKey.FullScreen:
+                Raylib.ToggleBorderlessWindowed();
+                break;
+            case HostKey.Mute:
+                _audio.MasterMute = !_audio.MasterMute;
+                _log.Info(_audio.MasterMute ? "Sound muted (M to unmute)" : "Sound on");
+                break;
+            case HostKey.Screenshot:
+                _screenshotAsked = true;
+                break;
         }
     }
 
@@ -305,9 +478,16 @@ internal sealed class WindowHost : IDisposable
 
             var info = new SKImageInfo(shot.Width, shot.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
             using SKImage image = SKImage.FromPixels(info, (IntPtr)shot.Data, shot.Width * 4);
-            using SKData png = image.Encode(SKEncodedImageFormat.Png, 100);
+            SKEncodedImageFormat format = ScreenshotPaths.FormatOf(path) ?? SKEncodedImageFormat.Png;
+            using SKData encoded = image.Encode(format, format == SKEncodedImageFormat.Png ? 100 : 92);
+            if (encoded is null)
+            {
+                _log.Error($"The picture could not be encoded as {format} for {path}");
+                return CommandLine.Failed;
+            }
+
             string temp = path + ".tmp";
-            File.WriteAllBytes(temp, png.ToArray());
+            File.WriteAllBytes(temp, encoded.ToArray());
             File.Move(temp, path, overwrite: true);
             _log.Info($"Saved {shot.Width}x{shot.Height} picture to {path}");
             return CommandLine.Ok;

@@ -1,16 +1,23 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Bonbon.Desktop.Tests;
 
-/// <summary>A test that needs a display (X11 DISPLAY or Wayland); skipped, saying why, without one.</summary>
+/// <summary>
+/// A test that needs a display (X11 DISPLAY or Wayland); skipped, saying why, without one. The
+/// reason is in the test's name too, because plain <c>dotnet test</c> lists skipped tests by name only.
+/// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
+    public const string NoDisplay = "No DISPLAY is set: the window smoke test needs a display (run it under xvfb-run, as .ci/run does).";
+
+    public DisplayFactAttribute([CallerMemberName] string test = "")
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Skip = "No DISPLAY is set: the window smoke test needs a display (run it under xvfb-run, as .ci/run does).";
+            Skip = NoDisplay;
+            DisplayName = $"{test} (skipped: {NoDisplay})";
         }
     }
 }
@@ -68,6 +75,100 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{log}");
         int warnings = log.Split('\n').Count(l => l.Contains("No audio device could be opened", StringComparison.Ordinal));
         Assert.True(warnings == 1, $"expected one warning about the missing device:\n{log}");
+    }
+
+    [DisplayFact]
+    public void Instant_clicks_and_key_taps_all_count_and_Esc_closes_the_window()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is needed to drive the window (.ci/run installs it)");
+        }
+
+        // a press and its release sent back to back, as a fast click or a touchpad tap is
+        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "480x800", "--verbose"], window =>
+        {
+            Xdotool("mousemove", "--window", window, "95", "520");
+            Xdotool("click", "--repeat", "10", "--delay", "40", "1");
+            Xdotool("key", "--repeat", "10", "--delay", "40", "m");
+            Xdotool("key", "Escape");
+        });
+
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+        string[] lines = log.Split('\n');
+        Assert.True(lines.Count(l => l.Contains("Pressed 'button_plain'", StringComparison.Ordinal)) == 10, $"not every click reached the button:\n{log}");
+        Assert.True(lines.Count(l => l.Contains("Released 'button_plain'", StringComparison.Ordinal)) == 10, $"not every release reached the button:\n{log}");
+        Assert.True(lines.Count(l => l.Contains("Sound muted", StringComparison.Ordinal) || l.Contains("Sound on", StringComparison.Ordinal)) == 10, $"not every M toggled the sound:\n{log}");
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(start)!;
+        p.WaitForExit(TimeSpan.FromSeconds(30)); // a bound on a hung tool, not a timing check
+    }
+
+    /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id), then waits for it to end.</summary>
+    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "bonbon.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(_dir, "data"));
+        if (alsaConfig is not null)
+        {
+            start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        string? line;
+        bool ready = false;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+        {
+            output.AppendLine(line);
+            if (line.Contains("Frames paced at", StringComparison.Ordinal))
+            {
+                ready = true; // the loop runs: the window is up and its events are taken
+                break;
+            }
+        }
+
+        if (ready)
+        {
+            var find = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            {
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            using Process search = Process.Start(find)!;
+            string window = search.StandardOutput.ReadLine()?.Trim() ?? string.Empty;
+            drive(window);
+        }
+
+        Task<string> rest = process.StandardOutput.ReadToEndAsync();
+        bool exited = process.WaitForExit(TimeSpan.FromMinutes(2)); // a generous bound on a hung program, not a timing check
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        string log = $"{output}{rest.Result}\n{error.Result}";
+        Assert.True(ready, $"the window never took input:\n{log}");
+        Assert.True(exited, $"the program did not finish:\n{log}");
+        return (process.ExitCode, log);
     }
 
     private (int Code, string Log) RunProgram(string? alsaConfig, params string[] args)

@@ -23,10 +23,14 @@ internal sealed class SpriteBatch : IDisposable
 
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
     /// <summary>Draws the scene into <paramref name="rect"/>; coordinates are render pixels of a window <paramref name="renderHeight"/> tall.</summary>
     public void Draw(World world, GameRect rect, int renderHeight, long frame)
     {
         Camera? camera = world.MainCamera;
+        FramesDrawn++;
         Color bg = camera?.BackgroundColor ?? new Color(0.12f, 0.1f, 0.16f);
         Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(bg));
 
@@ -42,8 +46,10 @@ internal sealed class SpriteBatch : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(rect.X, renderHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        foreach (DrawItem item in _list.Items)
+        IReadOnlyList<DrawItem> items = _list.Items;
+        for (int i = 0; i < items.Count; i++)
         {
+            DrawItem item = items[i];
             CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, frame);
             (byte r, byte g, byte b, byte a) = PremultipliedTint(item.Renderer.FinalColor);
             Rlgl.SetTexture(t.Texture.Id);

@@ -34,13 +34,20 @@ public abstract class Component
             }
 
             _enabled = value;
-            World.RefreshEnabled(this);
+            if (GameObject is not null)
+            {
+                World.MarkDrawChanged();
+                World.RefreshEnabled(this);
+            }
         }
     }
 
     public bool IsActiveAndEnabled => _enabled && GameObject is { ActiveInHierarchy: true, IsDestroyed: false };
 
     internal bool Awoken { get; set; }
+
+    /// <summary>Tells the world that what is drawn changed (nothing before the component is attached).</summary>
+    internal void MarkDrawChanged() => GameObject?.World.MarkDrawChanged();
 
     internal bool Started { get; set; }
 

@@ -47,15 +47,8 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    // The last named callback delivered to this object when exactly one component answered it
-    // (see MessageDispatcher): per-frame handlers and timers send the same name every tick.
-    internal string? MessageName { get; set; }
-
-    internal Component? MessageReceiver { get; set; }
-
-    internal MessageInvoker? MessageInvoker { get; set; }
-
-    internal Action? MessageCall { get; set; }
+    // The last few named callbacks that exactly one component answered (see MessageDispatcher).
+    internal Delivery? Deliveries { get; set; }
 
     /// <summary>Changes whenever a component is added or removed (lets callers cache look-ups).</summary>
     public int ComponentVersion { get; private set; }
@@ -198,6 +191,7 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
+        World.MarkDrawChanged();
         for (int i = 0; i < _components.Count; i++)
         {
             World.RefreshEnabled(_components[i]);
@@ -214,6 +208,7 @@ public sealed class GameObject
     private void ComponentsChanged()
     {
         ComponentVersion++;
-        MessageName = null; // who answers a name may have changed
+        Deliveries = null; // who answers a name may have changed
+        World.MarkDrawChanged();
     }
 }

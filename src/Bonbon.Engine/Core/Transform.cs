@@ -30,19 +30,40 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (_localPosition != value)
+            {
+                _localPosition = value;
+                GameObject.World.MarkDrawChanged();
+            }
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set => _localEuler = value;
+        set
+        {
+            if (_localEuler != value)
+            {
+                _localEuler = value;
+                GameObject.World.MarkDrawChanged();
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (_localScale != value)
+            {
+                _localScale = value;
+                GameObject.World.MarkDrawChanged();
+            }
+        }
     }
 
     /// <summary>World position; writing it keeps the world point whatever the parents are.</summary>
@@ -64,13 +85,13 @@ public sealed class Transform
         {
             if (Parent is null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inverse);
             Vector2 p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            _localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
         }
     }
 
@@ -78,7 +99,7 @@ public sealed class Transform
     public Vector3 EulerAngles
     {
         get => Parent is null ? _localEuler : _localEuler with { Z = _localEuler.Z + Parent.EulerAngles.Z };
-        set => _localEuler = Parent is null ? value : value with { Z = value.Z - Parent.EulerAngles.Z };
+        set => LocalEulerAngles = Parent is null ? value : value with { Z = value.Z - Parent.EulerAngles.Z };
     }
 
     /// <summary>The product of the local scales up the hierarchy.</summary>
@@ -148,6 +169,7 @@ public sealed class Transform
         }
 
         GameObject.RefreshActiveInHierarchy();
+        GameObject.World.MarkDrawChanged(); // drawing order follows the hierarchy
     }
 
     internal void SetParentOnCreate(Transform parent)

@@ -23,6 +23,7 @@ public sealed class World
     private int _buildDepth;
     private int _nextObjectId;
     private bool _updatersDirty;
+    private Camera? _mainCamera;
 
     // game clock: base + count × step, so that n equal steps give exactly n × step
     private double _clockBase;
@@ -87,15 +88,37 @@ public sealed class World
     public KeyRouter Keys { get; }
 
     /// <summary>The camera drawing the scene and mapping the pointer; the first one created unless set.</summary>
-    public Camera? MainCamera { get; set; }
+    public Camera? MainCamera
+    {
+        get => _mainCamera;
+        set
+        {
+            if (_mainCamera != value)
+            {
+                _mainCamera = value;
+                MarkDrawChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Goes up whenever anything that is drawn may have changed: a transform, a sprite, a colour or
+    /// alpha, visibility, sorting, the camera, objects made, destroyed, activated or reordered. A
+    /// host that saw the same number at its last frame has nothing new to show.
+    /// </summary>
+    public long DrawVersion { get; private set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>Runs after every step; hosts use it to draw or record.</summary>
     public event Action<World>? FrameEnded;
 
+    /// <summary>Raises <see cref="DrawVersion"/>; the scene graph calls it on every change that shows.</summary>
+    public void MarkDrawChanged() => DrawVersion++;
+
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        MarkDrawChanged();
         var obj = new GameObject(this, name);
         if (parent is null)
         {
@@ -371,6 +394,11 @@ public sealed class World
             {
                 obj.Transform.DetachForDestroy();
             }
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            MarkDrawChanged();
         }
 
         _destroyQueue.Clear();

@@ -9,13 +9,50 @@ namespace Bonbon.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    private float _orthographicSize = 4f;
+    private float _aspect = 0.6f;
+    private Color _backgroundColor = new(0.12f, 0.1f, 0.16f);
+
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 4f;
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set
+        {
+            if (_orthographicSize != value)
+            {
+                _orthographicSize = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
     /// <summary>Visible width divided by visible height.</summary>
-    public float Aspect { get; set; } = 0.6f;
+    public float Aspect
+    {
+        get => _aspect;
+        set
+        {
+            if (_aspect != value)
+            {
+                _aspect = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
-    public Color BackgroundColor { get; set; } = new(0.12f, 0.1f, 0.16f);
+    public Color BackgroundColor
+    {
+        get => _backgroundColor;
+        set
+        {
+            if (_backgroundColor != value)
+            {
+                _backgroundColor = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
     public float ViewHeight => 2f * OrthographicSize;
 

@@ -6,14 +6,63 @@ namespace Bonbon.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Picture? Sprite { get; set; }
+    private Picture? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX;
+    private bool _flipY;
+
+    public Picture? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (!ReferenceEquals(_sprite, value))
+            {
+                _sprite = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
     /// <summary>The sprite colour (buttons tint it while pressed); separate from the material colour.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            if (_flipX != value)
+            {
+                _flipX = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => _flipY;
+        set
+        {
+            if (_flipY != value)
+            {
+                _flipY = value;
+                MarkDrawChanged();
+            }
+        }
+    }
 
     /// <summary>The colour drawn with: sprite colour times material colour.</summary>
     public Color FinalColor => Color * EffectiveMaterial.Color;

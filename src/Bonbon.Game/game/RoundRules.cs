@@ -18,9 +18,6 @@ public sealed class RoundRules
     /// <summary>The board descends before every this many counted shot requests.</summary>
     public const int MoveDownEvery = 8;
 
-    /// <summary>How far the model's launch point moves with each descent, in board pixels.</summary>
-    public const int DescentShift = 48;
-
     public RoundRules(Logic model)
     {
         ArgumentNullException.ThrowIfNull(model);
@@ -66,13 +63,20 @@ public sealed class RoundRules
     }
 
     /// <summary>
-    /// One descent of the model: the launch point moves down by <see cref="DescentShift"/> and the
-    /// losing line comes a row nearer (the model checks the row that has passed it). The page
-    /// moves its resting candies and the top board down by the model's <c>LD</c> itself.
+    /// One descent of the model: the losing line comes a row nearer (the model checks the row that
+    /// has passed it) and every cell centre moves down by the row distance <c>LD</c>. A candy in
+    /// flight moves with the board: its segment's start and its last position shift by the same
+    /// row distance, so it lands where it was heading rather than a row off. The page moves its
+    /// resting candies and the top board down by <c>LD</c> itself.
     /// </summary>
     public void MoveDown()
     {
-        Model.startY += DescentShift;
+        Model.startY += Model.LD;
+        if (Model.isMoving)
+        {
+            Model.nowY += Model.LD;
+        }
+
         Model.checkRow -= 1;
         MoveDownTimes++;
     }

@@ -249,7 +249,14 @@ public static partial class GameData
     }
 
     /// <summary>Records a won level's score: a better one (or the first) is stored and the high score updated.</summary>
-    public static void saveLevelScore(int lev, int sco)
+    public static void saveLevelScore(int lev, int sco) => saveLevelScore(lev, sco, send: true);
+
+    /// <summary>
+    /// <see cref="saveLevelScore(int, int)"/>; with <paramref name="send"/> false only the local
+    /// writes happen (the list, "levelScoreString", "HIGHSCORES") and the phone side hears nothing,
+    /// so a caller can finish every local write before anything goes out.
+    /// </summary>
+    public static void saveLevelScore(int lev, int sco, bool send)
     {
         if (!IsLevel(lev, nameof(saveLevelScore)))
         {
@@ -267,12 +274,12 @@ public static partial class GameData
         scores[lev - 1] = sco;
         string text = ToListString(scores);
         Store?.SetString(ScoreKey, text);
-        if (IsAndroid)
+        if (send && IsAndroid)
         {
             AndroidBridge?.SaveScoreData(text);
         }
 
-        saveHighSore(true);
+        saveHighSore(send);
     }
 
     /// <summary>
@@ -280,7 +287,10 @@ public static partial class GameData
     /// frontier, also when the stars are not improved: a score list that could not be read must not
     /// keep the next level shut.
     /// </summary>
-    public static void SaveLevelStar(int lev, int strNum)
+    public static void SaveLevelStar(int lev, int strNum) => SaveLevelStar(lev, strNum, send: true);
+
+    /// <summary><see cref="SaveLevelStar(int, int)"/>; with <paramref name="send"/> false only the local writes happen.</summary>
+    public static void SaveLevelStar(int lev, int strNum, bool send)
     {
         if (!IsLevel(lev, nameof(SaveLevelStar)))
         {
@@ -299,7 +309,7 @@ public static partial class GameData
         stars[lev - 1] = strNum;
         string text = ToListString(stars);
         Store?.SetString(StarKey, text);
-        if (IsAndroid)
+        if (send && IsAndroid)
         {
             AndroidBridge?.SaveStarData(text);
         }

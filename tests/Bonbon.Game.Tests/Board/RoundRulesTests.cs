@@ -22,7 +22,7 @@ public class RoundRulesTests
 
         Assert.Equal([8, 16, 24], descentsAt);
         Assert.Equal((24, 3), (rules.ShootTimes, rules.MoveDownTimes));
-        Assert.Equal(startY + (3 * RoundRules.DescentShift), page.Model.startY);
+        Assert.Equal(startY + (3 * page.Model.LD), page.Model.startY);
         Assert.Equal(checkRow - 3, page.Model.checkRow);
         Assert.False(page.Lost);
     }

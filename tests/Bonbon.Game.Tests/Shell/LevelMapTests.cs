@@ -196,7 +196,7 @@ public class LevelMapTests
         Assert.Equal(2, LevelPage.TmpLevel);
         rig.FinishSlide();
         rig.Host.Step(30);
-        Assert.Equal(2, rig.Page<MainPage>()!.Level);
+        Assert.Equal(2, rig.Page<MainPage>()!._level);
         Assert.IsType<MainPage>(Assert.Single(rig.LivePages()));
     }
 

@@ -123,7 +123,7 @@ public class PageFlowTests
         Assert.Equal(4, LevelPage.TmpLevel);
         rig.FinishSlide();
         MainPage game = rig.Page<MainPage>()!;
-        Assert.Equal(4, game.Level);
+        Assert.Equal(4, game.level);
         Assert.Equal(3, GameControl.GAME_STATE);
 
         rig.Control.BackChangePage("level");

@@ -29,8 +29,7 @@ internal static class MapBackgrounds
 
     // ---- shared pieces -----------------------------------------------------------------
 
-    private static void Sky(ICanvas c, float bottom, params GradientStop[] stops) =>
-        c.FillRect(0, 0, W, bottom, new Paint(Gradient.Linear(0, 0, 0, bottom, stops)));
+    private static void Sky(ICanvas c, float bottom, params GradientStop[] stops) => Bands(c, 0, 0, W, bottom, stops);
 
     /// <summary>A rolling horizon across the page at <paramref name="y"/>, filled down to the bottom.</summary>
     private static PathData Hills(float y, float amplitude, float waves, float phase, float bottom = H)
@@ -48,9 +47,39 @@ internal static class MapBackgrounds
         return p.LineTo(W, bottom).Close();
     }
 
+    /// <summary>A landscape layer shaded from <paramref name="top"/> at y0 to <paramref name="bottom"/> at y1, laid as flat bands under the shape's clip.</summary>
     private static void Layer(ICanvas c, PathData shape, Color top, Color bottom, float y0, float y1)
     {
-        c.FillPath(shape, new Paint(Gradient.Linear(0, y0, 0, y1, top, bottom)));
+        (float minY, float maxY) = VerticalExtent(shape);
+        c.Save();
+        c.ClipPath(shape);
+        Bands(c, 0, minY, W, maxY - minY, y0, y1, new GradientStop(0, top), new GradientStop(1, bottom));
+        c.Restore();
+    }
+
+    private static (float Min, float Max) VerticalExtent(PathData shape)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (PathCommand cmd in shape.Commands)
+        {
+            switch (cmd.Verb)
+            {
+                case PathVerb.MoveTo or PathVerb.LineTo:
+                    (min, max) = (MathF.Min(min, cmd.B), MathF.Max(max, cmd.B));
+                    break;
+                case PathVerb.QuadTo:
+                    (min, max) = (MathF.Min(min, MathF.Min(cmd.B, cmd.D)), MathF.Max(max, MathF.Max(cmd.B, cmd.D)));
+                    break;
+                case PathVerb.CubicTo:
+                    (min, max) = (MathF.Min(min, MathF.Min(cmd.B, MathF.Min(cmd.D, cmd.F))), MathF.Max(max, MathF.Max(cmd.B, MathF.Max(cmd.D, cmd.F))));
+                    break;
+                case PathVerb.Oval or PathVerb.RoundRect or PathVerb.Arc:
+                    (min, max) = (MathF.Min(min, cmd.B), MathF.Max(max, cmd.B + cmd.D));
+                    break;
+            }
+        }
+
+        return min > max ? (0, 0) : (MathF.Max(0, min), MathF.Min(H, max));
     }
 
     /// <summary>A repeatable scatter of points: the same page always looks the same.</summary>
@@ -94,7 +123,7 @@ internal static class MapBackgrounds
         Sheen(c, x - (s * 0.14f), y - (s * 1.18f), s * 0.18f, s * 0.09f, -30, 0.35f);
     }
 
-    private static void Pine(ICanvas c, float x, float y, float s, Color leaf, Color snow)
+    private static void Pine(ICanvas c, float x, float y, float s, Color leaf, Color snow, bool flat = false)
     {
         c.FillRect(x - (s * 0.07f), y - (s * 0.25f), s * 0.14f, s * 0.25f, Rgb(0x6B4026));
         for (int tier = 0; tier < 3; tier++)
@@ -102,7 +131,7 @@ internal static class MapBackgrounds
             float ty = y - (s * 0.2f) - (tier * s * 0.3f);
             float half = s * (0.42f - (tier * 0.1f));
             var p = new PathData().MoveTo(x, ty - (s * 0.48f)).LineTo(x + half, ty).QuadTo(x, ty + (s * 0.06f), x - half, ty).Close();
-            c.FillPath(p, new Paint(Gradient.Linear(x - half, 0, x + half, 0, leaf.Shade(0.15f), leaf.Shade(-0.25f))));
+            c.FillPath(p, flat ? new Paint(leaf) : new Paint(Gradient.Linear(x - half, 0, x + half, 0, leaf.Shade(0.15f), leaf.Shade(-0.25f))));
             if (snow.A > 0)
             {
                 var cap = new PathData().MoveTo(x, ty - (s * 0.48f)).LineTo(x + (half * 0.45f), ty - (s * 0.26f))
@@ -133,27 +162,18 @@ internal static class MapBackgrounds
         c.FillPath(p, color);
     }
 
-    /// <summary>A faint lightening of the middle where the road runs.</summary>
-    private static void CalmMiddle(ICanvas c, Color color, float alpha)
-    {
-        c.FillPath(new PathData().AddOval(-40, 120, 560, 560), new Paint(Gradient.Radial(240, 400, 300,
-            new GradientStop(0, color.WithAlpha(alpha)),
-            new GradientStop(0.7f, color.WithAlpha(alpha * 0.5f)),
-            new GradientStop(1, color.WithAlpha(0)))));
-    }
-
     // ---- page 0: a sunny meadow ----------------------------------------------------------
 
     private static void Meadow(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x6FCBF5)), new GradientStop(0.22f, Rgb(0xB9EBFF)), new GradientStop(0.3f, Rgb(0xD9F5FF)), new GradientStop(1, Rgb(0xD9F5FF)));
+        Sky(c, 262, new GradientStop(0, Rgb(0x6FCBF5)), new GradientStop(0.7f, Rgb(0xB9EBFF)), new GradientStop(1, Rgb(0xD9F5FF)));
         Glow(c, 430, 70, 150, Rgb(0xFFF6C2), 0.9f);
         c.FillCircle(430, 70, 34, new Paint(Gradient.Radial(420, 60, 40, Rgb(0xFFFBE0), Rgb(0xFFE27A))));
         Clouds(c, Color.White.WithAlpha(0.95f), (70, 140, 120), (330, 175, 90), (455, 130, 80));
 
-        Layer(c, Hills(225, 16, 1.3f, 0.4f), Rgb(0xB9E88F), Rgb(0xA6DE7A), 200, 400);
-        Layer(c, Hills(330, 22, 1.1f, 2.1f), Rgb(0xA2DC72), Rgb(0x8FD064), 300, 550);
-        Layer(c, Hills(500, 20, 0.9f, 4.0f), Rgb(0x93D468), Rgb(0x80C858), 470, 700);
+        Layer(c, Hills(225, 16, 1.3f, 0.4f, 360), Rgb(0xB9E88F), Rgb(0xA6DE7A), 200, 400);
+        Layer(c, Hills(330, 22, 1.1f, 2.1f, 525), Rgb(0xA2DC72), Rgb(0x8FD064), 300, 550);
+        Layer(c, Hills(500, 20, 0.9f, 4.0f, 702), Rgb(0x93D468), Rgb(0x80C858), 470, 700);
         Layer(c, Hills(680, 18, 1.2f, 1.2f), Rgb(0x7CC454), Rgb(0x62B044), 650, 800);
 
         // a few trees along the sides and grass tufts at the bottom
@@ -175,24 +195,22 @@ internal static class MapBackgrounds
         }
 
         c.StrokePath(tufts, Rgb(0x4E9E3C, 0.35f), new StrokeStyle(1.6f));
-        CalmMiddle(c, Rgb(0xEFFFD8), 0.22f);
     }
 
     // ---- page 1: the seaside -------------------------------------------------------------
 
     private static void Seaside(ICanvas c)
     {
-        Sky(c, 260, new GradientStop(0, Rgb(0x5BC0F2)), new GradientStop(1, Rgb(0xC8F0FF)));
+        Sky(c, 202, new GradientStop(0, Rgb(0x5BC0F2)), new GradientStop(1, Rgb(0xC8F0FF)));
         Glow(c, 70, 90, 140, Rgb(0xFFF4C0), 0.85f);
         c.FillCircle(70, 90, 30, new Paint(Gradient.Radial(62, 82, 36, Rgb(0xFFFBE0), Rgb(0xFFDC6A))));
         Clouds(c, Color.White.WithAlpha(0.9f), (300, 150, 110), (440, 120, 70));
 
         // the sea, from deep at the horizon to clear near the shore
-        var sea = new PathData().AddRect(0, 200, W, 600);
-        c.FillPath(sea, new Paint(Gradient.Linear(0, 200, 0, 560,
+        Bands(c, 0, 200, W, 362, 200, 560,
             new GradientStop(0, Rgb(0x1FA3D6)),
             new GradientStop(0.5f, Rgb(0x3CC6E0)),
-            new GradientStop(1, Rgb(0x8EE8E4)))));
+            new GradientStop(1, Rgb(0x8EE8E4)));
         c.FillRect(0, 198, W, 5, Color.White.WithAlpha(0.35f));
         var glints = new PathData();
         foreach ((float x, float y, float r) in Scatter(5, 40, 0, 210, 480, 520))
@@ -235,7 +253,6 @@ internal static class MapBackgrounds
         Shell(c, 430, 720, 14);
         Shell(c, 400, 770, 10);
         Palm(c, 468, 560);
-        CalmMiddle(c, Rgb(0xFFFFFF), 0.12f);
     }
 
     private static void Starfish(ICanvas c, float x, float y, float r, float degrees)
@@ -303,7 +320,7 @@ internal static class MapBackgrounds
 
     private static void Forest(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x8ED6A8)), new GradientStop(0.25f, Rgb(0xB4E6B0)), new GradientStop(1, Rgb(0x7FC46E)));
+        Sky(c, 320, new GradientStop(0, Rgb(0x8ED6A8)), new GradientStop(0.6f, Rgb(0xB4E6B0)), new GradientStop(1, Rgb(0xA4DC9A)));
 
         // far rows of trees, pale with distance
         for (int row = 0; row < 3; row++)
@@ -312,14 +329,13 @@ internal static class MapBackgrounds
             Color tone = Color.Lerp(Rgb(0xA9DDB0), Rgb(0x6DB573), row / 2f);
             foreach ((float x, float _, float r) in Scatter(20 + row, 14, -20, 0, 500, 1))
             {
-                Pine(c, x, baseY + (r * 12), 60 + (r * 30), tone, Color.Clear);
+                Pine(c, x, baseY + (r * 12), 60 + (r * 30), tone, Color.Clear, flat: true);
             }
         }
 
         // the clearing: a soft lawn the road can wind across
-        Layer(c, Hills(300, 12, 1.0f, 0.8f), Rgb(0x9BD680), Rgb(0x86C96C), 280, 800);
+        Layer(c, Hills(300, 12, 1.0f, 0.8f, 576), Rgb(0x9BD680), Rgb(0x88CA6E), 280, 576);
         Layer(c, Hills(560, 14, 0.8f, 2.4f), Rgb(0x86C96C), Rgb(0x6CB85A), 540, 800);
-        CalmMiddle(c, Rgb(0xE6FFC8), 0.25f);
 
         // sunbeams through the canopy
         var beams = new PathData();
@@ -361,14 +377,21 @@ internal static class MapBackgrounds
 
     private static void Desert(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0xFFB47A)), new GradientStop(0.25f, Rgb(0xFFD9A6)), new GradientStop(0.32f, Rgb(0xFFE6BE)), new GradientStop(1, Rgb(0xFFE6BE)));
+        Sky(c, 272, new GradientStop(0, Rgb(0xFFB47A)), new GradientStop(0.75f, Rgb(0xFFD9A6)), new GradientStop(1, Rgb(0xFFE6BE)));
         Glow(c, 240, 200, 190, Rgb(0xFFF4CF), 0.8f);
         c.FillCircle(240, 200, 54, new Paint(Gradient.Radial(240, 190, 60, Rgb(0xFFF6D8), Rgb(0xFFC46A))));
 
+        // far caramel mesas on the horizon
+        var mesas = new PathData()
+            .MoveTo(0, 246).LineTo(0, 214).LineTo(18, 210).LineTo(30, 190).LineTo(70, 188).LineTo(84, 214).LineTo(100, 246).Close()
+            .MoveTo(350, 250).LineTo(366, 214).LineTo(380, 200).LineTo(420, 198).LineTo(432, 220).LineTo(480, 222).LineTo(480, 250).Close();
+        c.FillPath(mesas, Rgb(0xF2B98A));
+        c.FillPath(new PathData().AddRect(30, 188, 40, 5).AddRect(380, 198, 40, 5), Rgb(0xFFE9CC));
+
         // dunes of sugar sand
-        Layer(c, Hills(250, 18, 0.9f, 1.0f), Rgb(0xF8D7A0), Rgb(0xF5CB8C), 230, 420);
-        Layer(c, Hills(370, 24, 0.7f, 2.6f), Rgb(0xF6CB88), Rgb(0xF2BE78), 340, 600);
-        Layer(c, Hills(540, 22, 0.8f, 4.4f), Rgb(0xF3C07C), Rgb(0xEDB16A), 510, 720);
+        Layer(c, Hills(250, 18, 0.9f, 1.0f, 396), Rgb(0xF8D7A0), Rgb(0xF5CB8C), 230, 420);
+        Layer(c, Hills(370, 24, 0.7f, 2.6f, 564), Rgb(0xF6CB88), Rgb(0xF2BE78), 340, 600);
+        Layer(c, Hills(540, 22, 0.8f, 4.4f, 722), Rgb(0xF3C07C), Rgb(0xEDB16A), 510, 720);
         Layer(c, Hills(700, 20, 1.1f, 0.3f), Rgb(0xEBB068), Rgb(0xDF9D58), 680, 800);
 
         // wind ripples in the sand
@@ -387,14 +410,36 @@ internal static class MapBackgrounds
         Lollipop(c, 440, 770, 30, 70, Rgb(0x3DBE4F));
         WrappedSweet(c, 110, 780, 12, -18, Rgb(0xFFC928));
         WrappedSweet(c, 350, 790, 10, 24, Rgb(0xE8434F));
-        CalmMiddle(c, Rgb(0xFFF6E0), 0.2f);
+
+        // sugared gumdrops half sunk in the dunes
+        Gumdrop(c, 92, 742, 22, Rgb(0xFF6A8E));
+        Gumdrop(c, 128, 752, 15, Rgb(0xFFB020));
+        Gumdrop(c, 400, 690, 18, Rgb(0x8E4FD8));
+        Gumdrop(c, 460, 560, 14, Rgb(0x3DBE4F));
+
+    }
+
+    private static void Gumdrop(ICanvas c, float x, float y, float r, Color body)
+    {
+        var drop = new PathData().MoveTo(x - r, y).CubicTo(x - r, y - (r * 1.5f), x + r, y - (r * 1.5f), x + r, y).QuadTo(x, y + (r * 0.25f), x - r, y).Close();
+        c.FillPath(new PathData().AddOval(x - (r * 1.1f), y - (r * 0.15f), r * 2.2f, r * 0.45f), Rgb(0xB87A40, 0.35f));
+        c.FillPath(drop, new Paint(Gradient.Linear(0, y - (r * 1.2f), 0, y, body.Shade(0.35f), body.Shade(-0.15f))));
+        c.StrokePath(drop, body.Shade(-0.45f), new StrokeStyle(r * 0.1f));
+        var sugar = new PathData();
+        foreach ((float dx, float dy, float _) in Scatter((int)x, 10, -r * 0.75f, -r * 0.95f, r * 0.75f, -r * 0.15f))
+        {
+            sugar.AddCircle(x + dx, y + dy, r * 0.06f);
+        }
+
+        c.FillPath(sugar, Color.White.WithAlpha(0.75f));
+        Sheen(c, x - (r * 0.35f), y - (r * 0.75f), r * 0.35f, r * 0.16f, -30, 0.6f);
     }
 
     // ---- page 4: the snowfield -----------------------------------------------------------
 
     private static void Snowfield(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x8FCBF2)), new GradientStop(0.3f, Rgb(0xCFEBFF)), new GradientStop(1, Rgb(0xEAF6FF)));
+        Sky(c, 326, new GradientStop(0, Rgb(0x8FCBF2)), new GradientStop(0.75f, Rgb(0xCFEBFF)), new GradientStop(1, Rgb(0xE2F1FF)));
 
         // far mountains with snowy caps
         var peaks = new PathData().MoveTo(0, 300).LineTo(60, 210).LineTo(120, 260).LineTo(210, 170).LineTo(300, 250).LineTo(370, 190).LineTo(480, 280).LineTo(480, 320).LineTo(0, 320).Close();
@@ -404,8 +449,8 @@ internal static class MapBackgrounds
             .AddPolygon([350, 208, 370, 190, 394, 210, 380, 206, 368, 214]);
         c.FillPath(caps, Color.White.WithAlpha(0.95f));
 
-        Layer(c, Hills(310, 14, 1.0f, 0.6f), Rgb(0xF4FAFF), Rgb(0xE2F0FC), 290, 600);
-        Layer(c, Hills(520, 18, 0.8f, 2.2f), Rgb(0xFAFDFF), Rgb(0xE4F1FC), 500, 800);
+        Layer(c, Hills(310, 14, 1.0f, 0.6f, 540), Rgb(0xF4FAFF), Rgb(0xE2F0FC), 290, 540);
+        Layer(c, Hills(520, 18, 0.8f, 2.2f, 718), Rgb(0xFAFDFF), Rgb(0xE4F1FC), 500, 718);
         Layer(c, Hills(700, 16, 1.2f, 3.7f), Rgb(0xFFFFFF), Rgb(0xE8F3FD), 680, 800);
 
         // blue shadows in the snow's hollows
@@ -447,23 +492,31 @@ internal static class MapBackgrounds
 
     private static void Volcano(ICanvas c)
     {
-        Sky(c, H, new GradientStop(0, Rgb(0x4A1A2E)), new GradientStop(0.3f, Rgb(0x8A3A3A)), new GradientStop(0.34f, Rgb(0xA8563E)), new GradientStop(1, Rgb(0x8A4A38)));
+        Sky(c, 342, new GradientStop(0, Rgb(0x4A1A2E)), new GradientStop(0.75f, Rgb(0x8A3A3A)), new GradientStop(1, Rgb(0xA8563E)));
 
-        // the mountain, its glowing crater and the plume of smoke
-        Glow(c, 240, 140, 200, Rgb(0xFF8A3A), 0.5f);
-        var smoke = new PathData().AddCircle(250, 90, 34).AddCircle(290, 60, 28).AddCircle(210, 66, 24).AddCircle(320, 30, 26).AddCircle(260, 30, 22);
-        c.FillPath(smoke, Rgb(0x5A3A44, 0.55f));
-        var mountain = new PathData().MoveTo(40, 330).LineTo(190, 140).QuadTo(240, 124, 290, 140).LineTo(440, 330).Close();
-        Layer(c, mountain, Rgb(0x6E3436), Rgb(0x8E4A3C), 130, 330);
-        var lava = new PathData().MoveTo(200, 142).QuadTo(240, 156, 282, 142).LineTo(296, 170).QuadTo(286, 200, 300, 240).QuadTo(276, 210, 262, 172)
-            .QuadTo(240, 190, 222, 172).QuadTo(206, 220, 178, 250).QuadTo(192, 200, 186, 168).Close();
-        c.FillPath(lava, new Paint(Gradient.Linear(0, 140, 0, 250, Rgb(0xFFE07A), Rgb(0xFF5A1F))));
-        c.FillPath(new PathData().AddOval(196, 132, 90, 18), new Paint(Gradient.Linear(0, 132, 0, 150, Rgb(0xFFF2A0), Rgb(0xFF8A2A))));
+        // the mountain, lit from the left, its glowing crater, lava down the slopes and a plume of smoke
+        Glow(c, 240, 150, 210, Rgb(0xFF8A3A), 0.45f);
+        var mountain = new PathData().MoveTo(10, 340).CubicTo(90, 300, 160, 220, 192, 152).QuadTo(240, 140, 288, 152).CubicTo(320, 220, 390, 300, 470, 340).Close();
+        c.FillPath(mountain, new Paint(Gradient.Linear(120, 0, 400, 0, Rgb(0x9A5042), Rgb(0x5A2830))));
+        var ridge = new PathData().MoveTo(214, 156).CubicTo(200, 220, 150, 290, 100, 330).LineTo(130, 330).CubicTo(170, 290, 214, 230, 226, 158).Close();
+        c.FillPath(ridge, Rgb(0xC0705A, 0.35f));
+        var streams = new PathData()
+            .MoveTo(206, 154).CubicTo(200, 190, 182, 210, 176, 250)
+            .MoveTo(250, 156).CubicTo(256, 186, 246, 214, 258, 262)
+            .MoveTo(278, 154).CubicTo(290, 180, 310, 200, 318, 232);
+        c.StrokePath(streams, Rgb(0xFF6A1F, 0.3f), new StrokeStyle(14));
+        c.StrokePath(streams, Rgb(0xFF7A24), new StrokeStyle(6));
+        c.StrokePath(streams, Rgb(0xFFE07A), new StrokeStyle(2.2f));
+        c.FillPath(new PathData().AddOval(190, 142, 100, 20), Rgb(0x3A1420));
+        c.FillPath(new PathData().AddOval(198, 145, 84, 13), new Paint(Gradient.Radial(240, 151, 42, Rgb(0xFFF2A0), Rgb(0xFF6A1F))));
+        foreach ((float x, float y, float r, float a) in new[] { (238f, 122f, 22f, 0.6f), (262f, 98f, 26f, 0.5f), (226f, 84f, 20f, 0.45f), (256f, 60f, 30f, 0.38f), (290f, 34f, 32f, 0.3f), (222f, 40f, 24f, 0.28f) })
+        {
+            c.FillCircle(x, y, r, new Paint(Gradient.Radial(x - (r * 0.3f), y - (r * 0.4f), r * 1.3f, Rgb(0xB08C98, a), Rgb(0x6A4654, a * 0.8f))));
+        }
 
         // a wide plain of warm rock for the road
-        Layer(c, Hills(330, 10, 1.0f, 0.5f), Rgb(0xB0644A), Rgb(0x9C5640), 320, 800);
+        Layer(c, Hills(330, 10, 1.0f, 0.5f, 616), Rgb(0xB0644A), Rgb(0x9A553F), 320, 616);
         Layer(c, Hills(600, 14, 0.9f, 2.9f), Rgb(0x8E4C3A), Rgb(0x763E32), 580, 800);
-        CalmMiddle(c, Rgb(0xFFB08A), 0.18f);
 
         // glowing cracks and rivers of lava along the edges
         var cracks = new PathData()
@@ -565,7 +618,6 @@ internal static class MapBackgrounds
             Sparkle(c, x, y, 3 + (r * 5), Color.White.WithAlpha(x < 70 || x > 410 ? 0.9f : 0.45f));
         }
 
-        CalmMiddle(c, Color.White, 0.12f);
     }
 
     private static void Castle(ICanvas c, float x, float baseY)

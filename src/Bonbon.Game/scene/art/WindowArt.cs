@@ -31,6 +31,15 @@ public static class WindowArt
     /// <summary>480 × 800 dark veil laid behind an open window.</summary>
     public static Picture Dim { get; } = new("dim", 480, 800, DrawDim);
 
+    /// <summary>
+    /// 8 × 8 tile of the same veil as <see cref="Dim"/>: one flat colour, so it can be stretched over
+    /// any area (the whole window, margins included) from a texture of a few pixels.
+    /// </summary>
+    public static Picture DimTile { get; } = new("dim tile", 8, 8, c => c.FillRect(-1, -1, 10, 10, DimColour));
+
+    /// <summary>The colour of the veil behind an open window.</summary>
+    public static Color DimColour => Rgb(0x1A0620, 0.56f);
+
     /// <summary>300 × 72 title ribbon across the top edge of a window panel.</summary>
     public static Picture Ribbon { get; } = new("ribbon", 300, 72, DrawRibbon);
 
@@ -82,49 +91,60 @@ public static class WindowArt
 
     private static void DrawDim(ICanvas c)
     {
-        // darker towards the corners so the window in the middle stands out
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Radial(240, 380, 560,
-            new GradientStop(0, Rgb(0x1E0820, 0.42f)),
-            new GradientStop(0.6f, Rgb(0x1E0820, 0.55f)),
-            new GradientStop(1, Rgb(0x12040F, 0.72f)))));
+        // one flat see-through fill: a gradient over the whole screen costs twice as much to rasterise
+c.FillRect(0, 0, 480, 800, DimColour);
     }
 
     internal static void DrawPanel(ICanvas c, float w, float h)
     {
         float pad = MathF.Min(12, MathF.Min(w, h) * 0.06f);
         float x = pad, y = pad * 0.6f, pw = w - (2 * pad), ph = h - (pad * 1.6f);
-        float r = MathF.Min(34, MathF.Min(pw, ph) * 0.2f);
-        float rim = MathF.Max(4, MathF.Min(13, MathF.Min(pw, ph) * 0.05f));
+        float m = MathF.Min(pw, ph);
+        float r = MathF.Min(34, m * 0.2f);
+        float rim = Math.Clamp(m * 0.05f, MathF.Min(4, m * 0.2f), 13);
+        float edge = MathF.Min(2.5f, m * 0.05f);
 
-        var outer = new PathData().AddRoundRect(x, y, pw, ph, r);
-        c.Shadow(outer, 0, pad * 0.45f, pad * 0.9f, ShadowTint.WithAlpha(0.45f));
+        PathData outer = Rounded(x, y, pw, ph, r);
+
+        // a soft drop shadow from a few stacked, growing outlines: a blur over a whole window costs far more
+        // (rings round the frame: the part under the window is never drawn)
+        for (int i = 3; i >= 1; i--)
+        {
+            float grow = i * pad * 0.2f;
+            c.StrokePath(Rounded(x, y + (pad * 0.3f), pw, ph, r), ShadowTint.WithAlpha(0.13f), new StrokeStyle(2 * grow));
+        }
 
         // berry frame: dark ink edge, glossy pink band
         c.FillPath(outer, Ink);
-        var band = new PathData().AddRoundRect(x + 2.5f, y + 2, pw - 5, ph - 5, r - 2);
-        c.FillPath(band, new Paint(Gradient.Linear(0, y, 0, y + ph,
+        c.FillPath(Rounded(x + edge, y + (edge * 0.8f), pw - (2 * edge), ph - (2 * edge), r - edge), new Paint(Gradient.Linear(0, y, 0, y + ph,
             new GradientStop(0, BerryLight),
             new GradientStop(0.12f, Berry),
             new GradientStop(1, BerryDeep))));
-        Gloss(c, x + r * 0.6f, y + 4, pw - (r * 1.2f), rim * 0.8f, rim * 0.4f, 0.55f);
+        c.FillPath(Rounded(x + (r * 0.6f), y + (edge * 1.6f), pw - (r * 1.2f), rim * 0.8f, rim * 0.4f),
+            new Paint(Gradient.Linear(0, y, 0, y + rim, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0.04f))));
 
         // cream body, set into the frame
-        float bx = x + rim, by = y + rim, bw = pw - (2 * rim), bh = ph - (2 * rim) - 2;
-        float br = MathF.Max(4, r - rim);
-        var body = new PathData().AddRoundRect(bx, by, bw, bh, br);
-        c.FillPath(body, InkSoft.WithAlpha(0.9f));
-        var face = new PathData().AddRoundRect(bx + 1.5f, by + 1.5f, bw - 3, bh - 3, br - 1.5f);
-        c.FillPath(face, new Paint(Gradient.Linear(0, by, 0, by + bh,
-            new GradientStop(0, Cream),
-            new GradientStop(0.7f, Rgb(0xFFEEDC)),
-            new GradientStop(1, CreamShade))));
+        float bx = x + rim, by = y + rim, bw = pw - (2 * rim), bh = ph - (2 * rim) - (edge * 0.8f);
+        float br = MathF.Max(2, r - rim);
+        float lip = MathF.Min(1.5f, MathF.Max(0, MathF.Min(bw, bh)) * 0.1f);
+        c.FillPath(Rounded(bx, by, bw, bh, br), InkSoft.WithAlpha(0.9f));
+        PathData face = Rounded(bx + lip, by + lip, bw - (2 * lip), bh - (2 * lip), br - lip);
+        if (bw < 20 || bh < 20)
+        {
+            c.FillPath(face, Cream);
+            return;
+        }
 
         c.Save();
         c.ClipPath(face);
+        Bands(c, bx, by, bw, bh,
+            new GradientStop(0, Cream),
+            new GradientStop(0.7f, Rgb(0xFFEEDC)),
+            new GradientStop(1, CreamShade));
 
         // sugar dots, faint enough to keep the contents readable
         var dots = new PathData();
-        float step = 26;
+        const float step = 26;
         int row = 0;
         for (float yy = by + 14; yy < by + bh; yy += step * 0.866f, row++)
         {
@@ -139,6 +159,14 @@ public static class WindowArt
         // an inner shade under the frame's top edge
         c.FillRect(bx, by, bw, 10, new Paint(Gradient.Linear(0, by, 0, by + 10, Rgb(0x8A2E6B, 0.22f), Rgb(0x8A2E6B, 0))));
         c.Restore();
+    }
+
+    // a rounded rectangle that stays well formed however small the window asked for
+    private static PathData Rounded(float x, float y, float w, float h, float r)
+    {
+        w = MathF.Max(0, w);
+        h = MathF.Max(0, h);
+        return new PathData().AddRoundRect(x, y, w, h, Math.Clamp(r, 0, MathF.Min(w, h) / 2));
     }
 
     private static void DrawRibbon(ICanvas c)
@@ -245,6 +273,12 @@ internal static class Icons
         Pass(c, fills, strokes, width, outline + 1, new Paint(ink.WithAlpha(0.55f)), s * 0.12f);
         Pass(c, fills, strokes, width, outline, new Paint(ink), 0);
         Pass(c, fills, strokes, width, 0, new Paint(Gradient.Linear(0, cy - s, 0, cy + s, Color.White, Rgb(0xFFE6F2))), 0);
+        if (icon == ButtonIcon.Menu)
+        {
+            // the door makes the shape a house rather than an arrow
+            c.FillRoundRect(cx - (s * 0.17f), cy + (s * 0.26f), s * 0.34f, s * 0.54f, s * 0.1f, ink);
+        }
+
         if (icon == ButtonIcon.Settings)
         {
             // the gear's axle hole shows the button through it
@@ -339,13 +373,13 @@ internal static class Icons
                     float half = s * 0.17f;
                     f.AddPolygon([
                         cx + (ox * s * 0.5f) - (tx * half * 1.2f), cy + (oy * s * 0.5f) - (ty * half * 1.2f),
-                        cx + (ox * s * 0.86f) - (tx * half), cy + (oy * s * 0.86f) - (ty * half),
-                        cx + (ox * s * 0.86f) + (tx * half), cy + (oy * s * 0.86f) + (ty * half),
+                        cx + (ox * s * 0.92f) - (tx * half), cy + (oy * s * 0.92f) - (ty * half),
+                        cx + (ox * s * 0.92f) + (tx * half), cy + (oy * s * 0.92f) + (ty * half),
                         cx + (ox * s * 0.5f) + (tx * half * 1.2f), cy + (oy * s * 0.5f) + (ty * half * 1.2f),
                     ]);
                 }
 
-                f.AddCircle(cx, cy, s * 0.6f);
+                f.AddCircle(cx, cy, s * 0.64f);
                 w = s * 0.2f;
                 break;
             case ButtonIcon.Next:

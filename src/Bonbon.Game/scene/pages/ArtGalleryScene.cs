@@ -20,6 +20,9 @@ public static class ArtGalleryScene
     public const string Maps = "art-maps";
     public const string MapPrefix = "art-map";
 
+    /// <summary>Every picture at once at its own size, piled up: the host's "Art ready" line then gives the cost of all of them.</summary>
+    public const string All = "art-all";
+
     private static readonly TextStyle Caption = PageParts.Caption with { Size = 11, OutlineWidth = 2 };
 
     /// <summary>Every gallery page by name.</summary>
@@ -32,6 +35,7 @@ public static class ArtGalleryScene
             yield return (Menu, BuildMenu);
             yield return (Game, BuildGame);
             yield return (Maps, BuildMaps);
+            yield return (All, BuildAll);
             for (int i = 0; i < 8; i++)
             {
                 int page = i;
@@ -144,6 +148,7 @@ public static class ArtGalleryScene
         Put(world, "background", MenuArt.Background, 240, 400, SortingLayers.Background);
         Put(world, "title", MenuArt.Title, 240, 210);
         Put(world, "play", MenuArt.PlayButton, 240, 470);
+        Put(world, "play lettering", MenuArt.PlayLettering, 240, 467, SortingLayers.Default, 1, 1);
         Put(world, "rank", WindowArt.RoundButton(ButtonIcon.Rank), 150, 590);
         Put(world, "settings", WindowArt.RoundButton(ButtonIcon.Settings), 330, 590);
     }
@@ -176,7 +181,7 @@ public static class ArtGalleryScene
         }
 
         Put(world, "lose line", GameArt.LoseLine, 240, 600);
-        Put(world, "launcher", GameArt.LauncherBase, 240, 690);
+        Put(world, "launcher", GameArt.LauncherBase, 240, GameArt.LauncherBaseY);
         GameObject arrow = Put(world, "arrow", GameArt.Arrow, 240, 690);
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
         Put(world, "ready", CandyArt.Candy(3), 240, 690, SortingLayers.Ball, 52f / 54f);
@@ -204,6 +209,65 @@ public static class ArtGalleryScene
                 Put(world, "lock veil", MapArt.PageLock, x, y, SortingLayers.Default, k * 0.98f);
                 Label(world, "page lock", x, y + 118);
             }
+        }
+    }
+
+    private static void BuildAll(World world)
+    {
+        SceneCamera.Create(world, Color.FromRgb(0x30283A));
+        int order = 0;
+        foreach (Picture picture in Every())
+        {
+            Put(world, picture.Name, picture, 240, 400, SortingLayers.Default, 1, order++);
+        }
+    }
+
+    /// <summary>Every picture of the shell, the game page and the candies (windows at the sizes the pages use most).</summary>
+    public static IEnumerable<Picture> Every()
+    {
+        yield return MenuArt.Background;
+        yield return MenuArt.Title;
+        yield return MenuArt.PlayButton;
+        yield return MenuArt.PlayLettering;
+        for (int page = 0; page < 8; page++)
+        {
+            yield return MapArt.Background(page);
+        }
+
+        yield return MapArt.RoadDot(true);
+        yield return MapArt.RoadDot(false);
+        yield return MapArt.PositionIcon;
+        yield return MapArt.PositionGlow;
+        yield return MapArt.PageLock;
+        yield return MapArt.TopBar;
+        yield return ThumbArt.Plate(true);
+        yield return ThumbArt.Plate(false);
+        yield return ThumbArt.Lock;
+        yield return ThumbArt.Star(true);
+        yield return ThumbArt.Star(false);
+        yield return ThumbArt.BigStar(true);
+        yield return ThumbArt.BigStar(false);
+        yield return WindowArt.Dim;
+        yield return WindowArt.DimTile;
+        yield return WindowArt.Ribbon;
+        yield return WindowArt.CheckMark;
+        yield return WindowArt.CheckBox;
+        yield return WindowArt.Panel(400, 330);
+        yield return WindowArt.Panel(420, 300);
+        foreach (ButtonIcon icon in Enum.GetValues<ButtonIcon>())
+        {
+            yield return WindowArt.RoundButton(icon);
+        }
+
+        yield return GameArt.Background;
+        yield return GameArt.TopBoard;
+        yield return GameArt.Arrow;
+        yield return GameArt.LauncherBase;
+        yield return GameArt.LoseLine;
+        yield return GameArt.RecordBanner;
+        for (int colour = 1; colour <= 8; colour++)
+        {
+            yield return CandyArt.Candy(colour);
         }
     }
 

@@ -1,0 +1,141 @@
+using Bonbon.Engine.Audio;
+
+namespace Bonbon.Desktop.Audio;
+
+/// <summary>
+/// Stands for the sound device while it is still being opened on another thread, so that the
+/// window and the first frame never wait for it. Until it is ready a one-shot sound is skipped
+/// (its voice has already ended); a looping voice (the tune) is remembered and starts once the
+/// device is there, unless it was stopped meanwhile. From then on everything goes straight through.
+/// </summary>
+internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Task<IAudioBackend> _opening;
+    private readonly Dictionary<int, (AudioClip Clip, float Volume)> _waitingLoops = new();
+    private readonly Dictionary<int, int> _started = new();
+    private IAudioBackend? _device;
+    private bool _masterMute;
+    private int _next;
+
+    public StartingAudioBackend(Task<IAudioBackend> opening) => _opening = opening;
+
+    /// <summary>Sounds asked for before the device was ready, and so not heard.</summary>
+    public int Skipped { get; private set; }
+
+    public bool IsReady => Device is not null;
+
+    public bool IsAudible => Device?.IsAudible ?? !_masterMute;
+
+    public bool MasterMute
+    {
+        get => Device?.MasterMute ?? _masterMute;
+        set
+        {
+            _masterMute = value;
+            if (Device is { } d)
+            {
+                d.MasterMute = value;
+            }
+        }
+    }
+
+    /// <summary>The opened device, once opening has finished (never waited for).</summary>
+    private IAudioBackend? Device
+    {
+        get
+        {
+            if (_device is null && _opening.IsCompletedSuccessfully)
+            {
+                _device = _opening.Result;
+                _device.MasterMute = _masterMute;
+                foreach ((int id, (AudioClip clip, float volume)) in _waitingLoops)
+                {
+                    _started[id] = _device.Play(clip, volume, loop: true);
+                }
+
+                _waitingLoops.Clear();
+            }
+
+            return _device;
+        }
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int id = ++_next;
+        if (Device is { } d)
+        {
+            _started[id] = d.Play(clip, volume, loop);
+        }
+        else if (loop)
+        {
+            _waitingLoops[id] = (clip, volume);
+        }
+        else
+        {
+            Skipped++;
+        }
+
+        return id;
+    }
+
+    public void Stop(int voice)
+    {
+        _waitingLoops.Remove(voice);
+        if (_started.Remove(voice, out int inner))
+        {
+            Device?.Stop(inner);
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_waitingLoops.TryGetValue(voice, out var waiting))
+        {
+            _waitingLoops[voice] = waiting with { Volume = volume };
+        }
+        else if (_started.TryGetValue(voice, out int inner))
+        {
+            Device?.SetVolume(inner, volume);
+        }
+    }
+
+    public bool IsPlaying(int voice) =>
+        _waitingLoops.ContainsKey(voice) || (_started.TryGetValue(voice, out int inner) && Device is { } d && d.IsPlaying(inner));
+
+    public void Update(float dt)
+    {
+        if (Device is not { } d)
+        {
+            return;
+        }
+
+        d.Update(dt);
+        if (_started.Count > 64)
+        {
+            // forget voices that have ended, so the table stays small
+            foreach ((int id, int inner) in _started)
+            {
+                if (!d.IsPlaying(inner))
+                {
+                    _started.Remove(id);
+                }
+            }
+        }
+    }
+
+    /// <summary>Closes the device, waiting for it to finish opening first if need be.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _opening.Wait();
+        }
+        catch (AggregateException)
+        {
+            return;
+        }
+
+        (_opening.Result as IDisposable)?.Dispose();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+
+namespace Bonbon.Desktop.Input;
+
+/// <summary>What the host itself does with a key, whatever page is showing.</summary>
+internal enum HostKey
+{
+    Mute,
+    FullScreen,
+    Screenshot,
+}
+
+/// <summary>
+/// Hands one step's worth of window events to the world in their order: the left mouse button
+/// and the pointer through the <see cref="PointerMapper"/> into the game rectangle, the game's
+/// keys to the key router (held arrow keys repeat, for aiming), and the host's own keys (M, F11,
+/// F12) to <see cref="HostKeyPressed"/>.
+/// </summary>
+internal sealed class HostInput
+{
+    // the window layer's key codes (raylib uses the same)
+    public const int KeySpace = 32;
+    public const int KeyM = 77;
+    public const int KeyEscape = 256;
+    public const int KeyEnter = 257;
+    public const int KeyRight = 262;
+    public const int KeyLeft = 263;
+    public const int KeyDown = 264;
+    public const int KeyUp = 265;
+    public const int KeyPageUp = 266;
+    public const int KeyPageDown = 267;
+    public const int KeyF11 = 300;
+    public const int KeyF12 = 301;
+    public const int KeyPadEnter = 335;
+    public const int LeftButton = 0;
+
+    private readonly World _world;
+    private readonly PointerMapper _pointer;
+    private readonly Action<PointerPhase, Vector2> _queuePointer;
+
+    public HostInput(World world, PointerMapper pointer)
+    {
+        _world = world;
+        _pointer = pointer;
+        _queuePointer = (phase, p) => _world.Input.QueueScreen(phase, p);
+    }
+
+    public event Action<HostKey>? HostKeyPressed;
+
+    /// <summary>Delivers the events; pointer positions are screen units, times <paramref name="pixelsPerScreenUnit"/> for render pixels.</summary>
+    public void Deliver(List<InputEvent> events, GameRect rect, float pixelsPerScreenUnit)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            InputEvent e = events[i];
+            Vector2 p = e.Position * pixelsPerScreenUnit;
+            switch (e.Kind)
+            {
+                case InputKind.ButtonDown when e.Code == LeftButton:
+                    _pointer.Update(true, p, rect, _queuePointer);
+                    break;
+                case InputKind.ButtonUp when e.Code == LeftButton:
+                    _pointer.Update(false, p, rect, _queuePointer);
+                    break;
+                case InputKind.Move:
+                    _pointer.Update(_pointer.IsButtonDown, p, rect, _queuePointer);
+                    break;
+                case InputKind.KeyDown or InputKind.KeyUp or InputKind.KeyRepeat:
+                    Key(e.Kind, e.Code);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Ends a press whose release the window will not report (focus lost).</summary>
+    public void CancelPointer() => _pointer.Cancel(_queuePointer);
+
+    /// <summary>The game key a window key code stands for, and whether holding it repeats.</summary>
+    public static (Key Key, bool Repeats)? GameKey(int code) => code switch
+    {
+        KeyEscape => (Engine.Input.Key.Escape, false),
+        KeySpace => (Engine.Input.Key.Space, false),
+        KeyLeft => (Engine.Input.Key.Left, true),
+        KeyRight => (Engine.Input.Key.Right, true),
+        KeyUp => (Engine.Input.Key.Up, true),
+        KeyDown => (Engine.Input.Key.Down, true),
+        KeyEnter or KeyPadEnter => (Engine.Input.Key.Enter, false),
+        KeyPageUp => (Engine.Input.Key.PageUp, false),
+        KeyPageDown => (Engine.Input.Key.PageDown, false),
+        _ => null,
+    };
+
+    private void Key(InputKind kind, int code)
+    {
+        HostKey? own = code switch
+        {
+            KeyM => HostKey.Mute,
+            KeyF11 => HostKey.FullScreen,
+            KeyF12 => HostKey.Screenshot,
+            _ => null,
+        };
+        if (own is { } hostKey)
+        {
+            if (kind == InputKind.KeyDown)
+            {
+                HostKeyPressed?.Invoke(hostKey);
+            }
+
+            return;
+        }
+
+        if (GameKey(code) is not { } game)
+        {
+            return;
+        }
+
+        if (kind == InputKind.KeyUp)
+        {
+            _world.Keys.Queue(game.Key, KeyPhase.Up);
+        }
+        else if (kind == InputKind.KeyDown || game.Repeats)
+        {
+            _world.Keys.Queue(game.Key, KeyPhase.Down);
+        }
+    }
+}

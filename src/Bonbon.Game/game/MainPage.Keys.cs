@@ -1,0 +1,115 @@
+using Bonbon.Engine.Input;
+
+namespace Bonbon.Game;
+
+// The desktop's ways to play: the arrow keys turn the launcher, space shoots, Esc pauses, and a
+// window that loses the player's attention pauses the level.
+public partial class MainPage : IKeyHandler, IFocusHandler
+{
+    /// <summary>Degrees a tap of an arrow key turns the launcher.</summary>
+    public const float KeyTurnStep = 0.5f;
+
+    /// <summary>Degrees per frame a held arrow key reaches at most.</summary>
+    public const float KeyTurnMax = 3f;
+
+    /// <summary>Degrees per frame the turning speeds up by while the key stays held.</summary>
+    public const float KeyTurnAccel = 0.08f;
+
+    /// <summary>Frames a key must be held before the launcher keeps turning on its own (a tap turns one step).</summary>
+    public const int KeyHoldFrames = 8;
+
+    private int _turnDirection;
+    private float _turnSpeed;
+    private int _heldFrames;
+
+    public bool OnKey(KeyEvent e)
+    {
+        switch (e.Key)
+        {
+            case Key.Left:
+            case Key.Right:
+                if (e.Phase == KeyPhase.Down && gameState == GS_RUN)
+                {
+                    int direction = e.Key == Key.Left ? -1 : 1;
+                    _turnDirection = direction;
+                    _turnSpeed = KeyTurnStep;
+                    _heldFrames = 0;
+                    TurnArrow(direction * KeyTurnStep);
+                }
+
+                return true;
+            case Key.Space:
+                if (e.Phase == KeyPhase.Down && gameState == GS_RUN)
+                {
+                    // like a release of the pointer: the current aim, and the hurry count starts over
+                    shoot(Arrow?.rotation ?? 0f);
+                }
+
+                return true;
+            case Key.Escape:
+                if (e.Phase == KeyPhase.Down && gameState == GS_RUN)
+                {
+                    PausedHandle();
+                }
+
+                // the page keeps Esc in every state so that the desktop does not take it as "close"
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public void OnFocusChanged(bool focused)
+    {
+        _turnDirection = 0;
+        if (!focused && gameState == GS_RUN)
+        {
+            PausedHandle();
+        }
+    }
+
+    /// <summary>While an arrow key is held the launcher keeps turning, faster the longer it is held.</summary>
+    private void TurnByKeys()
+    {
+        if (_turnDirection == 0)
+        {
+            return;
+        }
+
+        KeyRouter keys = World.Keys;
+        Key held = _turnDirection < 0 ? Key.Left : Key.Right;
+        if (!keys.IsDown(held))
+        {
+            Key other = _turnDirection < 0 ? Key.Right : Key.Left;
+            if (keys.IsDown(other))
+            {
+                _turnDirection = -_turnDirection;
+                _turnSpeed = KeyTurnStep;
+                _heldFrames = 0;
+            }
+            else
+            {
+                _turnDirection = 0;
+                return;
+            }
+        }
+
+        if (++_heldFrames < KeyHoldFrames)
+        {
+            return;
+        }
+
+        _turnSpeed = MathF.Min(KeyTurnMax, _turnSpeed + KeyTurnAccel);
+        TurnArrow(_turnDirection * _turnSpeed);
+    }
+
+    private void TurnArrow(float degrees)
+    {
+        if (Arrow is null)
+        {
+            return;
+        }
+
+        Arrow.rotation = Math.Clamp(Arrow.rotation + degrees, -MaxAim, MaxAim);
+    }
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Text;
+
+namespace Bonbon.Game.Scene;
+
+/// <summary>
+/// The templates of the effects as the showcase lays them out: the star particle with its two
+/// pictures, the star ring, the blast with its bar, the explosion, the star line's comet, the
+/// two score pop-ups, the trail with its head and lights, the three launchers with their
+/// buttons, and the hint window with its frame, arrow, close button and the twelve hint texts.
+/// </summary>
+public static class EffectTemplates
+{
+    /// <summary>Sparks thrown by one explosion.</summary>
+    public const int ExplosionSparks = 14;
+
+    /// <summary>Lights behind the head of a trail.</summary>
+    public const int TrailDots = 14;
+
+    /// <summary>Pooled stars the showcase makes at start: enough for every entry pressed a few times at once.</summary>
+    public const int ShowcaseStars = 768;
+
+    private static readonly TextStyle EntryCaption = PageParts.Caption with { Size = 14 };
+
+    public static readonly Template GoldStarPicture = Picture("gold star", EffectArt.GoldStar);
+
+    public static readonly Template SparklePicture = Picture("sparkle", EffectArt.Sparkle);
+
+    /// <summary>The star particle; "Type" 0 shows the gold star, 1 the sparkle.</summary>
+    public static readonly Template StarDis = new("Effect_starDis", static o => o.AddComponent<Effect_starDis>(s => s.Bg = [GoldStarPicture, SparklePicture]));
+
+    public static readonly Template StarSmall = new("Star_Small", static o =>
+    {
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = EffectArt.RingStar;
+            r.SortingLayerName = SortingLayers.Effect;
+        });
+        o.AddComponent<Star_Small>();
+    });
+
+    public static readonly Template StarRadius = new("Effect_StarRadius", static o => o.AddComponent<Effect_StarRadius>(s => s.StarObj = StarSmall));
+
+    public static readonly Template RowBombBar = new("RowBomb_BG", static o =>
+    {
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = EffectArt.BlastBar;
+            r.SortingLayerName = SortingLayers.Effect;
+            r.SortingOrder = -1;
+        });
+        o.AddComponent<Sprite>();
+    });
+
+    public static readonly Template RowBomb = new("Effect_RowBomb", static o => o.AddComponent<Effect_RowBomb>(b =>
+    {
+        b.StarDis_link = StarDis;
+        b.TimerLink = NumberTemplates.Timer;
+        b.RowBomb_BG_link = RowBombBar;
+    }));
+
+    /// <summary>The explosion: a warm glow (its own renderer), a flash, a shock ring and sparks; gone 1.5 s after it starts.</summary>
+    public static readonly Template Explosion = new("Exp1_bouns", static o =>
+    {
+        World world = o.World;
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = EffectArt.Flash;
+            r.SortingLayerName = SortingLayers.Effect;
+            r.SortingOrder = -2;
+        });
+        o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        GameObject flash = EffectChild(world, o, "flash", EffectArt.Flash, 1);
+        GameObject ring = EffectChild(world, o, "ring", EffectArt.ShockRing, 0);
+        var sparks = new GameObject[ExplosionSparks];
+        for (int i = 0; i < sparks.Length; i++)
+        {
+            sparks[i] = EffectChild(world, o, "spark", EffectArt.Spark, 2);
+        }
+
+        o.AddComponent<ExplosionBurst>(b =>
+        {
+            b.Flash = flash;
+            b.Ring = ring;
+            b.Sparks = sparks;
+        });
+        o.AddComponent<RemoveExplision>();
+    });
+
+    /// <summary>The comet that flies the star line.</summary>
+    public static readonly Template Comet = new("empty", static o =>
+    {
+        o.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = EffectArt.Comet;
+            r.SortingLayerName = SortingLayers.Effect;
+            r.SortingOrder = 3;
+        });
+        o.AddComponent<Sprite>();
+    });
+
+    /// <summary>A pop-up score in the bonus digits.</summary>
+    public static readonly Template PopScoreStyle = new("PopScore_style", static o =>
+    {
+        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
+        GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.34f, 0.85f), o.Transform);
+        o.AddComponent<PopScore_style>(p => p.Txt = txt.GetComponent<GameScoreScript>());
+    });
+
+    /// <summary>A flying score in the bonus digits.</summary>
+    public static readonly Template FlyScoreStyle = new("FlyScore_style", static o =>
+    {
+        GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.3f, 0.75f), o.Transform);
+        o.AddComponent<FlyScore_style>(f =>
+        {
+            f.Txt = txt.GetComponent<GameScoreScript>();
+            f.TimerLink = NumberTemplates.Timer;
+        });
+    });
+
+    public static readonly Template TrailHead = new("TrailHead", static o => o.AddComponent<SpriteRenderer>(r =>
+    {
+        r.Sprite = EffectArt.TrailHead;
+        r.SortingLayerName = SortingLayers.Effect;
+        r.SortingOrder = 2;
+    }));
+
+    /// <summary>The trail object: its head comes in <c>init</c>; its lights follow the flown path.</summary>
+    public static readonly Template TrailLineStyle = new("TrailLine_style", static o =>
+    {
+        var dots = new GameObject[TrailDots];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            dots[i] = EffectChild(o.World, o, "trail light", EffectArt.TrailDot, 1);
+        }
+
+        o.AddComponent<TrailLine_style>(t =>
+        {
+            t.StarDis_link = StarDis;
+            t.TrailHead_link = TrailHead;
+        });
+        o.AddComponent<TrailRibbon>(r =>
+        {
+            r.Dots = dots;
+            r.FramesPerDot = 3;
+        });
+    });
+
+    public static readonly Template TrailLine = new("TrailLine1", static o => o.AddComponent<TrailLine1>(t =>
+    {
+        t.TimerLink = NumberTemplates.Timer;
+        t.TrailLine_Link = TrailLineStyle;
+    }));
+
+    /// <summary>The showcase panel with its five buttons across the top.</summary>
+    public static readonly Template Panel = new("Main", static o => o.AddComponent<Main>(m =>
+    {
+        m.TimerLink = NumberTemplates.Timer;
+        m.Exp1_bouns = Explosion;
+        m.StarRadius_link = StarRadius;
+        m.StarDis_link = StarDis;
+        m.empty_link = Comet;
+        m.RowBomb_link = RowBomb;
+        m.Entry_link = [Entry("Boom!", 85, 52), Entry("Star ring", 240, 52), Entry("Star line", 395, 52), Entry("Row blast", 162, 114), Entry("Column", 318, 114)];
+    }));
+
+    /// <summary>The pop-up launcher with its two buttons at the bottom left.</summary>
+    public static readonly Template PopScoreLauncher = new("PopScore", static o => o.AddComponent<PopScore>(p =>
+    {
+        p.PopScore_link1 = PopScoreStyle;
+        p.FlyScore_link = FlyScoreStyle;
+        p.Entry_link = [Entry("Pop +10", 85, 748), Entry("Fly 40", 240, 748)];
+    }));
+
+    /// <summary>The trail launcher with its button at the bottom right.</summary>
+    public static readonly Template TrailLauncher = new("TrailLine_Main", static o => o.AddComponent<TrailLine_Main>(t =>
+    {
+        t.TrailLine_link = TrailLine;
+        t.Entry_link = Entry("Trail", 395, 748);
+    }));
+
+    /// <summary>
+    /// The twelve hint texts, by hint number: the rules and controls of the game, each meant to
+    /// point at the thing it explains.
+    /// </summary>
+    public static readonly IReadOnlyList<string> HintTexts =
+    [
+        "Clear the board! Shoot candies so that three or more of one colour touch, and they burst.",
+        "Drag the mouse to aim and let go to shoot. Or aim with the Left and Right arrow keys and shoot with Space.",
+        "This is the next candy. It moves into the launcher after every shot, so plan one shot ahead.",
+        "Shots bounce off the side walls: bank a shot off a wall to reach candies hidden behind others.",
+        "Candies that no longer hang from the top fall away. Every candy you clear, burst or fallen, scores 10 points.",
+        "Every eighth shot the top board pushes the whole field down one row. Keep the field short!",
+        "This is the losing line. The level is lost when a candy comes to rest on or below it, or when the field is pushed down onto it.",
+        "Don't wait too long! After ten seconds without a shot you hear a warning, and then the candy is shot for you.",
+        "Be quick: the sooner you clear the board, the bigger the time bonus and the more stars, up to three.",
+        "Press the pause button or Esc to pause. From there you can play on or go back to the map.",
+        "Press M to mute or unmute. The settings on the main menu switch music and sound apart; F11 plays full screen.",
+        "Levels open one after another on the map. Click any open level to play it again and beat your best score.",
+    ];
+
+    public static readonly Template TipArrow = new("TipArrow", static o =>
+    {
+        GameObject picture = o.World.CreateObject("arrow picture", o.Transform);
+        picture.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = EffectArt.TipArrow;
+            r.SortingLayerName = SortingLayers.Window;
+
+            // above the frame, under the close button when the box sits above its point
+            r.SortingOrder = 1;
+        });
+        o.AddComponent<TipArrowBob>();
+    });
+
+    private static readonly Template[] TipContents = MakeTipContents();
+
+    private static readonly int[] TipRowCounts = [.. HintTexts.Select(EffectArt.TipRows)];
+
+    private static readonly Picture CloseCaption = TextPicture.Create("tip close caption", "Got it!", EffectArt.TipButtonText);
+
+    /// <summary>The hint window: frame pieces and close button inside <c>TipInfo</c>, one text and one row count per hint.</summary>
+    public static readonly Template TipWindow = new("TipWIndows", static o =>
+    {
+        World world = o.World;
+        GameObject info = world.CreateObject("TipInfo", o.Transform);
+        GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
+        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 0);
+        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 0);
+        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 2);
+        close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
+        close.AddComponent<GameButton>();
+        WindowPiece(world, close, "caption", CloseCaption, 3);
+        o.AddComponent<TipWIndowsScript>(w =>
+        {
+            w.TipInfo = info;
+            w.CloseButton = close;
+            w.Top_BG = top;
+            w.Center_BG = center;
+            w.Buttom_BG = bottom;
+            w.Tip_link = TipContents;
+            w.Tip_row = TipRowCounts;
+            w.Arrow_link = TipArrow;
+            w.top_height = EffectArt.TipPieceHeight;
+            w.center_height = EffectArt.TipPieceHeight;
+            w.buttom_height = EffectArt.TipPieceHeight;
+            w.row_height = EffectArt.TipRowHeight;
+            w.arrow_height = EffectArt.ArrowLength;
+        });
+    });
+
+    /// <summary>The hint page with its window and timer templates.</summary>
+    public static readonly Template HintPage = new("TipEx", static o => o.AddComponent<TipEx>(t =>
+    {
+        t.Tipwindows_link = TipWindow;
+        t.TimerLink = NumberTemplates.Timer;
+    }));
+
+    /// <summary>A captioned candy button at design (x, y), as the showcase lays its entries out.</summary>
+    public static Template Entry(string caption, float x, float y)
+    {
+        Picture label = TextPicture.Create("entry " + caption, caption, EntryCaption);
+        return new Template("entry " + caption, o =>
+        {
+            o.AddComponent<SpriteRenderer>(r => r.Sprite = ButtonArt.Normal);
+            o.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.6f);
+            o.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            o.AddComponent<Sprite>().SetFlashPostion(x, y);
+            o.AddComponent<GameButton>();
+            GameObject text = o.World.CreateObject("caption", o.Transform);
+            text.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = label;
+                r.SortingOrder = 1;
+            });
+        });
+    }
+
+    private static Template[] MakeTipContents()
+    {
+        var contents = new Template[HintTexts.Count];
+        for (int i = 0; i < contents.Length; i++)
+        {
+            Picture text = EffectArt.TipTextPicture(i, HintTexts[i]);
+            contents[i] = new Template("tip text " + i.ToString(), o => o.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = text;
+                r.SortingLayerName = SortingLayers.Window;
+                r.SortingOrder = 1;
+            }));
+        }
+
+        return contents;
+    }
+
+    private static GameObject WindowPiece(World world, GameObject parent, string name, Picture picture, int order)
+    {
+        GameObject piece = world.CreateObject(name, parent.Transform);
+        piece.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = picture;
+            r.SortingLayerName = SortingLayers.Window;
+            r.SortingOrder = order;
+        });
+        return piece;
+    }
+
+    private static Template Picture(string name, Picture picture) => new(name, o => o.AddComponent<SpriteRenderer>(r =>
+    {
+        r.Sprite = picture;
+        r.SortingLayerName = SortingLayers.Effect;
+    }));
+
+    private static GameObject EffectChild(World world, GameObject parent, string name, Picture picture, int order)
+    {
+        GameObject child = world.CreateObject(name, parent.Transform);
+        child.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = picture;
+            r.SortingLayerName = SortingLayers.Effect;
+            r.SortingOrder = order;
+        });
+        return child;
+    }
+}
