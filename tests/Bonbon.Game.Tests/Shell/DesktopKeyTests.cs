@@ -94,6 +94,6 @@ public class DesktopKeyTests
         rig.Key(Key.Enter);
         rig.Host.StepUntil(() => rig.Control.IsSliding, 30);
         rig.FinishSlide();
-        Assert.Equal(7, rig.Page<MainPage>()!.Level);
+        Assert.Equal(7, rig.Page<MainPage>()!.level);
     }
 }
