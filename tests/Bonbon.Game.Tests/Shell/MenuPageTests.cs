@@ -92,7 +92,7 @@ public class MenuPageTests
         rig.Host.Step();
         Vector3 play = menu.PlayButton!.Transform.LocalPosition;
         Assert.Equal((400 - 470) / 100f + clip, play.Y, 3);
-        Assert.Equal((400 - 610) / 100f + (clip * 1.5f), menu.RankButton!.Transform.LocalPosition.Y, 3);
+        Assert.Equal((400 - 596) / 100f + (clip * 1.5f), menu.RankButton!.Transform.LocalPosition.Y, 3);
 
         LevelPage map = rig.OpenMap();
         LevelSelectThume nine = ShellRig.Thumbnail(map, 9);

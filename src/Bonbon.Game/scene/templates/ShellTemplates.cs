@@ -66,12 +66,12 @@ public static class ShellTemplates
         ShellParts.Label(play.Transform, "PlayCaption", "Play", ShellParts.Title with { Size = 40 }, 0, -2, order: 3);
         BaseSpriteAnim playAnim = play.GameObject.AddComponent<BaseSpriteAnim>();
 
-        GameButton rank = ShellParts.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 610);
-        ShellParts.Label(rank.Transform, "RankCaption", "Rank", ShellParts.Caption, 0, 60);
+        GameButton rank = ShellParts.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 596);
+        ShellParts.Label(rank.Transform, "RankCaption", "Rank", ShellParts.Caption, 0, 56);
         BaseSpriteAnim rankAnim = rank.GameObject.AddComponent<BaseSpriteAnim>();
 
-        GameButton set = ShellParts.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 610);
-        ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 60);
+        GameButton set = ShellParts.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 596);
+        ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 56);
         BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
 
         root.AddComponent<MenuPage>(m =>
@@ -246,10 +246,8 @@ public static class ShellTemplates
     {
         Transform t = root.Transform;
         ShellParts.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
-        GameObject caption = ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
-        caption.Transform.LocalPosition += ShellParts.Local(240, 400);
+        ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
         GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.3f, 0.62f, 60, 0, order: 3, layer: SortingLayers.Window);
-        number.Transform.LocalPosition += ShellParts.Local(240, 400);
         root.AddComponent<LevelTip>(w => w.LevelNum = number);
     });
 
