@@ -162,19 +162,28 @@ public class SoundTests
         Assert.Equal(PlatformTemplates.MusicVolume, _host.Audio.Calls.Last(c => c.Kind == AudioCallKind.Volume).Volume);
     }
 
-    public static TheoryData<int> Ids => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
-
     [Theory]
-    [MemberData(nameof(Ids))]
-    public void Every_effect_is_audible_unclipped_and_of_its_length(int id)
+    [InlineData(GameConfig.ButtonClip, 0.09f)]
+    [InlineData(GameConfig.BeginClip, 0.72f)]
+    [InlineData(GameConfig.ShootClip, 0.24f)]
+    [InlineData(GameConfig.BallHitClip, 0.16f)]
+    [InlineData(GameConfig.BurstClip, 0.42f)]
+    [InlineData(GameConfig.SuccessClip, 1.45f)]
+    [InlineData(GameConfig.FailClip, 1.25f)]
+    [InlineData(GameConfig.NewRecordClip, 1.05f)]
+    [InlineData(GameConfig.WarnClip, 0.46f)]
+    public void Every_effect_is_audible_unclipped_of_its_length_and_unlike_the_others(int id, float seconds)
     {
         AudioClip clip = SoundMaker.Sounds.Effect(id);
 
-        AssertAudible(clip, SoundMaker.EffectSeconds[id]);
-        Assert.True(clip.Length < 1.5f);
-        for (int other = 1; other < id; other++)
+        AssertAudible(clip, seconds);
+        for (int other = 1; other <= 9; other++)
         {
-            Assert.NotEqual(SoundMaker.Sounds.Effect(other).Samples, clip.Samples);
+            if (other != id)
+            {
+                float apart = Difference(SoundMaker.Sounds.Effect(other).Samples, clip.Samples);
+                Assert.True(apart > 0.02f, $"{clip.Name} sounds like effect {other} (difference {apart})");
+            }
         }
     }
 
@@ -184,14 +193,19 @@ public class SoundTests
         AudioClip music = SoundMaker.Sounds.Music;
 
         AssertAudible(music, 32f);
-        Assert.True(music.Length >= 30f);
         float jump = MathF.Abs(music.Samples[0] - music.Samples[^1]);
         Assert.True(jump < 0.2f, $"the loop point jumps by {jump}");
 
-        // no bar is a copy of another: the tune moves on
+        // no two-second stretch is a copy of another: the tune moves on
         int bar = music.SampleRate * 2;
-        var bars = Enumerable.Range(0, 16).Select(b => Rms(music.Samples.AsSpan(b * bar, bar))).ToList();
-        Assert.True(bars.Distinct().Count() == 16);
+        for (int a = 0; a < 16; a++)
+        {
+            for (int b = a + 1; b < 16; b++)
+            {
+                float apart = Difference(music.Samples.AsSpan(a * bar, bar), music.Samples.AsSpan(b * bar, bar));
+                Assert.True(apart > 0.02f, $"stretches {a} and {b} of the tune are alike (difference {apart})");
+            }
+        }
     }
 
     private static void AssertAudible(AudioClip clip, float seconds)
@@ -202,6 +216,20 @@ public class SoundTests
         Assert.InRange(peak, 0.5f, 0.999f);
         Assert.True(Rms(clip.Samples) > 0.02f, $"{clip.Name} is nearly silent");
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+    }
+
+    /// <summary>The loudness of the difference of two sounds over the span they share, their starts aligned.</summary>
+    private static float Difference(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        double sum = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double d = a[i] - b[i];
+            sum += d * d;
+        }
+
+        return (float)Math.Sqrt(sum / n);
     }
 
     private static float Rms(ReadOnlySpan<float> s)

@@ -201,6 +201,22 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void A_thumbnail_then_the_menu_button_within_its_shake_ends_on_the_menu_alone()
+    {
+        ShellRig rig = ShellRig.Start(ShellRig.Progress(3));
+        LevelPage map = rig.OpenMap();
+        rig.Host.Step(40);
+        ShellRig.Thumbnail(map, 2).Press();
+        rig.Host.Step(5);
+        map.BackMenuHandle();
+        rig.FinishSlide();
+        rig.Host.Step(30);
+        Assert.IsType<MenuPage>(Assert.Single(rig.LivePages()));
+        Assert.Equal(1, GameControl.GAME_STATE);
+        Assert.Equal(1, LevelPage.TmpLevel);
+    }
+
+    [Fact]
     public void The_menu_button_does_nothing_while_the_map_slides_in_and_goes_back_once_it_is_current()
     {
         ShellRig rig = ShellRig.Start();
@@ -246,6 +262,22 @@ public class LevelMapTests
         Assert.Equal(7, map.map_id);
         Assert.Contains(rig.Host.Log.Entries, e => e.Message.Contains("lies on no map page", StringComparison.Ordinal));
         Assert.True(map.flipReady);
+    }
+
+    [Fact]
+    public void The_flip_buttons_click_at_full_volume_and_the_menu_button_at_three_tenths()
+    {
+        ShellRig rig = ShellRig.Start(ShellRig.Progress(20));
+        LevelPage map = rig.OpenMap();
+        Bonbon.Engine.Audio.AudioClip click = rig.Control.Sound!.ButtonClip!;
+        rig.Host.Audio.ClearCalls();
+        map.NextPageHandle();
+        Assert.Equal(1f, Assert.Single(rig.Host.Audio.Calls, c => c.Clip == click).Volume, 3);
+
+        rig.Host.Step(FlipFrames);
+        rig.Host.Audio.ClearCalls();
+        map.BackMenuHandle();
+        Assert.Equal(0.3f, Assert.Single(rig.Host.Audio.Calls, c => c.Clip == click).Volume, 3);
     }
 
     private static Animator[] Stars(LevelSelectThume t) => [t.star1!, t.star2!, t.star3!];

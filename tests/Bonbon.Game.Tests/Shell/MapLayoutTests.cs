@@ -8,8 +8,8 @@ public class MapLayoutTests
 {
     private const int Levels = 100;
 
-    // the position icon (a 64 px pin) stands 40 px above its thumbnail
-    private const float IconTop = 40 + 32;
+    // the position icon stands 40 px above its thumbnail, its 64 px pin (scaled) a little higher still
+    private const float IconTop = 40 + ShellTemplates.PinLift + (32 * ShellTemplates.PinScale);
 
     public static TheoryData<int> Pages => new(Enumerable.Range(0, 8));
 

@@ -80,13 +80,15 @@ internal static class ArtKit
         const float band = 3f;
         int n = Math.Max(1, (int)MathF.Ceiling(h / band));
         float span = MathF.Max(1e-3f, g1 - g0);
+
+        // NOTE: bands meet at fractional pixels whatever the scale; an opaque ground under them and
+        // each band reaching over the next one keep any partly covered pixel row from showing through
+        c.FillRect(x, y, w, h, At(stops, Math.Clamp((y + (h / 2) - g0) / span, 0, 1)));
         for (int i = 0; i < n; i++)
         {
             float y0 = y + (i * band);
             float t = Math.Clamp((y0 + (band / 2) - g0) / span, 0, 1);
-
-            // each band overlaps the next a little so no seam shows between them
-            c.FillRect(x, y0, w, MathF.Min(band + 0.5f, y + h - y0), At(stops, t));
+            c.FillRect(x, y0, w, MathF.Min(2 * band, y + h - y0), At(stops, t));
         }
     }
 

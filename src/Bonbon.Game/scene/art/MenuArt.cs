@@ -142,7 +142,7 @@ public static class MenuArt
             OutlineWidth = 9,
             OutlineColor = Ink,
             LetterSpacing = -1,
-            Shadow = new TextShadow(ShadowTint.WithAlpha(0.45f), 0, 6, 5),
+            Shadow = new TextShadow(ShadowTint.WithAlpha(0.3f), 0, 6, 0),
         };
         var frosting = outline with { Fill = Color.White, OutlineWidth = 4.5f, OutlineColor = Color.White, Shadow = null };
         var body = outline with { Fill = Rgb(0xFF6FB0), FillBottom = Rgb(0xE0307F), OutlineWidth = 0, Shadow = null };
@@ -152,7 +152,23 @@ public static class MenuArt
         StrokeFont font = StrokeFont.Default;
         font.Draw(c, "Bonbon", 200, y, outline, TextAlign.Center);
         font.Draw(c, "Bonbon", 200, y, frosting, TextAlign.Center);
-        font.Draw(c, "Bonbon", 200, y, body, TextAlign.Center);
+
+        // each letter its own candy colour, cut from the whole word so the strokes stay joined
+        Color[] tops = [Rgb(0xFF7DB8), Rgb(0xFFB347), Rgb(0x7FE07A), Rgb(0x6CC8FF), Rgb(0xC78BFF), Rgb(0xFF7DB8)];
+        Color[] bottoms = [Rgb(0xE0307F), Rgb(0xF0731F), Rgb(0x2FA84A), Rgb(0x2F7FE0), Rgb(0x8E4FD8), Rgb(0xE0307F)];
+        TextLayout layout = font.Layout("Bonbon", body, TextAlign.Center);
+        float left = 200 - (layout.Width / 2);
+        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            float x0 = i == 0 ? 0 : left + glyphs[i].X - (size * 0.16f);
+            float x1 = i == glyphs.Count - 1 ? 400 : left + glyphs[i + 1].X - (size * 0.16f);
+            c.Save();
+            c.ClipPath(new PathData().AddRect(x0, 0, x1 - x0, 200));
+            font.Draw(c, "Bonbon", 200, y, body with { Fill = tops[i % tops.Length], FillBottom = bottoms[i % bottoms.Length] }, TextAlign.Center);
+            c.Restore();
+        }
+
         font.Draw(c, "Bonbon", 200, y, sheen, TextAlign.Center);
 
         // sparkles around the name

@@ -31,6 +31,15 @@ public static class WindowArt
     /// <summary>480 × 800 dark veil laid behind an open window.</summary>
     public static Picture Dim { get; } = new("dim", 480, 800, DrawDim);
 
+    /// <summary>
+    /// 8 × 8 tile of the same veil as <see cref="Dim"/>: one flat colour, so it can be stretched over
+    /// any area (the whole window, margins included) from a texture of a few pixels.
+    /// </summary>
+    public static Picture DimTile { get; } = new("dim tile", 8, 8, c => c.FillRect(-1, -1, 10, 10, DimColour));
+
+    /// <summary>The colour of the veil behind an open window.</summary>
+    public static Color DimColour => Rgb(0x1A0620, 0.56f);
+
     /// <summary>300 × 72 title ribbon across the top edge of a window panel.</summary>
     public static Picture Ribbon { get; } = new("ribbon", 300, 72, DrawRibbon);
 
@@ -82,11 +91,8 @@ public static class WindowArt
 
     private static void DrawDim(ICanvas c)
     {
-        // darker towards the corners so the window in the middle stands out
-        Bands(c, 0, 0, 480, 800,
-            new GradientStop(0, Rgb(0x12040F, 0.62f)),
-            new GradientStop(0.45f, Rgb(0x1E0820, 0.48f)),
-            new GradientStop(1, Rgb(0x12040F, 0.66f)));
+        // one flat see-through fill: a gradient over the whole screen costs twice as much to rasterise
+c.FillRect(0, 0, 480, 800, DimColour);
     }
 
     internal static void DrawPanel(ICanvas c, float w, float h)
@@ -267,6 +273,12 @@ internal static class Icons
         Pass(c, fills, strokes, width, outline + 1, new Paint(ink.WithAlpha(0.55f)), s * 0.12f);
         Pass(c, fills, strokes, width, outline, new Paint(ink), 0);
         Pass(c, fills, strokes, width, 0, new Paint(Gradient.Linear(0, cy - s, 0, cy + s, Color.White, Rgb(0xFFE6F2))), 0);
+        if (icon == ButtonIcon.Menu)
+        {
+            // the door makes the shape a house rather than an arrow
+            c.FillRoundRect(cx - (s * 0.17f), cy + (s * 0.26f), s * 0.34f, s * 0.54f, s * 0.1f, ink);
+        }
+
         if (icon == ButtonIcon.Settings)
         {
             // the gear's axle hole shows the button through it
@@ -361,13 +373,13 @@ internal static class Icons
                     float half = s * 0.17f;
                     f.AddPolygon([
                         cx + (ox * s * 0.5f) - (tx * half * 1.2f), cy + (oy * s * 0.5f) - (ty * half * 1.2f),
-                        cx + (ox * s * 0.86f) - (tx * half), cy + (oy * s * 0.86f) - (ty * half),
-                        cx + (ox * s * 0.86f) + (tx * half), cy + (oy * s * 0.86f) + (ty * half),
+                        cx + (ox * s * 0.92f) - (tx * half), cy + (oy * s * 0.92f) - (ty * half),
+                        cx + (ox * s * 0.92f) + (tx * half), cy + (oy * s * 0.92f) + (ty * half),
                         cx + (ox * s * 0.5f) + (tx * half * 1.2f), cy + (oy * s * 0.5f) + (ty * half * 1.2f),
                     ]);
                 }
 
-                f.AddCircle(cx, cy, s * 0.6f);
+                f.AddCircle(cx, cy, s * 0.64f);
                 w = s * 0.2f;
                 break;
             case ButtonIcon.Next:

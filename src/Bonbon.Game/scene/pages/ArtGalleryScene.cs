@@ -248,6 +248,7 @@ public static class ArtGalleryScene
         yield return ThumbArt.BigStar(true);
         yield return ThumbArt.BigStar(false);
         yield return WindowArt.Dim;
+        yield return WindowArt.DimTile;
         yield return WindowArt.Ribbon;
         yield return WindowArt.CheckMark;
         yield return WindowArt.CheckBox;
