@@ -129,8 +129,8 @@ public static class GameTemplates
         GameObject dim = ShellParts.Picture(t, "Dim", WindowArt.Dim, 240, 400, w, scale: 3f);
         dim.AddComponent<BoxCollider2D>().Size = new Vector2(4.8f, 8f); // presses meant for the page below stop here
         ShellParts.Picture(t, "Panel", WindowArt.Panel(width, height), 240, 400, w, 1);
-        GameObject ribbon = ShellParts.Picture(t, "Ribbon", WindowArt.Ribbon, 240, 400 - (height / 2f) + 6, w, 2);
-        ShellParts.Label(ribbon.Transform, "Title", title, ShellParts.Title with { Size = 21 }, 0, -4, w, 3);
+        GameObject ribbon = ShellParts.Picture(t, "Ribbon", WindowArt.RibbonOf(width - 20), 240, 400 - (height / 2f) + 6, w, 2);
+        ShellParts.Label(ribbon.Transform, "Title", title, ShellParts.Title with { Size = 26 }, 0, -4, w, 3);
     }
 
     /// <summary>A digit display at design (x, y); its digits are drawn in the layer of the first renderer above it, once built.</summary>
