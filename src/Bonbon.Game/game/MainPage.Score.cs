@@ -262,26 +262,21 @@ public partial class MainPage
             return;
         }
 
-        try
+        // after every local write and the window: a send the phone side fails to take (the bridge
+        // logs it) can no longer cost the player the result
+        if (scoreSaved && GameData.levelScoreAry is { } scores)
         {
-            if (scoreSaved && GameData.levelScoreAry is { } scores)
-            {
-                bridge.SaveScoreData(GameData.ToListString(scores));
-            }
-
-            if (starsSaved && GameData.levelStarAry is { } stars)
-            {
-                bridge.SaveStarData(GameData.ToListString(stars));
-            }
-
-            if (scoreSaved)
-            {
-                bridge.SubmitScoreAuto();
-            }
+            bridge.SaveScoreData(GameData.ToListString(scores));
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+
+        if (starsSaved && GameData.levelStarAry is { } stars)
         {
-            World.Log.Error($"Level {level}: the result is stored here, but the phone side could not take it ({e.Message})");
+            bridge.SaveStarData(GameData.ToListString(stars));
+        }
+
+        if (scoreSaved)
+        {
+            bridge.SubmitScoreAuto();
         }
     }
 }

@@ -157,7 +157,16 @@ public class AndroidInterface : PhoneInterface
             return false;
         }
 
-        activity.onEvent(name, argument);
-        return true;
+        try
+        {
+            activity.onEvent(name, argument);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            // the game goes on whatever the phone side does with an event; the event is just not taken
+            World.Log.Error($"{ObjectName}: the phone side could not take \"{name}\" ({e.Message})");
+            return false;
+        }
     }
 }

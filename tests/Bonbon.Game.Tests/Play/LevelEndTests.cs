@@ -56,6 +56,35 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void A_phone_side_that_fails_to_take_the_result_costs_neither_the_stars_nor_the_next_level_nor_the_window()
+    {
+        PlayRig rig = PlayRig.Open(layout: PlayRig.Layout("1 1"));
+        var failing = new FailingPhoneSide();
+        ((AndroidInterface)GameData.GameInterface!).activity = failing;
+        rig.ShootAndSettle(rig.FindAim(g => g.All(row => row.All(v => v == 0))));
+
+        Assert.Equal(MainPage.GS_WIN, rig.Page.gameState);
+        Assert.True(failing.Tried > 0);
+        Assert.True(GameData.getStarOfLevel(1) >= 1);
+        Assert.Equal(rig.Page.score, GameData.getScoreOflevel(1));
+        Assert.Contains("|", rig.World.Settings.GetString("levelStarString"));
+        Assert.Equal(2, LevelConfig.unlock_level);
+        Assert.NotNull(rig.Page.levelClearObj);
+        Assert.True(rig.Host.Log.Contains("the phone side could not take \"SaveStarString\""));
+    }
+
+    private sealed class FailingPhoneSide : IPhoneSide
+    {
+        public int Tried { get; private set; }
+
+        public void onEvent(string name, string argument)
+        {
+            Tried++;
+            throw new IOException("the cloud copy could not be written");
+        }
+    }
+
+    [Fact]
     public void The_level_complete_window_lands_the_stars_counts_the_bonus_then_offers_its_buttons()
     {
         PlayRig rig = PlayRig.Open(layout: PlayRig.Layout("1 1"));
