@@ -73,6 +73,34 @@ public class LevelEndTests
         Assert.True(rig.Host.Log.Contains("the phone side could not take \"SaveStarString\""));
     }
 
+    [Fact]
+    public void A_won_level_is_written_here_and_its_window_opened_before_the_phone_side_hears_of_it()
+    {
+        PlayRig rig = PlayRig.Open(layout: PlayRig.Layout("1 1"));
+        var seen = new List<string>();
+        var watching = new WatchingPhoneSide(name =>
+        {
+            if (name is "SaveScoreString" or "SaveStarString" or AndroidInterface.SubmitScoreAutoEvent)
+            {
+                MainPage page = rig.Page;
+                bool stored = GameData.getStarOfLevel(1) >= 1 && GameData.getScoreOflevel(1) == page.score
+                    && rig.World.Settings.GetString("levelStarString").StartsWith(GameData.getStarOfLevel(1) + "|", StringComparison.Ordinal)
+                    && LevelConfig.unlock_level == 2 && page.levelClearObj is not null;
+                seen.Add($"{name}:{stored}");
+            }
+        });
+        ((AndroidInterface)GameData.GameInterface!).activity = watching;
+
+        rig.ShootAndSettle(rig.FindAim(g => g.All(row => row.All(v => v == 0))));
+
+        Assert.Equal(["SaveScoreString:True", "SaveStarString:True", AndroidInterface.SubmitScoreAutoEvent + ":True"], seen);
+    }
+
+    private sealed class WatchingPhoneSide(Action<string> watch) : IPhoneSide
+    {
+        public void onEvent(string name, string argument) => watch(name);
+    }
+
     private sealed class FailingPhoneSide : IPhoneSide
     {
         public int Tried { get; private set; }
