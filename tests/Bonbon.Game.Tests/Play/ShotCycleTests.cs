@@ -94,4 +94,22 @@ public class ShotCycleTests
             }
         }
     }
+
+    [Fact]
+    public void A_candy_put_to_rest_on_a_cell_that_holds_one_falls_away_instead_of_hiding_it()
+    {
+        PlayRig rig = PlayRig.Open();
+        rig.ReleaseAt(300, 300);
+        Candy flying = rig.Page.flyingBall!;
+        int resting = rig.Page.allFixBall!.Count;
+
+        rig.Page.ballHitted(0, 0); // what the top board reports for a candy slipping onto an occupied cell
+
+        Assert.Null(rig.Page.flyingBall);
+        Assert.Equal(resting, rig.Page.allFixBall.Count);
+        Assert.Equal((-1, -1), (flying.row, flying.col));
+        Assert.Single(rig.Page.allFixBall, c => c.row == 0 && c.col == 0);
+        rig.Frames(120);
+        Assert.True(flying.IsDestroyed);
+    }
 }
