@@ -15,7 +15,7 @@ public readonly record struct AutoPlayResult(int Level, bool Won, int Shots, int
 /// ("level N: won, S shots, score X, stars Y"); with <see cref="KeepPlaying"/> it also continues
 /// from the level-complete or game-over window and picks the newest open level on the map.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed class AutoPlayer : Component, IFocusHandler
 {
     /// <summary>How far above the launcher the pointer is released: every aim up to ±66° stays on the screen.</summary>
     public const float ReleaseHeight = 100f;
@@ -36,8 +36,12 @@ public sealed class AutoPlayer : Component
     private int _wait;
     private int _step;
     private Vector2 _point;
+    private bool _focused = true;
 
     public IReadOnlyList<AutoPlayResult> Results => _results;
+
+    /// <summary>A pause the window's lost focus made is the watcher's: the demo plays on only once the window has it again.</summary>
+    public void OnFocusChanged(bool focused) => _focused = focused;
 
     /// <summary>Design point whose release the game page turns into candidate aim <paramref name="k"/>.</summary>
     public static Vector2 PointFor(int k)
@@ -120,6 +124,7 @@ public sealed class AutoPlayer : Component
 
         GameButton? button = game.levelClearObj is { ButtonsShown: true } done ? done.Play
             : game.gameoverObj is { IsOpen: true } over ? over.Menu
+            : game.PauseObj is { IsOpen: true } paused && _focused ? paused.Play
             : null;
         if (button is not null && GameObject.Exists(button) && button.GameObject.ActiveInHierarchy)
         {

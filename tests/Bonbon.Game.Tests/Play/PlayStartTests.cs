@@ -45,6 +45,23 @@ public class PlayStartTests
     }
 
     [Fact]
+    public void The_demo_waits_in_the_pause_a_lost_focus_made_and_plays_on_once_the_window_has_it_again()
+    {
+        ShellRig rig = ShellRig.Start();
+        Assert.Null(PlayStart.Begin(rig.World, 1, autoplay: true));
+        rig.FinishSlide();
+        MainPage page = rig.Page<MainPage>()!;
+        rig.Host.StepUntil(() => page.gameState == MainPage.GS_RUN, 300);
+        rig.World.Keys.QueueFocus(false);
+        rig.Host.Step(300);
+        Assert.Equal(MainPage.GS_PAUSE, page.gameState);
+
+        rig.World.Keys.QueueFocus(true);
+        rig.Host.StepUntil(() => page.gameState == MainPage.GS_RUN, 300);
+        rig.Host.StepUntil(() => page.shootTimes > 0, 300);
+    }
+
+    [Fact]
     public void The_music_stops_while_a_level_is_played_and_starts_again_when_it_is_left()
     {
         PlayRig rig = PlayRig.Open();
