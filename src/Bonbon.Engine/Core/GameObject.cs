@@ -176,12 +176,6 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponentsForDestroy()
-    {
-        _components.Clear();
-        ComponentsChanged();
-    }
-
     internal void RefreshActiveInHierarchy()
     {
         bool now = _activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
