@@ -59,6 +59,59 @@ internal static class ArtKit
 
     public static Color Rgb(uint rgb, float alpha = 1f) => Color.FromRgb(rgb, alpha);
 
+    /// <summary>
+    /// A vertical gradient over (x, y, w, h) laid as thin flat bands. Flat fills are many times
+    /// cheaper to rasterise than a gradient shader, and bands a few design pixels high show no
+    /// steps, so the big backdrops use this.
+    /// </summary>
+    public static void Bands(ICanvas c, float x, float y, float w, float h, params GradientStop[] stops) =>
+        Bands(c, x, y, w, h, y, y + h, stops);
+
+    /// <summary>Like <see cref="Bands(ICanvas, float, float, float, float, GradientStop[])"/>, with the gradient running from <paramref name="g0"/> to <paramref name="g1"/> (clamped beyond).</summary>
+    public static void Bands(ICanvas c, float x, float y, float w, float h, float g0, float g1, params GradientStop[] stops)
+    {
+        if (stops.Any(s => s.Color.A < 1))
+        {
+            // see-through bands would darken where they overlap: a real gradient then
+            c.FillRect(x, y, w, h, new Paint(Gradient.Linear(0, g0, 0, g1, stops)));
+            return;
+        }
+
+        const float band = 3f;
+        int n = Math.Max(1, (int)MathF.Ceiling(h / band));
+        float span = MathF.Max(1e-3f, g1 - g0);
+
+        // NOTE: bands meet at fractional pixels whatever the scale; an opaque ground under them and
+        // each band reaching over the next one keep any partly covered pixel row from showing through
+        c.FillRect(x, y, w, h, At(stops, Math.Clamp((y + (h / 2) - g0) / span, 0, 1)));
+        for (int i = 0; i < n; i++)
+        {
+            float y0 = y + (i * band);
+            float t = Math.Clamp((y0 + (band / 2) - g0) / span, 0, 1);
+            c.FillRect(x, y0, w, MathF.Min(2 * band, y + h - y0), At(stops, t));
+        }
+    }
+
+    /// <summary>The colour of a gradient's stops at <paramref name="t"/> (0–1).</summary>
+    public static Color At(IReadOnlyList<GradientStop> stops, float t)
+    {
+        if (t <= stops[0].Offset)
+        {
+            return stops[0].Color;
+        }
+
+        for (int i = 1; i < stops.Count; i++)
+        {
+            if (t <= stops[i].Offset)
+            {
+                float span = stops[i].Offset - stops[i - 1].Offset;
+                return Color.Lerp(stops[i - 1].Color, stops[i].Color, span <= 0 ? 1 : (t - stops[i - 1].Offset) / span);
+            }
+        }
+
+        return stops[^1].Color;
+    }
+
     /// <summary>A glossy band over the top part of a rounded shape: a white sheen fading downwards.</summary>
     public static void Gloss(ICanvas c, float x, float y, float w, float h, float r, float alpha = 0.7f)
     {

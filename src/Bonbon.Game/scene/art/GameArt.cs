@@ -16,7 +16,10 @@ public static class GameArt
     /// <summary>44 × 170 aiming arrow pointing straight up; pivot at its base (0.5, 0.85).</summary>
     public static Picture Arrow { get; } = new("arrow", 44, 170, DrawArrow, 0.5f, 0.85f);
 
-    /// <summary>200 × 120 launcher base drawn under the ready candy.</summary>
+    /// <summary>Design y at which <see cref="LauncherBase"/> sits so that its cradle holds the ready candy at y 690 and its window the next one at y 735.</summary>
+    public const float LauncherBaseY = 728;
+
+    /// <summary>200 × 120 launcher base drawn under the ready candy (see <see cref="LauncherBaseY"/>).</summary>
     public static Picture LauncherBase { get; } = new("launcher base", 200, 120, DrawLauncherBase);
 
     /// <summary>464 × 8 dashed line marking where the board must not reach.</summary>
@@ -28,10 +31,32 @@ public static class GameArt
     private static void DrawBackground(ICanvas c)
     {
         // a deep blueberry dusk: every candy colour stands out against it
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Linear(0, 0, 0, 800,
+        Bands(c, 0, 0, 480, 800,
             new GradientStop(0, Rgb(0x27306E)),
             new GradientStop(0.55f, Rgb(0x3C3683)),
-            new GradientStop(1, Rgb(0x5E3C8E)))));
+            new GradientStop(1, Rgb(0x5E3C8E)));
+
+        // a faint wallpaper of sugar dots and little stars, barely there behind the candies
+        var dots = new PathData();
+        var sparks = new PathData();
+        int row = 0;
+        for (float y = 20; y < 650; y += 34, row++)
+        {
+            for (float x = 20 + ((row % 2) * 20); x < 470; x += 40)
+            {
+                if ((row + (int)(x / 40)) % 3 == 0)
+                {
+                    sparks.AddStar(x, y, 4.5f, 1.6f, 4, 0);
+                }
+                else
+                {
+                    dots.AddCircle(x, y, 2);
+                }
+            }
+        }
+
+        c.FillPath(dots, Color.White.WithAlpha(0.05f));
+        c.FillPath(sparks, Color.White.WithAlpha(0.07f));
 
         // soft lights drifting behind the field
         float[] lights = [80, 200, 70, 400, 300, 80, 130, 480, 64];
@@ -68,7 +93,7 @@ public static class GameArt
     {
         // a slab of milk chocolate in squares, with a frosted candy rail at the bottom where the candies hang
         const float rail = 592;
-        c.FillRect(0, 0, 480, rail, new Paint(Gradient.Linear(0, 0, 0, rail, Rgb(0x6A3822), Rgb(0x8C4E30))));
+        Bands(c, 0, 0, 480, rail, new GradientStop(0, Rgb(0x6A3822)), new GradientStop(1, Rgb(0x8C4E30)));
         const float cell = 60;
         var lit = new PathData();
         var shade = new PathData();
@@ -152,51 +177,77 @@ public static class GameArt
 
     private static void DrawLauncherBase(ICanvas c)
     {
-        // the ready candy sits at the centre (100, 60) in a striped ring; the next one waits in the little nest below
-        c.FillPath(new PathData().AddOval(14, 98, 172, 22), new Paint(Gradient.Radial(100, 109, 90, Rgb(0x0E0628, 0.55f), Rgb(0x0E0628, 0))));
+        // Placed at design (240, LauncherBaseY): the ready candy (design y 690) rests in the striped
+        // cradle at the top, the next one (design y 735) waits in the round window below it.
+        const float cx = 100, readyY = 22, nextY = 67;
+        c.FillPath(new PathData().AddOval(12, 100, 176, 20), new Paint(Gradient.Radial(cx, 110, 90, Rgb(0x0E0628, 0.55f), Rgb(0x0E0628, 0))));
 
-        var dais = new PathData().MoveTo(22, 112).CubicTo(22, 84, 52, 70, 100, 70).CubicTo(148, 70, 178, 84, 178, 112).QuadTo(100, 120, 22, 112).Close();
-        c.FillPath(dais, Ink);
+        // the pedestal
+        var body = new PathData().MoveTo(24, 112)
+            .CubicTo(26, 84, 46, 58, 64, 44).QuadTo(cx, 34, 136, 44)
+            .CubicTo(154, 58, 174, 84, 176, 112)
+            .QuadTo(cx, 122, 24, 112).Close();
+        c.FillPath(body, Ink);
         c.Save();
-        c.Translate(100, 92);
-        c.Scale(0.975f, 0.94f);
-        c.Translate(-100, -92);
-        c.FillPath(dais, new Paint(Gradient.Linear(0, 70, 0, 116, BerryLight, BerryDeep)));
-        c.Restore();
-        c.FillPath(new PathData().MoveTo(40, 92).CubicTo(50, 80, 70, 75, 100, 75).CubicTo(130, 75, 150, 80, 160, 92).QuadTo(100, 84, 40, 92).Close(), Color.White.WithAlpha(0.45f));
-
-        // the nest for the next candy
-        c.FillPath(new PathData().AddOval(78, 96, 44, 20), Rgb(0x3A0F33, 0.7f));
-        c.FillPath(new PathData().AddOval(80, 97, 40, 16), new Paint(Gradient.Linear(0, 97, 0, 113, Rgb(0x5A1E4B), Rgb(0x9C3C78))));
-
-        // the ring around the ready candy, striped like a candy cane
-        const float rx = 100, ry = 60, rr = 37;
-        c.StrokeCircle(rx, ry + 2, rr, Rgb(0x0E0628, 0.35f), 12);
-        c.StrokeCircle(rx, ry, rr, Ink, 12);
-        c.StrokeCircle(rx, ry, rr, new Paint(Gradient.Linear(0, ry - rr, 0, ry + rr, Color.White, Rgb(0xF2D6E4))), 8);
+        c.Translate(cx, 80);
+        c.Scale(0.965f, 0.93f);
+        c.Translate(-cx, -80);
+        c.FillPath(body, new Paint(Gradient.Linear(0, 36, 0, 118,
+            new GradientStop(0, BerryLight),
+            new GradientStop(0.45f, Berry),
+            new GradientStop(1, BerryDeep))));
+        c.ClipPath(body);
         var stripes = new PathData();
-        for (int i = 0; i < 16; i++)
+        for (int i = -4; i < 10; i++)
         {
-            float a = i * MathF.PI / 8;
-            float a1 = a + 0.2f;
-            stripes.AddPolygon([
-                rx + (MathF.Cos(a) * (rr - 4)), ry + (MathF.Sin(a) * (rr - 4)),
-                rx + (MathF.Cos(a + 0.12f) * (rr + 4)), ry + (MathF.Sin(a + 0.12f) * (rr + 4)),
-                rx + (MathF.Cos(a1 + 0.12f) * (rr + 4)), ry + (MathF.Sin(a1 + 0.12f) * (rr + 4)),
-                rx + (MathF.Cos(a1) * (rr - 4)), ry + (MathF.Sin(a1) * (rr - 4)),
+            float x = i * 24f;
+            stripes.AddPolygon([x, 120, x + 10, 120, x + 60, 30, x + 50, 30]);
+        }
+
+        c.FillPath(stripes, Color.White.WithAlpha(0.12f));
+        c.Restore();
+        c.FillPath(new PathData().MoveTo(52, 62).CubicTo(62, 50, 80, 43, cx, 43).CubicTo(120, 43, 138, 50, 148, 62).QuadTo(cx, 52, 52, 62).Close(), Color.White.WithAlpha(0.4f));
+        c.FillRoundRect(30, 104, 140, 6, 3, Rgb(0x5B1F4B, 0.35f));
+
+        // the window of the next candy
+        c.FillCircle(cx, nextY, 19, Ink);
+        c.FillCircle(cx, nextY, 17, new Paint(Gradient.Linear(0, nextY - 17, 0, nextY + 17, Rgb(0x2A0C30), Rgb(0x7A2A62))));
+        c.StrokePath(new PathData().MoveTo(cx - 14, nextY + 8).ArcTo(cx - 17, nextY - 17, 34, 34, 150, -120), Color.White.WithAlpha(0.35f), new StrokeStyle(2));
+
+        // the cradle: a candy-cane crescent under the ready candy
+        const float ro = 34, ri = 26;
+        var cradle = new PathData()
+            .MoveTo(cx + (ro * MathF.Cos(Deg(8))), readyY + (ro * MathF.Sin(Deg(8))))
+            .ArcTo(cx - ro, readyY - ro, 2 * ro, 2 * ro, 8, 164)
+            .LineTo(cx + (ri * MathF.Cos(Deg(172))), readyY + (ri * MathF.Sin(Deg(172))))
+            .ArcTo(cx - ri, readyY - ri, 2 * ri, 2 * ri, 172, -164)
+            .Close();
+        c.Save();
+        c.Translate(0, 2.5f);
+        c.FillPath(cradle, Rgb(0x3A0F33, 0.45f));
+        c.Restore();
+        c.StrokePath(cradle, Ink, new StrokeStyle(4));
+        c.FillPath(cradle, new Paint(Gradient.Linear(0, readyY, 0, readyY + ro, Color.White, Rgb(0xF2D6E4))));
+        c.Save();
+        c.ClipPath(cradle);
+        var canes = new PathData();
+        for (int i = 0; i < 9; i++)
+        {
+            float a0 = Deg(12 + (i * 19)), a1 = Deg(20 + (i * 19));
+            canes.AddPolygon([
+                cx + (MathF.Cos(a0) * (ri - 3)), readyY + (MathF.Sin(a0) * (ri - 3)),
+                cx + (MathF.Cos(a0 + 0.22f) * (ro + 3)), readyY + (MathF.Sin(a0 + 0.22f) * (ro + 3)),
+                cx + (MathF.Cos(a1 + 0.22f) * (ro + 3)), readyY + (MathF.Sin(a1 + 0.22f) * (ro + 3)),
+                cx + (MathF.Cos(a1) * (ri - 3)), readyY + (MathF.Sin(a1) * (ri - 3)),
             ]);
         }
 
-        c.Save();
-        var band = new PathData().AddCircle(rx, ry, rr + 4);
-        c.ClipPath(band);
-        c.FillPath(stripes, Rgb(0xE8434F));
+        c.FillPath(canes, Rgb(0xE8434F));
         c.Restore();
-        c.StrokePath(new PathData().MoveTo(rx - rr + 6, ry - 18).ArcTo(rx - rr, ry - rr, rr * 2, rr * 2, 205, 70), Color.White.WithAlpha(0.8f), new StrokeStyle(2.5f));
-
-        // the candy's well: a dark disc the candy sits in
-        c.FillCircle(rx, ry, rr - 5, new Paint(Gradient.Radial(rx, ry - 6, rr, Rgb(0x1A0C3A, 0.55f), Rgb(0x1A0C3A, 0.25f))));
+        c.StrokePath(new PathData().MoveTo(cx - 30, readyY + 10).ArcTo(cx - 31, readyY - 31, 62, 62, 160, -40), Color.White.WithAlpha(0.7f), new StrokeStyle(2));
     }
+
+    private static float Deg(float degrees) => degrees * MathF.PI / 180f;
 
     private static void DrawLoseLine(ICanvas c)
     {

@@ -113,28 +113,40 @@ public static class MapArt
 
     private static void DrawPageLock(ICanvas c)
     {
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Linear(0, 0, 0, 800, Rgb(0x2A1038, 0.55f), Rgb(0x2A1038, 0.7f))));
+        c.FillRect(0, 0, 480, 800, Rgb(0x2A1038, 0.62f));
         Glow(c, 240, 410, 170, Rgb(0xFFD6F0), 0.35f);
 
-        // a big padlock on a chain across the page
-        var chain = new PathData();
-        for (int i = 0; i < 16; i++)
+        // a big padlock on a chain slung across the page: flat links and edge-on links in turn
+        const int links = 23;
+        var steel = new Paint(Gradient.Linear(0, -8, 0, 8, Rgb(0xEEF1F8), Rgb(0x8A90A8)));
+        for (int pass = 0; pass < 2; pass++)
         {
-            float t = i / 15f;
-            float x = 30 + (t * 420);
-            float y = 330 + (MathF.Sin(t * MathF.PI) * 70);
-            if (i % 2 == 0)
+            for (int i = pass; i < links; i += 2)
             {
-                chain.AddOval(x - 14, y - 8, 28, 16);
-            }
-            else
-            {
-                chain.AddOval(x - 5, y - 10, 10, 20);
+                float t = i / (float)(links - 1);
+                float x = 24 + (t * 432);
+                float y = 330 + (MathF.Sin(t * MathF.PI) * 70);
+                float slope = MathF.Cos(t * MathF.PI) * 70 * MathF.PI / 432;
+                c.Save();
+                c.Translate(x, y);
+                c.Rotate(MathF.Atan(slope) * 180 / MathF.PI);
+                if (pass == 0)
+                {
+                    var link = new PathData().AddRoundRect(-15, -8.5f, 30, 17, 8.5f);
+                    c.StrokePath(link, Rgb(0x1E1530, 0.85f), new StrokeStyle(7.5f));
+                    c.StrokePath(link, steel, new StrokeStyle(4.2f));
+                }
+                else
+                {
+                    var link = new PathData().AddRoundRect(-14, -3, 28, 6, 3);
+                    c.FillPath(link, Rgb(0x1E1530, 0.85f));
+                    c.FillPath(new PathData().AddRoundRect(-12.5f, -1.8f, 25, 3.6f, 1.8f), steel);
+                }
+
+                c.Restore();
             }
         }
 
-        c.StrokePath(chain, Rgb(0x1E1530, 0.8f), new StrokeStyle(8));
-        c.StrokePath(chain, new Paint(Gradient.Linear(0, 300, 0, 420, Rgb(0xD9DDEA), Rgb(0x7D8299))), new StrokeStyle(4.5f));
         ThumbArt.DrawLock(c, 240, 420, 4.2f);
     }
 

@@ -29,8 +29,7 @@ internal static class MapBackgrounds
 
     // ---- shared pieces -----------------------------------------------------------------
 
-    private static void Sky(ICanvas c, float bottom, params GradientStop[] stops) =>
-        c.FillRect(0, 0, W, bottom, new Paint(Gradient.Linear(0, 0, 0, bottom, stops)));
+    private static void Sky(ICanvas c, float bottom, params GradientStop[] stops) => Bands(c, 0, 0, W, bottom, stops);
 
     /// <summary>A rolling horizon across the page at <paramref name="y"/>, filled down to the bottom.</summary>
     private static PathData Hills(float y, float amplitude, float waves, float phase, float bottom = H)
@@ -48,9 +47,39 @@ internal static class MapBackgrounds
         return p.LineTo(W, bottom).Close();
     }
 
+    /// <summary>A landscape layer shaded from <paramref name="top"/> at y0 to <paramref name="bottom"/> at y1, laid as flat bands under the shape's clip.</summary>
     private static void Layer(ICanvas c, PathData shape, Color top, Color bottom, float y0, float y1)
     {
-        c.FillPath(shape, new Paint(Gradient.Linear(0, y0, 0, y1, top, bottom)));
+        (float minY, float maxY) = VerticalExtent(shape);
+        c.Save();
+        c.ClipPath(shape);
+        Bands(c, 0, minY, W, maxY - minY, y0, y1, new GradientStop(0, top), new GradientStop(1, bottom));
+        c.Restore();
+    }
+
+    private static (float Min, float Max) VerticalExtent(PathData shape)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (PathCommand cmd in shape.Commands)
+        {
+            switch (cmd.Verb)
+            {
+                case PathVerb.MoveTo or PathVerb.LineTo:
+                    (min, max) = (MathF.Min(min, cmd.B), MathF.Max(max, cmd.B));
+                    break;
+                case PathVerb.QuadTo:
+                    (min, max) = (MathF.Min(min, MathF.Min(cmd.B, cmd.D)), MathF.Max(max, MathF.Max(cmd.B, cmd.D)));
+                    break;
+                case PathVerb.CubicTo:
+                    (min, max) = (MathF.Min(min, MathF.Min(cmd.B, MathF.Min(cmd.D, cmd.F))), MathF.Max(max, MathF.Max(cmd.B, MathF.Max(cmd.D, cmd.F))));
+                    break;
+                case PathVerb.Oval or PathVerb.RoundRect or PathVerb.Arc:
+                    (min, max) = (MathF.Min(min, cmd.B), MathF.Max(max, cmd.B + cmd.D));
+                    break;
+            }
+        }
+
+        return min > max ? (0, 0) : (MathF.Max(0, min), MathF.Min(H, max));
     }
 
     /// <summary>A repeatable scatter of points: the same page always looks the same.</summary>
@@ -94,7 +123,7 @@ internal static class MapBackgrounds
         Sheen(c, x - (s * 0.14f), y - (s * 1.18f), s * 0.18f, s * 0.09f, -30, 0.35f);
     }
 
-    private static void Pine(ICanvas c, float x, float y, float s, Color leaf, Color snow)
+    private static void Pine(ICanvas c, float x, float y, float s, Color leaf, Color snow, bool flat = false)
     {
         c.FillRect(x - (s * 0.07f), y - (s * 0.25f), s * 0.14f, s * 0.25f, Rgb(0x6B4026));
         for (int tier = 0; tier < 3; tier++)
@@ -102,7 +131,7 @@ internal static class MapBackgrounds
             float ty = y - (s * 0.2f) - (tier * s * 0.3f);
             float half = s * (0.42f - (tier * 0.1f));
             var p = new PathData().MoveTo(x, ty - (s * 0.48f)).LineTo(x + half, ty).QuadTo(x, ty + (s * 0.06f), x - half, ty).Close();
-            c.FillPath(p, new Paint(Gradient.Linear(x - half, 0, x + half, 0, leaf.Shade(0.15f), leaf.Shade(-0.25f))));
+            c.FillPath(p, flat ? new Paint(leaf) : new Paint(Gradient.Linear(x - half, 0, x + half, 0, leaf.Shade(0.15f), leaf.Shade(-0.25f))));
             if (snow.A > 0)
             {
                 var cap = new PathData().MoveTo(x, ty - (s * 0.48f)).LineTo(x + (half * 0.45f), ty - (s * 0.26f))
@@ -178,11 +207,10 @@ internal static class MapBackgrounds
         Clouds(c, Color.White.WithAlpha(0.9f), (300, 150, 110), (440, 120, 70));
 
         // the sea, from deep at the horizon to clear near the shore
-        var sea = new PathData().AddRect(0, 200, W, 362);
-        c.FillPath(sea, new Paint(Gradient.Linear(0, 200, 0, 560,
+        Bands(c, 0, 200, W, 362, 200, 560,
             new GradientStop(0, Rgb(0x1FA3D6)),
             new GradientStop(0.5f, Rgb(0x3CC6E0)),
-            new GradientStop(1, Rgb(0x8EE8E4)))));
+            new GradientStop(1, Rgb(0x8EE8E4)));
         c.FillRect(0, 198, W, 5, Color.White.WithAlpha(0.35f));
         var glints = new PathData();
         foreach ((float x, float y, float r) in Scatter(5, 40, 0, 210, 480, 520))
@@ -301,7 +329,7 @@ internal static class MapBackgrounds
             Color tone = Color.Lerp(Rgb(0xA9DDB0), Rgb(0x6DB573), row / 2f);
             foreach ((float x, float _, float r) in Scatter(20 + row, 14, -20, 0, 500, 1))
             {
-                Pine(c, x, baseY + (r * 12), 60 + (r * 30), tone, Color.Clear);
+                Pine(c, x, baseY + (r * 12), 60 + (r * 30), tone, Color.Clear, flat: true);
             }
         }
 
@@ -353,6 +381,13 @@ internal static class MapBackgrounds
         Glow(c, 240, 200, 190, Rgb(0xFFF4CF), 0.8f);
         c.FillCircle(240, 200, 54, new Paint(Gradient.Radial(240, 190, 60, Rgb(0xFFF6D8), Rgb(0xFFC46A))));
 
+        // far caramel mesas on the horizon
+        var mesas = new PathData()
+            .MoveTo(0, 246).LineTo(0, 214).LineTo(18, 210).LineTo(30, 190).LineTo(70, 188).LineTo(84, 214).LineTo(100, 246).Close()
+            .MoveTo(350, 250).LineTo(366, 214).LineTo(380, 200).LineTo(420, 198).LineTo(432, 220).LineTo(480, 222).LineTo(480, 250).Close();
+        c.FillPath(mesas, Rgb(0xF2B98A));
+        c.FillPath(new PathData().AddRect(30, 188, 40, 5).AddRect(380, 198, 40, 5), Rgb(0xFFE9CC));
+
         // dunes of sugar sand
         Layer(c, Hills(250, 18, 0.9f, 1.0f, 396), Rgb(0xF8D7A0), Rgb(0xF5CB8C), 230, 420);
         Layer(c, Hills(370, 24, 0.7f, 2.6f, 564), Rgb(0xF6CB88), Rgb(0xF2BE78), 340, 600);
@@ -375,6 +410,29 @@ internal static class MapBackgrounds
         Lollipop(c, 440, 770, 30, 70, Rgb(0x3DBE4F));
         WrappedSweet(c, 110, 780, 12, -18, Rgb(0xFFC928));
         WrappedSweet(c, 350, 790, 10, 24, Rgb(0xE8434F));
+
+        // sugared gumdrops half sunk in the dunes
+        Gumdrop(c, 92, 742, 22, Rgb(0xFF6A8E));
+        Gumdrop(c, 128, 752, 15, Rgb(0xFFB020));
+        Gumdrop(c, 400, 690, 18, Rgb(0x8E4FD8));
+        Gumdrop(c, 460, 560, 14, Rgb(0x3DBE4F));
+
+    }
+
+    private static void Gumdrop(ICanvas c, float x, float y, float r, Color body)
+    {
+        var drop = new PathData().MoveTo(x - r, y).CubicTo(x - r, y - (r * 1.5f), x + r, y - (r * 1.5f), x + r, y).QuadTo(x, y + (r * 0.25f), x - r, y).Close();
+        c.FillPath(new PathData().AddOval(x - (r * 1.1f), y - (r * 0.15f), r * 2.2f, r * 0.45f), Rgb(0xB87A40, 0.35f));
+        c.FillPath(drop, new Paint(Gradient.Linear(0, y - (r * 1.2f), 0, y, body.Shade(0.35f), body.Shade(-0.15f))));
+        c.StrokePath(drop, body.Shade(-0.45f), new StrokeStyle(r * 0.1f));
+        var sugar = new PathData();
+        foreach ((float dx, float dy, float _) in Scatter((int)x, 10, -r * 0.75f, -r * 0.95f, r * 0.75f, -r * 0.15f))
+        {
+            sugar.AddCircle(x + dx, y + dy, r * 0.06f);
+        }
+
+        c.FillPath(sugar, Color.White.WithAlpha(0.75f));
+        Sheen(c, x - (r * 0.35f), y - (r * 0.75f), r * 0.35f, r * 0.16f, -30, 0.6f);
     }
 
     // ---- page 4: the snowfield -----------------------------------------------------------

@@ -13,16 +13,31 @@ public static class MenuArt
     /// <summary>400 × 200: the game's title with its candy icon (the menu's bobbing icon).</summary>
     public static Picture Title { get; } = new("menu title", 400, 200, DrawTitle);
 
-    /// <summary>220 × 96: the big Play button.</summary>
+    /// <summary>220 × 96: the big Play button, bare so that its caption can be laid over it.</summary>
     public static Picture PlayButton { get; } = new("menu play", 220, 96, DrawPlayButton);
+
+    /// <summary>The word "Play" in the button's own lettering (white on the button's green ink), to lay over <see cref="PlayButton"/> at its centre.</summary>
+    public static Picture PlayLettering { get; } = Bonbon.Engine.Text.TextPicture.Create("menu play lettering", "Play", PlayStyle);
+
+    private static TextStyle PlayStyle => new()
+    {
+        Size = 34,
+        Weight = 0.28f,
+        Fill = Color.White,
+        FillBottom = Rgb(0xEFFFE6),
+        OutlineWidth = 4.5f,
+        OutlineColor = MintInk,
+        LetterSpacing = 1,
+        Shadow = new TextShadow(MintInk.WithAlpha(0.6f), 0, 3, 1),
+    };
 
     private static void DrawBackground(ICanvas c)
     {
-        c.FillRect(0, 0, 480, 800, new Paint(Gradient.Linear(0, 0, 0, 800,
+        Bands(c, 0, 0, 480, 800,
             new GradientStop(0, Rgb(0xFF9CCB)),
             new GradientStop(0.45f, Rgb(0xFFC9DF)),
             new GradientStop(0.75f, Rgb(0xFFE4D2)),
-            new GradientStop(1, Rgb(0xFFD3B8)))));
+            new GradientStop(1, Rgb(0xFFD3B8)));
 
         // a slow sunburst behind the title
         const float sx = 240, sy = 220;
@@ -30,10 +45,10 @@ public static class MenuArt
         for (int i = 0; i < 18; i++)
         {
             float a0 = i * MathF.PI / 9, a1 = a0 + (MathF.PI / 18);
-            rays.AddPolygon([sx, sy, sx + (MathF.Cos(a0) * 530), sy + (MathF.Sin(a0) * 530), sx + (MathF.Cos(a1) * 530), sy + (MathF.Sin(a1) * 530)]);
+            rays.AddPolygon([sx, sy, sx + (MathF.Cos(a0) * 470), sy + (MathF.Sin(a0) * 470), sx + (MathF.Cos(a1) * 470), sy + (MathF.Sin(a1) * 470)]);
         }
 
-        c.FillPath(rays, new Paint(Gradient.Radial(sx, sy, 520, Color.White.WithAlpha(0.32f), Color.White.WithAlpha(0))));
+        c.FillPath(rays, new Paint(Gradient.Radial(sx, sy, 470, Color.White.WithAlpha(0.34f), Color.White.WithAlpha(0))));
         Glow(c, sx, sy, 210, Rgb(0xFFF6FA), 0.75f);
 
         // floating bokeh bubbles
@@ -47,9 +62,15 @@ public static class MenuArt
 
         // candy hills in layers at the bottom
         var far = new PathData().MoveTo(0, 760).LineTo(0, 640).CubicTo(90, 590, 170, 610, 250, 640).CubicTo(330, 670, 410, 600, 480, 620).LineTo(480, 760).Close();
-        c.FillPath(far, new Paint(Gradient.Linear(0, 600, 0, 800, Rgb(0xB8F0D8), Rgb(0x7FDBB6))));
+        c.Save();
+        c.ClipPath(far);
+        Bands(c, 0, 590, 480, 170, 600, 800, new GradientStop(0, Rgb(0xB8F0D8)), new GradientStop(1, Rgb(0x7FDBB6)));
+        c.Restore();
         var near = new PathData().MoveTo(0, 800).LineTo(0, 700).CubicTo(80, 670, 160, 690, 240, 720).CubicTo(320, 750, 400, 680, 480, 690).LineTo(480, 800).Close();
-        c.FillPath(near, new Paint(Gradient.Linear(0, 670, 0, 800, Rgb(0xFFB0D2), Rgb(0xF06CA8))));
+        c.Save();
+        c.ClipPath(near);
+        Bands(c, 0, 670, 480, 130, new GradientStop(0, Rgb(0xFFB0D2)), new GradientStop(1, Rgb(0xF06CA8)));
+        c.Restore();
 
         // icing drips along the near hill's crest
         var icing = new PathData().MoveTo(0, 700).CubicTo(80, 670, 160, 690, 240, 720).CubicTo(320, 750, 400, 680, 480, 690);
@@ -121,7 +142,7 @@ public static class MenuArt
             OutlineWidth = 9,
             OutlineColor = Ink,
             LetterSpacing = -1,
-            Shadow = new TextShadow(ShadowTint.WithAlpha(0.45f), 0, 6, 5),
+            Shadow = new TextShadow(ShadowTint.WithAlpha(0.3f), 0, 6, 0),
         };
         var frosting = outline with { Fill = Color.White, OutlineWidth = 4.5f, OutlineColor = Color.White, Shadow = null };
         var body = outline with { Fill = Rgb(0xFF6FB0), FillBottom = Rgb(0xE0307F), OutlineWidth = 0, Shadow = null };
@@ -131,7 +152,23 @@ public static class MenuArt
         StrokeFont font = StrokeFont.Default;
         font.Draw(c, "Bonbon", 200, y, outline, TextAlign.Center);
         font.Draw(c, "Bonbon", 200, y, frosting, TextAlign.Center);
-        font.Draw(c, "Bonbon", 200, y, body, TextAlign.Center);
+
+        // each letter its own candy colour, cut from the whole word so the strokes stay joined
+        Color[] tops = [Rgb(0xFF7DB8), Rgb(0xFFB347), Rgb(0x7FE07A), Rgb(0x6CC8FF), Rgb(0xC78BFF), Rgb(0xFF7DB8)];
+        Color[] bottoms = [Rgb(0xE0307F), Rgb(0xF0731F), Rgb(0x2FA84A), Rgb(0x2F7FE0), Rgb(0x8E4FD8), Rgb(0xE0307F)];
+        TextLayout layout = font.Layout("Bonbon", body, TextAlign.Center);
+        float left = 200 - (layout.Width / 2);
+        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            float x0 = i == 0 ? 0 : left + glyphs[i].X - (size * 0.16f);
+            float x1 = i == glyphs.Count - 1 ? 400 : left + glyphs[i + 1].X - (size * 0.16f);
+            c.Save();
+            c.ClipPath(new PathData().AddRect(x0, 0, x1 - x0, 200));
+            font.Draw(c, "Bonbon", 200, y, body with { Fill = tops[i % tops.Length], FillBottom = bottoms[i % bottoms.Length] }, TextAlign.Center);
+            c.Restore();
+        }
+
         font.Draw(c, "Bonbon", 200, y, sheen, TextAlign.Center);
 
         // sparkles around the name
@@ -174,18 +211,5 @@ public static class MenuArt
         c.StrokePath(new PathData().AddRoundRect(11.5f, 12, 197, 70, 35), Rgb(0xC8FFB8, 0.5f), new StrokeStyle(3));
         c.Restore();
         Gloss(c, 28, 12, 164, 28, 14, 0.7f);
-
-        var letters = new TextStyle
-        {
-            Size = 34,
-            Weight = 0.28f,
-            Fill = Color.White,
-            FillBottom = Rgb(0xEFFFE6),
-            OutlineWidth = 4.5f,
-            OutlineColor = MintInk,
-            LetterSpacing = 1,
-            Shadow = new TextShadow(MintInk.WithAlpha(0.6f), 0, 3, 1),
-        };
-        TextCentred(c, "PLAY", 110, 47, letters);
     }
 }

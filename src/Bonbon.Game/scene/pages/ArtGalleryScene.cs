@@ -132,8 +132,8 @@ public static class ArtGalleryScene
 
         // a level-complete window
         Put(world, "panel 2", WindowArt.Panel(420, 300), 240, 610, SortingLayers.Effect);
-        Put(world, "ribbon 2", WindowArt.Ribbon, 240, 470, SortingLayers.Effect, 1, 1);
-        Text(world, "Level 12", 240, 468, 22, 2);
+        Put(world, "ribbon 2", WindowArt.RibbonOf(380), 240, 470, SortingLayers.Effect, 1, 1);
+        Text(world, "Level complete!", 240, 468, 22, 2);
         Put(world, "star 1", ThumbArt.BigStar(true), 150, 560, SortingLayers.Effect, 0.85f, 1);
         Put(world, "star 2", ThumbArt.BigStar(true), 240, 545, SortingLayers.Effect, 1, 1);
         Put(world, "star 3", ThumbArt.BigStar(false), 330, 560, SortingLayers.Effect, 0.85f, 1);
@@ -148,6 +148,7 @@ public static class ArtGalleryScene
         Put(world, "background", MenuArt.Background, 240, 400, SortingLayers.Background);
         Put(world, "title", MenuArt.Title, 240, 210);
         Put(world, "play", MenuArt.PlayButton, 240, 470);
+        Put(world, "play lettering", MenuArt.PlayLettering, 240, 467, SortingLayers.Default, 1, 1);
         Put(world, "rank", WindowArt.RoundButton(ButtonIcon.Rank), 150, 590);
         Put(world, "settings", WindowArt.RoundButton(ButtonIcon.Settings), 330, 590);
     }
@@ -180,7 +181,7 @@ public static class ArtGalleryScene
         }
 
         Put(world, "lose line", GameArt.LoseLine, 240, 600);
-        Put(world, "launcher", GameArt.LauncherBase, 240, 690);
+        Put(world, "launcher", GameArt.LauncherBase, 240, GameArt.LauncherBaseY);
         GameObject arrow = Put(world, "arrow", GameArt.Arrow, 240, 690);
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, -20);
         Put(world, "ready", CandyArt.Candy(3), 240, 690, SortingLayers.Ball, 52f / 54f);
@@ -227,6 +228,7 @@ public static class ArtGalleryScene
         yield return MenuArt.Background;
         yield return MenuArt.Title;
         yield return MenuArt.PlayButton;
+        yield return MenuArt.PlayLettering;
         for (int page = 0; page < 8; page++)
         {
             yield return MapArt.Background(page);
@@ -246,7 +248,9 @@ public static class ArtGalleryScene
         yield return ThumbArt.BigStar(true);
         yield return ThumbArt.BigStar(false);
         yield return WindowArt.Dim;
+        yield return WindowArt.DimTile;
         yield return WindowArt.Ribbon;
+        yield return WindowArt.RibbonOf(380);
         yield return WindowArt.CheckMark;
         yield return WindowArt.CheckBox;
         yield return WindowArt.Panel(400, 330);
