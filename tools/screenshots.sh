@@ -32,12 +32,22 @@ PY
 shot() {
     local name="$1" scene="$2" won="$3" frames="${4:-120}"
     local dir="$work/$name"
-    progress "$dir" "$won"
-    xvfb-run -a -s "-screen 0 1280x1024x24" \
-        dotnet run --no-build --project "$root/src/Bonbon.Desktop" -- \
-        --data-dir "$dir" --window 480x800 --scene "$scene" --frames "$frames" --screenshot "$out/$name.png" \
-        2>&1 | grep -v -e "AUDIO" -e "audio device" || true
+    rm -f "$out/$name.png"
+    # a virtual screen can fail to start while other programs take displays: try again
+    for attempt in 1 2 3; do
+        rm -rf "$dir"
+        progress "$dir" "$won"
+        xvfb-run -a -s "-screen 0 1280x1024x24" \
+            dotnet run --no-build --project "$root/src/Bonbon.Desktop" -- \
+            --data-dir "$dir" --window 480x800 --scene "$scene" --frames "$frames" --screenshot "$out/$name.png" \
+            2>&1 | grep -v -e "AUDIO" -e "audio device" -e "ALSA" || true
+        [ -s "$out/$name.png" ] && return 0
+        echo "$name: no picture (attempt $attempt)" >&2
+    done
+    missing+=("$name")
 }
+
+missing=()
 
 shot menu game 0
 shot settings settings 3
@@ -48,4 +58,8 @@ for page in 0 1 2 3 4 5 6 7; do
     [ "$page" = 7 ] && won=97
     shot "map$page" map "$won" 130
 done
+if [ ${#missing[@]} -gt 0 ]; then
+    echo "no screenshot of: ${missing[*]}" >&2
+    exit 1
+fi
 echo "screenshots in $out"

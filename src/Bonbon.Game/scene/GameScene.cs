@@ -35,6 +35,8 @@ public static class GameScene
         MusicManage music = world.Instantiate(PlatformTemplates.MusicPlayer, (Transform?)null).GetComponent<MusicManage>()!;
 
         GameObject controller = world.CreateObject("GameControl");
+        controller.AddComponent<AdS>();
+        controller.AddComponent<GameCenter>();
         return controller.AddComponent<GameControl>(c =>
         {
             c.AndInterface = PlatformTemplates.AndInterface;

@@ -248,6 +248,22 @@ public class LevelMapTests
         Assert.True(map.flipReady);
     }
 
+    [Fact]
+    public void The_flip_buttons_click_at_full_volume_and_the_menu_button_at_three_tenths()
+    {
+        ShellRig rig = ShellRig.Start(ShellRig.Progress(20));
+        LevelPage map = rig.OpenMap();
+        Bonbon.Engine.Audio.AudioClip click = rig.Control.Sound!.ButtonClip!;
+        rig.Host.Audio.ClearCalls();
+        map.NextPageHandle();
+        Assert.Equal(1f, Assert.Single(rig.Host.Audio.Calls, c => c.Clip == click).Volume, 3);
+
+        rig.Host.Step(FlipFrames);
+        rig.Host.Audio.ClearCalls();
+        map.BackMenuHandle();
+        Assert.Equal(0.3f, Assert.Single(rig.Host.Audio.Calls, c => c.Clip == click).Volume, 3);
+    }
+
     private static Animator[] Stars(LevelSelectThume t) => [t.star1!, t.star2!, t.star3!];
 
     private static void AssertIconOn(LevelPage map, LevelSelectThume thumb)

@@ -27,14 +27,15 @@ internal sealed class ShellRig
     public static int SlideFrames => (int)Math.Ceiling(GameControl.SlideTime * 60) + 1;
 
     /// <summary>Starts the game with <paramref name="settings"/> as the stored data (or none), as a new process would.</summary>
-    public static ShellRig Start(ISettingsStore? settings = null, Template? gamePage = null, int screenWidth = 480, int screenHeight = 800)
+    public static ShellRig Start(ISettingsStore? settings = null, Template? gamePage = null, int screenWidth = 480, int screenHeight = 800, Func<World, IPhoneSide>? phoneSide = null, int platform = GameConfig.ANDROID)
     {
         GameData.ResetProcessState();
+        GameData.Platform = platform;
         GameControl.GAME_STATE = 0;
         GameControl.GAME_BEFORE_STATE = 0;
         LevelPage.TmpLevel = 1;
-        PhoneSideHost.currentActivity = new RecordingPhoneSide();
         HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
+        PhoneSideHost.currentActivity = phoneSide is null ? new RecordingPhoneSide() : phoneSide(host.World);
         GameControl control = GameScene.Build(host.World, gamePage ?? GameTemplates.MainPage);
         return new ShellRig(host, control);
     }

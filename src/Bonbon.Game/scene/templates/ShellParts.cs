@@ -50,10 +50,10 @@ internal static class ShellParts
         return obj;
     }
 
-    /// <summary>A line of text under <paramref name="parent"/>, at local design offset (dx, dy) from the parent (y down).</summary>
-    public static GameObject Label(Transform parent, string name, string text, TextStyle style, float dx = 0, float dy = 0, string layer = SortingLayers.Default, int order = 1)
+    /// <summary>Text (wrapped at spaces to <paramref name="maxWidth"/> when given) under <paramref name="parent"/>, at local design offset (dx, dy) from the parent (y down).</summary>
+    public static GameObject Label(Transform parent, string name, string text, TextStyle style, float dx = 0, float dy = 0, string layer = SortingLayers.Default, int order = 1, float? maxWidth = null)
     {
-        GameObject obj = Picture(parent, name, TextPicture.Create(name, text, style), layer: layer, order: order);
+        GameObject obj = Picture(parent, name, TextPicture.Create(name, text, style, maxWidth), layer: layer, order: order);
         obj.Transform.LocalPosition = new Vector3(dx / 100f, -dy / 100f, 0);
         return obj;
     }

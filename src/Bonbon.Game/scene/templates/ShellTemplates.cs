@@ -32,8 +32,13 @@ public static class ShellTemplates
     /// <summary>Radius of a thumbnail's footprint on the map, in design pixels.</summary>
     public const float ThumbRadius = 30f;
 
-    /// <summary>Radius of a road dot's footprint, in design pixels.</summary>
-    public const float DotRadius = 9f;
+    /// <summary>Radius of a road dot's footprint, in design pixels (the 18 px picture draws a 7.5 px dot).</summary>
+    public const float DotRadius = 8f;
+
+    /// <summary>How far the pin of the position icon stands above the icon's point, and its scale.</summary>
+    public const float PinLift = 8f;
+
+    public const float PinScale = 0.85f;
 
     private const float PlateScale = 0.8f;
 
@@ -52,7 +57,7 @@ public static class ShellTemplates
     public static readonly Template MenuPage = new("MenuPage", static root =>
     {
         Transform t = root.Transform;
-        ShellParts.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background);
+        ShellParts.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background).AddComponent<BackGround>();
         GameObject iconHolder = Holder(t, "IconHolder", 240, 220);
         GameObject icon = ShellParts.Picture(iconHolder.Transform, "Icon", MenuArt.Title);
         BaseSpriteAnim iconAnim = icon.AddComponent<BaseSpriteAnim>();
@@ -61,12 +66,12 @@ public static class ShellTemplates
         ShellParts.Label(play.Transform, "PlayCaption", "Play", ShellParts.Title with { Size = 40 }, 0, -2, order: 3);
         BaseSpriteAnim playAnim = play.GameObject.AddComponent<BaseSpriteAnim>();
 
-        GameButton rank = ShellParts.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 610);
-        ShellParts.Label(rank.Transform, "RankCaption", "Rank", ShellParts.Caption, 0, 60);
+        GameButton rank = ShellParts.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 596);
+        ShellParts.Label(rank.Transform, "RankCaption", "Rank", ShellParts.Caption, 0, 56);
         BaseSpriteAnim rankAnim = rank.GameObject.AddComponent<BaseSpriteAnim>();
 
-        GameButton set = ShellParts.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 610);
-        ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 60);
+        GameButton set = ShellParts.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 596);
+        ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 56);
         BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
 
         root.AddComponent<MenuPage>(m =>
@@ -95,11 +100,11 @@ public static class ShellTemplates
         GameObject lockObj = ShellParts.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
         lockObj.SetActive(false);
 
-        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -8);
-        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.075f, 0.15f, 0, 9);
-        Animator s1 = Star(t, "star1", -17, 21, 12);
-        Animator s2 = Star(t, "star2", 0, 24, 0);
-        Animator s3 = Star(t, "star3", 17, 21, -12);
+        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -7);
+        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.085f, 0.175f, 0, 11);
+        Animator s1 = Star(t, "star1", -17, 22, 12);
+        Animator s2 = Star(t, "star2", 0, 25, 0);
+        Animator s3 = Star(t, "star3", 17, 22, -12);
 
         root.AddComponent<LevelSelectThume>(c =>
         {
@@ -127,10 +132,15 @@ public static class ShellTemplates
     public static readonly Template PositionIcon = new("LevelIcon", static root =>
     {
         Transform t = root.Transform;
+        // the pin stands a little higher than the icon's point, so that the level number under it shows
+        var lift = new Vector3(0, PinLift / 100f, 0);
         GameObject glow = ShellParts.Picture(t, "light", MapArt.PositionGlow, order: 5);
+        glow.Transform.LocalPosition = lift;
         Animator light = glow.AddComponent<Animator>();
         light.AddState("glow", MapArt.PositionGlow);
-        GameObject pin = ShellParts.Picture(t, "pin", MapArt.PositionIcon, order: 6);
+        GameObject pinHolder = Holder(t, "pinHolder", 240, 400);
+        pinHolder.Transform.LocalPosition = lift;
+        GameObject pin = ShellParts.Picture(pinHolder.Transform, "pin", MapArt.PositionIcon, order: 6, scale: PinScale);
         root.AddComponent<LevelIcon>(i => i.light = light);
         pin.AddComponent<BaseSpriteAnim>();
         pin.AddComponent<IdleStarter>(s => s.Para = ParameterTable.Of(("Type", 1), ("UpDis", 0.05f), ("DownDis", 0.01f), ("UpTime", 0.45f), ("DownTime", 0.45f)));
@@ -140,7 +150,7 @@ public static class ShellTemplates
     public static readonly Template PageLock = new("PageLock", static root =>
     {
         ShellParts.Picture(root.Transform, "veil", MapArt.PageLock, order: 8);
-        ShellParts.Label(root.Transform, "caption", "Win the levels before to open this page", ShellParts.Caption with { Size = 17 }, 0, 120, order: 9);
+        ShellParts.Label(root.Transform, "caption", "Win the levels before to open this page", ShellParts.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
     });
 
     /// <summary>The background of each map page (cloned into the page's container, so it slides with it).</summary>
@@ -203,7 +213,7 @@ public static class ShellTemplates
     public static readonly Template PauseWindow = new("PauseWins", static root =>
     {
         Transform t = WindowFrame(root, "Paused", 360, 320);
-        ShellParts.Label(t, "Hint", "Take a breather", WindowCaption, 0, -30, order: 3);
+        ShellParts.Label(t, "Hint", "Take a breather", WindowCaption, 0, -35, order: 3);
         GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
         GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 310, 460, order: 3);
         ShellParts.Label(play.Transform, "PlayCaption", "Resume", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -219,7 +229,7 @@ public static class ShellTemplates
     public static readonly Template OverWindow = new("OverWin", static root =>
     {
         Transform t = WindowFrame(root, "Game Over", 360, 320);
-        ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption, 0, -30, order: 3);
+        ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption, 0, -35, order: 3, maxWidth: 280);
         GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
         GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
         ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -236,10 +246,8 @@ public static class ShellTemplates
     {
         Transform t = root.Transform;
         ShellParts.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
-        GameObject caption = ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
-        caption.Transform.LocalPosition += ShellParts.Local(240, 400);
+        ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
         GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.3f, 0.62f, 60, 0, order: 3, layer: SortingLayers.Window);
-        number.Transform.LocalPosition += ShellParts.Local(240, 400);
         root.AddComponent<LevelTip>(w => w.LevelNum = number);
     });
 
@@ -302,7 +310,7 @@ public static class ShellTemplates
         {
             Picture picture = MapArt.Background(i);
             backs[i] = new Template("MapBackground" + i, root =>
-                ShellParts.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background));
+                ShellParts.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background).AddComponent<BackGround>());
         }
 
         return backs;
