@@ -255,21 +255,49 @@ internal sealed class WindowHost : IDisposable
     private int RunScripted(int frames)
     {
         TimeSpan busy = TimeSpan.Zero;
+        var perFrame = new double[frames]; // each frame's time to step and draw, for the median and the worst
         for (int step = 1; step <= frames; step++)
         {
             long start = Stopwatch.GetTimestamp();
             (int renderW, int renderH, GameRect rect) = Measure();
             _world.Step(FixedStepClock.Step);
             bool last = step == frames;
+            TimeSpan before = busy;
             int code = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, busyStart: start, ref busy);
+            perFrame[step - 1] = (busy - before).TotalMilliseconds;
             if (last || _quit || Raylib.WindowShouldClose())
             {
                 _log.Info($"{step} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / step:0.00} ms a frame to step and draw");
+                LogFrameTimes(perFrame.AsSpan(0, step));
                 return code;
             }
         }
 
         return CommandLine.Ok;
+    }
+
+    /// <summary>Median and worst frame time of a scripted run (the first frames, which make the art, left out of the worst).</summary>
+    private void LogFrameTimes(Span<double> times)
+    {
+        if (times.Length == 0)
+        {
+            return;
+        }
+
+        int skip = Math.Min(times.Length - 1, 10);
+        int worstAt = skip;
+        for (int i = skip; i < times.Length; i++)
+        {
+            if (times[i] > times[worstAt])
+            {
+                worstAt = i;
+            }
+        }
+
+        double worst = times[worstAt];
+        Span<double> sorted = times.ToArray();
+        sorted.Sort();
+        _log.Info($"Frame times: median {sorted[sorted.Length / 2]:0.00} ms, worst {worst:0.00} ms (frame {worstAt + 1})");
     }
 
     private int RunPaced()

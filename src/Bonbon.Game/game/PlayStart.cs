@@ -54,9 +54,12 @@ public static class PlayStart
             return string.Create(CultureInfo.InvariantCulture, $"There is no level {n}: the levels are 1 to {total}.");
         }
 
-        if (n > LevelConfig.unlock_level)
+        int open = LevelConfig.unlock_level;
+        if (n > open)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"Level {n} is still locked: levels 1 to {LevelConfig.unlock_level} are open.");
+            return open <= 1
+                ? string.Create(CultureInfo.InvariantCulture, $"Level {n} is still locked: only level 1 is open.")
+                : string.Create(CultureInfo.InvariantCulture, $"Level {n} is still locked: levels 1 to {open} are open.");
         }
 
         return null;

@@ -32,7 +32,11 @@ public class Completed : ShellWindow
         timeBouns = addScore;
         levelnum = level;
         this.stars = stars;
-        BouseNum?.init();
+        if (BouseNum is not null)
+        {
+            BouseNum.init();
+            RenderLayers.Lift(BouseNum.GameObject, SortingLayers.Window, 5); // its digits over the panel
+        }
         Play?.GameObject.SetActive(false);
         Rank?.GameObject.SetActive(false);
         base.init();

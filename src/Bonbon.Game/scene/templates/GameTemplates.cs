@@ -95,8 +95,8 @@ public static class GameTemplates
         ShellParts.Picture(t, "LoseLine", GameArt.LoseLine, 240, LoseLineY, order: 1);
         ShellParts.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
 
-        ShellParts.Label(t, "LevelCaption", "Level", Small, -205, -376, order: 6);
-        GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 72, 26, null);
+        ShellParts.Label(t, "LevelCaption", "Level", Small, -198, -374, order: 6);
+        GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 90, 26, null);
         ShellParts.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
         GameScoreScript scoreNum = Digits(t, "ScoreNum", "LevelScore", 6, "center", 0.2f, 0.42f, 72, 772, NumberTemplates.Counting);
         ShellParts.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
@@ -130,7 +130,7 @@ public static class GameTemplates
         dim.AddComponent<BoxCollider2D>().Size = new Vector2(4.8f, 8f); // presses meant for the page below stop here
         ShellParts.Picture(t, "Panel", WindowArt.Panel(width, height), 240, 400, w, 1);
         GameObject ribbon = ShellParts.Picture(t, "Ribbon", WindowArt.Ribbon, 240, 400 - (height / 2f) + 6, w, 2);
-        ShellParts.Label(ribbon.Transform, "Title", title, ShellParts.Title with { Size = 28 }, layer: w, order: 3);
+        ShellParts.Label(ribbon.Transform, "Title", title, ShellParts.Title with { Size = 21 }, 0, -4, w, 3);
     }
 
     /// <summary>A digit display at design (x, y); its digits are drawn in the layer of the first renderer above it, once built.</summary>

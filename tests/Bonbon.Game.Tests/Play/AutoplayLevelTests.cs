@@ -1,0 +1,39 @@
+using Bonbon.Engine;
+using Bonbon.Engine.Storage;
+using Bonbon.Game.Tests.Platform;
+
+namespace Bonbon.Game.Tests.Play;
+
+public class AutoplayLevelTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(17, 1)]
+    [InlineData(50, 1)]
+    [InlineData(100, 1)]
+    public void The_autoplayer_wins_a_level_chosen_on_the_map_through_pointer_events_and_the_store_keeps_it(int level, int seed)
+    {
+        // every level but the five played has a score, so all of them are open and these have none yet
+        int[] played = [1, 2, 17, 50, 100];
+        var store = new MemorySettingsStore();
+        store.SetString("levelScoreString", PlatformRig.List(l => played.Contains(l) ? 0 : 500));
+        store.SetString("levelStarString", PlatformRig.List(l => played.Contains(l) ? 0 : 1));
+        PlayRig rig = PlayRig.Open(level, store, seed: seed);
+        AutoPlayer player = rig.World.CreateObject("AutoPlayer").AddComponent<AutoPlayer>(p => p.KeepPlaying = false);
+
+        rig.FramesUntil(() => player.Results.Count > 0, 60 * 60 * 5);
+
+        AutoPlayResult result = player.Results[0];
+        Assert.True(result.Won, $"level {level} lost after {result.Shots} shots");
+        Assert.Equal(level, result.Level);
+        Assert.InRange(result.Stars, 1, 3);
+        Assert.Equal(result.Stars, GameData.getStarOfLevel(level));
+        Assert.Equal(result.Score, GameData.getScoreOflevel(level));
+        string[] stars = store.GetString("levelStarString").Split('|');
+        string[] scores = store.GetString("levelScoreString").Split('|');
+        Assert.Equal(result.Stars.ToString(System.Globalization.CultureInfo.InvariantCulture), stars[level - 1]);
+        Assert.Equal(result.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), scores[level - 1]);
+        Assert.True(rig.Shell.Host.Log.Contains($"level {level}: won, {result.Shots} shots, score {result.Score}, stars {result.Stars}"));
+    }
+}
