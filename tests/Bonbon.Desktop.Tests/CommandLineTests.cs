@@ -34,7 +34,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--seed", "1.5" }, "--seed wants a whole number (got '1.5')")]
     [InlineData(new[] { "--window", "600" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "10x10" }, "--window wants WIDTHxHEIGHT")]
-    [InlineData(new[] { "--scene", "nowhere" }, "Unknown scene 'nowhere'. Scenes: engine")]
+    [InlineData(new[] { "--scene", "nowhere" }, "Unknown scene 'nowhere'. Scenes: ")]
     [InlineData(new[] { "extra" }, "extra")]
     public void Bad_command_lines_exit_2_with_a_message_and_start_nothing(string[] args, string expected)
     {

@@ -12,7 +12,18 @@ public static class GameScene
 {
     public const string Name = "game";
 
+    /// <summary>The game, with the menu's Play pressed at once: the level map opens on the page of the current level.</summary>
+    public const string MapName = "map";
+
+    /// <summary>The game, with the menu's settings window opened at once.</summary>
+    public const string SettingsName = "settings";
+
     public static void Build(World world) => Build(world, GameTemplates.MainPage);
+
+    public static void BuildMap(World world) => Build(world, GameTemplates.MainPage).MenuPlayHandle();
+
+    public static void BuildSettings(World world) =>
+        Build(world, GameTemplates.MainPage).CurGameView?.GetComponent<MenuPage>()?.SetHandle();
 
     /// <summary>Builds the scene with <paramref name="gamePage"/> as the game page's template.</summary>
     public static GameControl Build(World world, Template gamePage)

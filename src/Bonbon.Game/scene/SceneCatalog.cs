@@ -14,6 +14,8 @@ public static class SceneCatalog
     private static readonly Dictionary<string, Action<World>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         [GameScene.Name] = GameScene.Build,
+        [GameScene.MapName] = GameScene.BuildMap,
+        [GameScene.SettingsName] = GameScene.BuildSettings,
         ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,

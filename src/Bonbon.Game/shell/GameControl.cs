@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Input;
+using Bonbon.Game.Scene;
 
 namespace Bonbon.Game;
 
@@ -52,7 +53,7 @@ public class GameControl : Component, IKeyHandler
     /// <summary>The start-up sequence.</summary>
     protected override void Awake()
     {
-        GameConfig.init(Scene.LevelLayouts.All, World.Log);
+        GameConfig.init(LevelLayouts.All, World.Log);
         LevelConfig.init();
         if (!GameData.Init)
         {

@@ -34,7 +34,7 @@ public class SceneCatalogTests
         }
 
         // the leaderboard page and the game's bridge need the desktop's phone side and say so; the others say nothing
-        bool needsPhoneSide = name == LeaderBoardScene.Name || name == GameScene.Name;
+        bool needsPhoneSide = name is LeaderBoardScene.Name or GameScene.Name or GameScene.MapName or GameScene.SettingsName;
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && !needsPhoneSide);
     }
 

@@ -38,7 +38,7 @@ public class PageFlowTests
         // a second controller in the same process rebuilds the tables but neither bridge nor data
         LevelConfig.map.Clear();
         LevelConfig.unlock_level = 42;
-        var second = new Bonbon.Engine.Hosting.HeadlessHost();
+        var second = SceneSetup.Headless();
         GameScene.Build(second.World, GameTemplates.MainPage);
         Assert.Same(bridge, GameData.GameInterface);
         Assert.Equal(42, LevelConfig.unlock_level);
@@ -135,6 +135,49 @@ public class PageFlowTests
         Assert.IsType<LevelPage>(Assert.Single(rig.LivePages()));
     }
 
+    [Fact]
+    public void Fifty_page_changes_leave_the_object_count_where_it_started()
+    {
+        ShellRig rig = ShellRig.Start(ShellRig.Progress(20));
+        rig.Host.Step(2);
+        int start = CountObjects(rig.World);
+        for (int i = 0; i < 50; i++)
+        {
+            if (i % 2 == 0)
+            {
+                rig.Control.GoToPage(2);
+            }
+            else
+            {
+                rig.Control.BackChangePage("menu");
+            }
+
+            rig.FinishSlide();
+            rig.Host.Step(i % 5); // some changes start before the page's top bar or idle animations got going
+        }
+
+        rig.Host.Step(2);
+        Assert.Equal(start, CountObjects(rig.World));
+        Assert.IsType<MenuPage>(Assert.Single(rig.LivePages()));
+    }
+
+    [Fact]
+    public void A_resize_in_the_middle_of_a_slide_still_ends_with_one_page_at_the_origin()
+    {
+        ShellRig rig = ShellRig.Start();
+        rig.Control.GoToPage(2);
+        rig.Host.Step(10);
+        rig.World.Screen.Width = 1024;
+        rig.World.Screen.Height = 700;
+        rig.Host.Step(3);
+        rig.World.Screen.Width = 300;
+        rig.Host.Step(3);
+        rig.FinishSlide();
+        LevelPage map = Assert.IsType<LevelPage>(Assert.Single(rig.LivePages()));
+        Assert.Equal(Vector3.Zero, map.Transform.Position);
+        Assert.Equal(0f, rig.Camera.Position.X);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
@@ -165,5 +208,27 @@ public class PageFlowTests
         rig.Host.Step(2);
         Assert.True(stray.IsDestroyed);
         Assert.Single(rig.LivePages());
+    }
+
+    private static int CountObjects(World world)
+    {
+        int n = 0;
+        foreach (GameObject root in world.Roots)
+        {
+            n += Count(root);
+        }
+
+        return n;
+    }
+
+    private static int Count(GameObject obj)
+    {
+        int n = 1;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            n += Count(obj.Transform.GetChild(i).GameObject);
+        }
+
+        return n;
     }
 }

@@ -34,7 +34,7 @@ internal sealed class ShellRig
         GameControl.GAME_BEFORE_STATE = 0;
         LevelPage.TmpLevel = 1;
         PhoneSideHost.currentActivity = new RecordingPhoneSide();
-        var host = new HeadlessHost(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
+        HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
         GameControl control = GameScene.Build(host.World, gamePage ?? GameTemplates.MainPage);
         return new ShellRig(host, control);
     }
@@ -66,6 +66,27 @@ internal sealed class ShellRig
         }
 
         return pages;
+    }
+
+    /// <summary>From the menu to the level map, slide finished.</summary>
+    public LevelPage OpenMap()
+    {
+        Control.GoToPage(2);
+        FinishSlide();
+        return Page<LevelPage>()!;
+    }
+
+    /// <summary>The thumbnails of the map page shown, in level order.</summary>
+    public static List<LevelSelectThume> Thumbnails(LevelPage map) => map.SelectObj_ary!.OfType<LevelSelectThume>().ToList();
+
+    public static LevelSelectThume Thumbnail(LevelPage map, int level) => Thumbnails(map).Single(t => t.levelId == level);
+
+    /// <summary>Presses a key (down, then up) and steps a frame for it to arrive.</summary>
+    public void Key(Bonbon.Engine.Input.Key key)
+    {
+        World.Keys.Queue(key, Bonbon.Engine.Input.KeyPhase.Down);
+        World.Keys.Queue(key, Bonbon.Engine.Input.KeyPhase.Up);
+        Host.Step();
     }
 
     /// <summary>Steps through the rest of a page slide.</summary>

@@ -32,8 +32,8 @@ public static class ShellTemplates
     /// <summary>Radius of a thumbnail's footprint on the map, in design pixels.</summary>
     public const float ThumbRadius = 30f;
 
-    /// <summary>Radius of a road dot's footprint, in design pixels.</summary>
-    public const float DotRadius = 9f;
+    /// <summary>Radius of a road dot's footprint, in design pixels (the 18 px picture draws a 7.5 px dot).</summary>
+    public const float DotRadius = 8f;
 
     private const float PlateScale = 0.8f;
 
@@ -157,8 +157,8 @@ public static class ShellTemplates
         GameObject top = ShellParts.Picture(t, "TopMenu", MapArt.TopBar, 240, -70, order: 10);
         GameButton menu = ShellParts.RoundButton(top.Transform, "MenuButton", ButtonIcon.Menu, 0, 0, order: 11, scale: 0.55f);
         menu.Transform.LocalPosition = new Vector3(-1.92f, 0.05f, 0);
-        ShellParts.Label(top.Transform, "BestCaption", "Best", ShellParts.Caption with { Size = 20 }, 60, 2, order: 11);
-        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.2f, 0.42f, 175, 2, align: "right", order: 11);
+        (float scoreX, float scoreY) = MapArt.TopBarScoreCentre;
+        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.2f, 0.42f, scoreX - 240 + 8, scoreY - 48, order: 11);
 
         root.AddComponent<LevelPage>(p =>
         {
