@@ -53,9 +53,13 @@ internal sealed class EffectRig
         return found.Where(c => !c.IsDestroyed && c.GameObject.ActiveInHierarchy);
     }
 
-    /// <summary>Steps until nothing of the effects is left: no star drifting, no timer, no tween, no routine.</summary>
+    /// <summary>Steps until nothing of the effects is left: no effect, no star drifting, no timer, no tween, no routine.</summary>
     public void StepUntilQuiet(int maxFrames = 900) =>
-        Host.StepUntil(() => !All<Effect_starDis>().Any(s => s.Runing) && World.Tweens.Count == 0 && World.Routines.Count == 0 && !All<IntervalTimer>().Any(t => t.Running), maxFrames);
+        Host.StepUntil(
+            () => !All<Effect_starDis>().Any(s => s.Runing) && World.Tweens.Count == 0 && World.Routines.Count == 0 && !All<IntervalTimer>().Any(t => t.Running)
+                && !All<PopScore_style>().Any() && !All<FlyScore_style>().Any() && !All<ExplosionBurst>().Any() && !All<Effect_StarRadius>().Any()
+                && !All<Effect_RowBomb>().Any() && !All<TrailLine1>().Any() && !All<TrailLine_style>().Any(),
+            maxFrames);
 
     public static Vector2 DesignOf(GameObject obj)
     {

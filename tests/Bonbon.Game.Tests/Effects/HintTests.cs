@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Hosting;
+using Bonbon.Engine.Input;
 using Bonbon.Engine.Text;
 using Bonbon.Game.Scene;
 
@@ -140,6 +141,20 @@ public sealed class HintTests
         _host.Click(240 + (p.X * 100), 400 - (p.Y * 100));
         Assert.Null(_page.TipObj);
         Assert.True(window.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Esc_Enter_and_Space_close_the_hint_too(Key key)
+    {
+        _host.Step(2);
+        Open(3, -2.3f, 0.9f);
+        _host.World.Keys.Queue(key, KeyPhase.Down);
+        _host.World.Keys.Queue(key, KeyPhase.Up);
+        _host.Step();
+        Assert.Null(_page.TipObj);
     }
 
     [Theory]

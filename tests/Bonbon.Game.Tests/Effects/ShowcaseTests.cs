@@ -132,4 +132,22 @@ public sealed class ShowcaseTests
         host.Step(120);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_quiet_launchers_draw_no_buttons_but_start_the_same_effects()
+    {
+        var rig = new EffectRig(poolSize: 50);
+        int before = rig.ObjectCount;
+        Main panel = rig.World.Instantiate(EffectTemplates.PanelQuiet).GetComponent<Main>()!;
+        PopScore pops = rig.World.Instantiate(EffectTemplates.PopScoreQuiet).GetComponent<PopScore>()!;
+        rig.Host.Step();
+        Assert.Equal(before + 2, rig.ObjectCount);
+        panel.ShowRowExp(1);
+        pops.ShowPopScore1(new Vector3(1f, 1f, 0f), 30);
+        Assert.Single(rig.All<Effect_RowBomb>());
+        Assert.Single(rig.All<PopScore_style>());
+        rig.StepUntilQuiet();
+        rig.Host.Step();
+        Assert.Equal(before + 2, rig.ObjectCount);
+    }
 }

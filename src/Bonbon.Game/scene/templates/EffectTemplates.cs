@@ -167,6 +167,24 @@ public static class EffectTemplates
         m.Entry_link = [Entry("Boom!", 85, 52), Entry("Star ring", 240, 52), Entry("Star line", 395, 52), Entry("Row blast", 162, 114), Entry("Column", 318, 114)];
     }));
 
+    /// <summary>The effects panel without its buttons, for a page that starts effects itself.</summary>
+    public static readonly Template PanelQuiet = new("Main", static o => o.AddComponent<Main>(m =>
+    {
+        m.TimerLink = NumberTemplates.Timer;
+        m.Exp1_bouns = Explosion;
+        m.StarRadius_link = StarRadius;
+        m.StarDis_link = StarDis;
+        m.empty_link = Comet;
+        m.RowBomb_link = RowBomb;
+    }));
+
+    /// <summary>The pop-up launcher without its buttons, for a page that pops scores itself.</summary>
+    public static readonly Template PopScoreQuiet = new("PopScore", static o => o.AddComponent<PopScore>(p =>
+    {
+        p.PopScore_link1 = PopScoreStyle;
+        p.FlyScore_link = FlyScoreStyle;
+    }));
+
     /// <summary>The pop-up launcher with its two buttons at the bottom left.</summary>
     public static readonly Template PopScoreLauncher = new("PopScore", static o => o.AddComponent<PopScore>(p =>
     {
