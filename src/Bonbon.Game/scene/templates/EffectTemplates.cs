@@ -18,7 +18,7 @@ public static class EffectTemplates
     public const int ExplosionSparks = 14;
 
     /// <summary>Lights behind the head of a trail.</summary>
-    public const int TrailDots = 14;
+    public const int TrailDots = 22;
 
     /// <summary>Pooled stars the showcase makes at start: enough for every entry pressed a few times at once.</summary>
     public const int ShowcaseStars = 768;
@@ -113,6 +113,7 @@ public static class EffectTemplates
     /// <summary>A flying score in the bonus digits.</summary>
     public static readonly Template FlyScoreStyle = new("FlyScore_style", static o =>
     {
+        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
         GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.3f, 0.75f), o.Transform);
         o.AddComponent<FlyScore_style>(f =>
         {
@@ -145,7 +146,7 @@ public static class EffectTemplates
         o.AddComponent<TrailRibbon>(r =>
         {
             r.Dots = dots;
-            r.FramesPerDot = 3;
+            r.FramesPerDot = 1;
         });
     });
 
