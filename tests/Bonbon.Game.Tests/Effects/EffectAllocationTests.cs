@@ -43,9 +43,12 @@ public sealed class EffectAllocationTests
             rig.Host.Step(4); // what the effects make once (timers, ring stars, bars) is made
         }
 
-        // a whole burst first: every path has run and the engine's lists are at size
-        Burst();
-        rig.Host.Step(150);
+        // whole bursts first: every path has run and the engine's lists have grown to size
+        for (int i = 0; i < 3; i++)
+        {
+            Burst();
+            rig.Host.Step(150);
+        }
 
         Burst();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -53,6 +56,7 @@ public sealed class EffectAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.True(rig.Pool!.FreeCount > 0, "the pool ran dry");
         Assert.Equal(10, rig.All<PopScore_style>().Count(p => p.Runing));
         Assert.True(rig.Pool!.FreeCount < rig.Pool.Size - 300, $"{rig.Pool.Size - rig.Pool.FreeCount} stars in use");
     }
