@@ -44,8 +44,8 @@ public class EffectsBenchmark
         _trails = world.Instantiate(EffectTemplates.TrailLauncher).GetComponent<TrailLine_Main>()!;
         _host.Step(2);
 
-        // two whole bursts: every path has run, the pool and the engine's lists are at size
-        for (int i = 0; i < 2; i++)
+        // whole bursts: every path has run, the pool and the engine's lists have grown to size
+        for (int i = 0; i < 3; i++)
         {
             Burst();
             _host.Step(Frames);
