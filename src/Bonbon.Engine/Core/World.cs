@@ -91,9 +91,6 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>Runs after every step; hosts use it to draw or record.</summary>
-    public event Action<World>? FrameEnded;
-
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new GameObject(this, name);
@@ -181,7 +178,6 @@ public sealed class World
         FlushDestroyed();
         CompactUpdaters();
         Audio.Update((float)dt);
-        FrameEnded?.Invoke(this);
     }
 
     internal int NextObjectId() => ++_nextObjectId;
@@ -189,8 +185,6 @@ public sealed class World
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
-
-    internal int RootIndex(GameObject obj) => _roots.IndexOf(obj);
 
     internal void BeginBuild() => _buildDepth++;
 
