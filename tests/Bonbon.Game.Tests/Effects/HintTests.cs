@@ -117,6 +117,19 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void Opening_a_hint_directly_replaces_the_open_one()
+    {
+        TipWIndowsScript first = Open(2, 0f, -3.35f);
+        GameObject firstArrow = first.Arrow_Obj!;
+        TipWIndowsScript second = Open(8, -1.7f, 3.72f);
+        _host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.True(firstArrow.IsDestroyed);
+        Assert.Same(second, _page.TipObj);
+        Assert.False(second.IsDestroyed);
+    }
+
+    [Fact]
     public void Closing_forgets_the_window_and_its_arrow_and_closing_again_does_nothing()
     {
         TipWIndowsScript window = Open(5, 0f, 3.5f);
