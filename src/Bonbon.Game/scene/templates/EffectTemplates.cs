@@ -249,6 +249,9 @@ public static class EffectTemplates
         GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
         GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 0);
         GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 0);
+        Shadow(world, center, EffectArt.TipShadowCenter);
+        Shadow(world, top, EffectArt.TipShadowCap(top: true));
+        Shadow(world, bottom, EffectArt.TipShadowCap(top: false));
         GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 2);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();
@@ -326,6 +329,9 @@ public static class EffectTemplates
         });
         return piece;
     }
+
+    // a soft shadow under a frame piece, moving (and for the middle, stretching) with it
+    private static void Shadow(World world, GameObject piece, Picture picture) => WindowPiece(world, piece, "shadow", picture, -1);
 
     private static Template Picture(string name, Picture picture) => new(name, o => o.AddComponent<SpriteRenderer>(r =>
     {
