@@ -23,6 +23,12 @@ public static class EffectArt
     // the caps reach this far into the middle piece, so that no seam shows where they meet
     private const float CapBleed = 6f;
 
+    // how far the frame's shadow reaches past its sides
+    private const float ShadowSpread = 12f;
+
+    private static readonly Picture ShadowTop = CapShadow(top: true);
+    private static readonly Picture ShadowBottom = CapShadow(top: false);
+
     private static readonly Color Gold = Color.FromRgb(0xFFC53D);
     private static readonly Color Amber = Color.FromRgb(0xFF7A1A);
     private static readonly Color Ice = Color.FromRgb(0x8FE9FF);
@@ -181,6 +187,13 @@ public static class EffectArt
     /// <summary>The bottom cap of the hint frame: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
     public static Picture TipBottom { get; } = new("tip bottom", TipWidth, TipPieceHeight + CapBleed, c => FramePiece(c, top: false), 0.5f, (CapBleed + (TipPieceHeight / 2)) / (TipPieceHeight + CapBleed));
 
+    /// <summary>The soft shadow under the middle of the hint frame (stretched with it), a little wider than the frame.</summary>
+    public static Picture TipShadowCenter { get; } = new("tip shadow center", TipWidth + (2 * ShadowSpread), TipPieceHeight, c =>
+        c.FillRect(ShadowSpread - 2, -20, TipWidth + 4, TipPieceHeight + 40, new Paint(Color.Black.WithAlpha(0.3f)) { Blur = 6 }));
+
+    /// <summary>The soft shadow under a cap of the hint frame, the cap's shape blurred.</summary>
+    public static Picture TipShadowCap(bool top) => top ? ShadowTop : ShadowBottom;
+
     /// <summary>64 × 36: the hint arrow pointing right; its pivot is the tip.</summary>
     public static Picture TipArrow { get; } = new("tip arrow", 64, 36, c =>
     {
@@ -240,6 +253,20 @@ public static class EffectArt
 
     /// <summary>How many rows a hint text takes in <see cref="TipText"/> within <see cref="TipTextWidth"/>.</summary>
     public static int TipRows(string text) => Math.Max(1, StrokeFont.Default.Layout(text, TipText, TextAlign.Center, TipTextWidth).Lines.Count);
+
+    // the cap's rounded outline blurred and dropped a little, ending where the middle's shadow
+    // begins (same pivot as the cap, so that it lies right under it)
+    private static Picture CapShadow(bool top)
+    {
+        float w = TipWidth + (2 * ShadowSpread), h = TipPieceHeight + ShadowSpread;
+        float pivotY = top ? (ShadowSpread + (TipPieceHeight / 2)) / h : (TipPieceHeight / 2) / h;
+        return new Picture(top ? "tip shadow top" : "tip shadow bottom", w, h, c =>
+        {
+            const float drop = 4f;
+            float y = top ? ShadowSpread + drop : -TipPieceHeight + drop;
+            c.FillPath(new PathData().AddRoundRect(ShadowSpread - 2, y, TipWidth + 4, 2 * TipPieceHeight, 20), new Paint(Color.Black.WithAlpha(0.3f)) { Blur = 6 });
+        }, 0.5f, pivotY);
+    }
 
     private static void Halo(ICanvas c, float cx, float cy, float r, Color color, float strength) =>
         c.FillCircle(cx, cy, r, new Paint(Gradient.Radial(cx, cy, r,

@@ -18,7 +18,7 @@ public static class EffectTemplates
     public const int ExplosionSparks = 14;
 
     /// <summary>Lights behind the head of a trail.</summary>
-    public const int TrailDots = 14;
+    public const int TrailDots = 22;
 
     /// <summary>Pooled stars the showcase makes at start: enough for every entry pressed a few times at once.</summary>
     public const int ShowcaseStars = 768;
@@ -113,6 +113,7 @@ public static class EffectTemplates
     /// <summary>A flying score in the bonus digits.</summary>
     public static readonly Template FlyScoreStyle = new("FlyScore_style", static o =>
     {
+        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
         GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.3f, 0.75f), o.Transform);
         o.AddComponent<FlyScore_style>(f =>
         {
@@ -145,7 +146,7 @@ public static class EffectTemplates
         o.AddComponent<TrailRibbon>(r =>
         {
             r.Dots = dots;
-            r.FramesPerDot = 3;
+            r.FramesPerDot = 1;
         });
     });
 
@@ -165,6 +166,24 @@ public static class EffectTemplates
         m.empty_link = Comet;
         m.RowBomb_link = RowBomb;
         m.Entry_link = [Entry("Boom!", 85, 52), Entry("Star ring", 240, 52), Entry("Star line", 395, 52), Entry("Row blast", 162, 114), Entry("Column", 318, 114)];
+    }));
+
+    /// <summary>The effects panel without its buttons, for a page that starts effects itself.</summary>
+    public static readonly Template PanelQuiet = new("Main", static o => o.AddComponent<Main>(m =>
+    {
+        m.TimerLink = NumberTemplates.Timer;
+        m.Exp1_bouns = Explosion;
+        m.StarRadius_link = StarRadius;
+        m.StarDis_link = StarDis;
+        m.empty_link = Comet;
+        m.RowBomb_link = RowBomb;
+    }));
+
+    /// <summary>The pop-up launcher without its buttons, for a page that pops scores itself.</summary>
+    public static readonly Template PopScoreQuiet = new("PopScore", static o => o.AddComponent<PopScore>(p =>
+    {
+        p.PopScore_link1 = PopScoreStyle;
+        p.FlyScore_link = FlyScoreStyle;
     }));
 
     /// <summary>The pop-up launcher with its two buttons at the bottom left.</summary>
@@ -230,6 +249,9 @@ public static class EffectTemplates
         GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
         GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 0);
         GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 0);
+        Shadow(world, center, EffectArt.TipShadowCenter);
+        Shadow(world, top, EffectArt.TipShadowCap(top: true));
+        Shadow(world, bottom, EffectArt.TipShadowCap(top: false));
         GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 2);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();
@@ -307,6 +329,9 @@ public static class EffectTemplates
         });
         return piece;
     }
+
+    // a soft shadow under a frame piece, moving (and for the middle, stretching) with it
+    private static void Shadow(World world, GameObject piece, Picture picture) => WindowPiece(world, piece, "shadow", picture, -1);
 
     private static Template Picture(string name, Picture picture) => new(name, o => o.AddComponent<SpriteRenderer>(r =>
     {
