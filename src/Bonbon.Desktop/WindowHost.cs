@@ -431,6 +431,14 @@ internal sealed class WindowHost : IDisposable
         }
 
         _batch.Textures.Prepare(wanted, 0);
+        double area = 0;
+        for (int i = 0; i < list.Items.Count; i++)
+        {
+            DrawItem d = list.Items[i];
+            area += Math.Abs(((d.BottomRight - d.TopLeft).X * (d.BottomRight - d.TopLeft).Y));
+        }
+
+        _log.Debug($"First frame: {list.Items.Count} sprites covering {area / Math.Max(1, rect.Width * rect.Height):0.0} times the game rectangle");
         _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height} in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
