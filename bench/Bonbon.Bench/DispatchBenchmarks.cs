@@ -6,12 +6,15 @@ namespace Bonbon.Bench;
 
 /// <summary>
 /// A named callback (<c>Messages.Send(obj, "Pong")</c> to a parameterless method) against a direct
-/// virtual call of the same work; the goal is at most 5× the direct call.
+/// virtual call of the same work; the goal is at most 5× the direct call. Two names sent to one
+/// object in turn (a tween's two ends, a timer and a per-frame handler) should cost about what one
+/// name does, with nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class DispatchBenchmarks
 {
     private const string Name = nameof(Pinged.Pong);
+    private const string Other = nameof(Pinged.Pang);
 
     private World _world = null!;
     private GameObject _target = null!;
@@ -24,6 +27,7 @@ public class DispatchBenchmarks
         _target = _world.CreateObject("target");
         _direct = _target.AddComponent<Pinged>();
         _world.Messages.Send(_target, Name); // resolves and caches the method
+        _world.Messages.Send(_target, Other);
     }
 
     [Benchmark(Baseline = true)]
@@ -31,6 +35,10 @@ public class DispatchBenchmarks
 
     [Benchmark]
     public bool NamedCallback() => _world.Messages.Send(_target, Name);
+
+    /// <summary>Two names in turn; counted per name sent.</summary>
+    [Benchmark(OperationsPerInvoke = 2)]
+    public bool AlternatingNames() => _world.Messages.Send(_target, Name) & _world.Messages.Send(_target, Other);
 
     public abstract class PingBase : Component
     {
@@ -46,5 +54,7 @@ public class DispatchBenchmarks
 
         /// <summary>What the named callback reaches: a plain method, as the game's handlers are.</summary>
         public void Pong() => Count++;
+
+        public void Pang() => Count--;
     }
 }

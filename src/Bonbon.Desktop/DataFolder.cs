@@ -31,7 +31,4 @@ internal static class DataFolder
 
         return string.IsNullOrWhiteSpace(localAppData) ? null : Path.GetFullPath(Path.Combine(localAppData, AppFolderName));
     }
-
-    public static string? ResolveForThisUser(string? option) =>
-        Resolve(option, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
 }

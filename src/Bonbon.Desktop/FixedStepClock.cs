@@ -1,3 +1,5 @@
+using Bonbon.Engine.Hosting;
+
 namespace Bonbon.Desktop;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal sealed class FixedStepClock
 {
-    public const float Step = 1f / 60f;
+    public const float Step = FixedStep.Seconds;
     public const int MaxStepsPerFrame = 5;
 
     /// <summary>

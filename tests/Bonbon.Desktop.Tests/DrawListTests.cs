@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
+using Bonbon.Engine.Input;
 using Bonbon.Engine.Rendering;
 using Bonbon.Game;
 
@@ -117,5 +118,55 @@ public sealed class DrawListTests
         Assert.Equal(new Vector2(500, 245), item.TopLeft); // the pivot (bottom-left corner) at the centre
         Assert.Equal(new Vector2(570, 280), item.BottomRight);
         Assert.Equal(0.7f, item.PixelsPerDesignPixel, 0.001f);
+    }
+
+    private sealed class PressRecorder : Component, IPointerHandler
+    {
+        public static readonly List<GameObject> Pressed = new();
+
+        public void OnPointerDown(PointerEvent e) => Pressed.Add(GameObject);
+
+        public void OnPointerDrag(PointerEvent e)
+        {
+        }
+
+        public void OnPointerUp(PointerEvent e)
+        {
+        }
+    }
+
+    /// <summary>Overlapping sprites on mixed layers, orders, depths and parents: the one drawn last is the one pressed.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_sprite_drawn_on_top_is_the_one_that_receives_the_press(int seed)
+    {
+        var random = new Random(seed);
+        World world = WorldWithCamera();
+        var placed = new List<SpriteRenderer>();
+        for (int i = 0; i < 30; i++)
+        {
+            Transform? parent = placed.Count > 0 && random.Next(3) == 0 ? placed[random.Next(placed.Count)].Transform : null;
+            string layer = SortingLayers.All[random.Next(SortingLayers.All.Count)];
+            SpriteRenderer r = Add(world, $"s{i}", Square, layer, order: random.Next(3), z: random.Next(-1, 2) * 0.5f, parent: parent);
+            if (parent is not null)
+            {
+                r.Transform.Position = new Vector3(0, 0, r.Transform.Position.Z);
+            }
+
+            r.GameObject.AddComponent<CircleCollider2D>(c => c.Radius = 0.4f);
+            r.GameObject.AddComponent<PressRecorder>();
+            placed.Add(r);
+        }
+
+        PressRecorder.Pressed.Clear();
+        world.Input.QueueWorld(PointerPhase.Down, Vector2.Zero);
+        world.Step(1f / 60f);
+        var list = new DrawList();
+        list.Build(world, new GameRect(0, 0, 480, 800));
+
+        Assert.Equal(list.Items[^1].Renderer.GameObject, Assert.Single(PressRecorder.Pressed));
     }
 }

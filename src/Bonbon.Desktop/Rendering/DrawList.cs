@@ -9,13 +9,12 @@ internal readonly record struct DrawItem(SpriteRenderer Renderer, Picture Pictur
 
 /// <summary>
 /// What a frame draws: the sprite renderers with a picture on active objects, bottom to top by
-/// sorting layer, then sorting order, then z (smaller z, nearer the camera, on top), then the
-/// order of a depth-first walk of the hierarchy; each with its quad mapped through the camera
-/// into the game rectangle.
+/// their <see cref="DrawOrder"/> (the key the pointer picks by too); each with its quad mapped
+/// through the camera into the game rectangle.
 /// </summary>
 internal sealed class DrawList
 {
-    private readonly List<(DrawItem Item, int Layer, int Order, float NegZ, int Tree)> _entries = new();
+    private readonly List<(DrawItem Item, DrawOrder Key)> _entries = new();
     private readonly List<DrawItem> _items = new();
     private readonly List<SpriteRenderer> _scratch = new();
     private int _tree;
@@ -40,21 +39,7 @@ internal sealed class DrawList
             Walk(roots[i], view);
         }
 
-        _entries.Sort(static (a, b) =>
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c == 0)
-            {
-                c = a.Order.CompareTo(b.Order);
-            }
-
-            if (c == 0)
-            {
-                c = a.NegZ.CompareTo(b.NegZ);
-            }
-
-            return c != 0 ? c : a.Tree.CompareTo(b.Tree);
-        });
+        _entries.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         foreach (var e in _entries)
         {
             _items.Add(e.Item);
@@ -109,7 +94,7 @@ internal sealed class DrawList
             float scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
             float texels = view.PixelsPerWorldUnit / Picture.PixelsPerUnit * scale;
             var item = new DrawItem(r, r.Sprite, tl, bl, br, tr, texels);
-            _entries.Add((item, r.SortingLayerIndex, r.SortingOrder, -obj.Transform.Position.Z, tree));
+            _entries.Add((item, DrawOrder.Of(r, tree)));
         }
 
         for (int i = 0; i < obj.Transform.ChildCount; i++)

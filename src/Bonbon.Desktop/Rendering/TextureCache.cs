@@ -40,11 +40,6 @@ internal sealed class TextureCache : IDisposable
 
     public TextureCache(Logger log) => _log = log;
 
-    /// <summary>Total time spent rasterising and uploading, for the start-up figure.</summary>
-    public TimeSpan RasterTime { get; private set; }
-
-    public int RasterCount { get; private set; }
-
     public int TextureCount { get; private set; }
 
     public CachedTexture Get(Picture picture, float scale, long frame)
@@ -163,11 +158,9 @@ internal sealed class TextureCache : IDisposable
         RasterImage image = rasterised ?? PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(step), _log);
         Texture2D texture = Upload(image);
         TimeSpan took = Stopwatch.GetElapsedTime(start);
-        RasterTime += took;
         _log.Debug(rasterised is null
             ? $"Rasterised '{picture.Name}' at {image.Width}x{image.Height} in {took.TotalMilliseconds:0.0} ms"
             : $"Uploaded '{picture.Name}' at {image.Width}x{image.Height}");
-        RasterCount++;
         TextureCount++;
         return new CachedTexture
         {

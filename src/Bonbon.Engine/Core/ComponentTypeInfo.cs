@@ -16,12 +16,16 @@ internal sealed class ComponentTypeInfo
 
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
+    /// <summary>How many names the by-reference list keeps.</summary>
+    private const int RecentNames = 8;
+
     private readonly Dictionary<string, MessageInvoker?> _invokers = new(StringComparer.Ordinal);
     private readonly Lock _lock = new();
 
-    // One-entry cache by string reference: per-frame handlers send the same string every tick.
-    private string? _lastName;
-    private MessageInvoker? _lastInvoker;
+    // The names asked for last, found by string reference (per-frame handlers and timers send the
+    // same string every tick). Shared by every world on every thread: each list is immutable and
+    // replaced whole, so a reader sees one list or the next, never a name with another's method.
+    private volatile RecentName? _recent;
 
     private ComponentTypeInfo(Type type)
     {
@@ -40,24 +44,51 @@ internal sealed class ComponentTypeInfo
 
     public MessageInvoker? Resolve(string name)
     {
-        if (ReferenceEquals(name, _lastName))
+        for (RecentName? r = _recent; r is not null; r = r.Next)
         {
-            return _lastInvoker;
+            if (ReferenceEquals(r.Name, name))
+            {
+                return r.Invoker;
+            }
         }
 
-        MessageInvoker? invoker;
         lock (_lock)
         {
-            if (!_invokers.TryGetValue(name, out invoker))
+            if (!_invokers.TryGetValue(name, out MessageInvoker? invoker))
             {
                 invoker = MessageInvoker.Create(Type, name);
                 _invokers[name] = invoker;
             }
-        }
 
-        _lastName = name;
-        _lastInvoker = invoker;
-        return invoker;
+            _recent = new RecentName(name, invoker, RecentName.Take(_recent, RecentNames - 1));
+            return invoker;
+        }
+    }
+
+    private sealed class RecentName(string name, MessageInvoker? invoker, RecentName? next)
+    {
+        public string Name { get; } = name;
+
+        public MessageInvoker? Invoker { get; } = invoker;
+
+        public RecentName? Next { get; } = next;
+
+        /// <summary>The first <paramref name="count"/> entries of <paramref name="list"/> (copied when shorter than it).</summary>
+        public static RecentName? Take(RecentName? list, int count)
+        {
+            if (list is null || count <= 0)
+            {
+                return null;
+            }
+
+            int length = 0;
+            for (RecentName? r = list; r is not null; r = r.Next)
+            {
+                length++;
+            }
+
+            return length <= count ? list : new RecentName(list.Name, list.Invoker, Take(list.Next, count - 1));
+        }
     }
 
     private static bool Overrides(Type type, string hook)

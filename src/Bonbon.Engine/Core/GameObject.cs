@@ -47,15 +47,8 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    // The last named callback delivered to this object when exactly one component answered it
-    // (see MessageDispatcher): per-frame handlers and timers send the same name every tick.
-    internal string? MessageName { get; set; }
-
-    internal Component? MessageReceiver { get; set; }
-
-    internal MessageInvoker? MessageInvoker { get; set; }
-
-    internal Action? MessageCall { get; set; }
+    // The last few named callbacks that exactly one component answered (see MessageDispatcher).
+    internal Delivery? Deliveries { get; set; }
 
     /// <summary>Changes whenever a component is added or removed (lets callers cache look-ups).</summary>
     public int ComponentVersion { get; private set; }
@@ -183,12 +176,6 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponentsForDestroy()
-    {
-        _components.Clear();
-        ComponentsChanged();
-    }
-
     internal void RefreshActiveInHierarchy()
     {
         bool now = _activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
@@ -215,7 +202,7 @@ public sealed class GameObject
     private void ComponentsChanged()
     {
         ComponentVersion++;
-        MessageName = null; // who answers a name may have changed
+        Deliveries = null; // who answers a name may have changed
         World.MarkDrawChanged();
     }
 }

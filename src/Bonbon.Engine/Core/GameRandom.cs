@@ -44,9 +44,6 @@ public sealed class GameRandom
         return min + ((max - min) * t);
     }
 
-    /// <summary>A uniform double in [0, 1).</summary>
-    public double NextDouble() => (NextUInt() >> 5) * (1.0 / 134217728.0);
-
     public uint NextUInt()
     {
         uint result = RotateLeft(_s1 * 5, 7) * 9;

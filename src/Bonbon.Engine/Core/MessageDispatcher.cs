@@ -17,17 +17,15 @@ public sealed class MessageDispatcher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Send(GameObject? target, string name)
     {
-        if (IsRepeat(target, name))
+        Delivery? d = target?.Deliveries;
+        if (d is not null && !ReferenceEquals(d.Name, name))
         {
-            if (target!.MessageCall is { } call)
-            {
-                call();
-            }
-            else
-            {
-                target.MessageInvoker!.Invoke(target.MessageReceiver!, null, hasArgument: false);
-            }
+            d = d.Next; // the newest two names are looked at here, the rest out of line
+        }
 
+        if (d is not null && ReferenceEquals(d.Name, name))
+        {
+            d.Call();
             return true;
         }
 
@@ -37,22 +35,22 @@ public sealed class MessageDispatcher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Send(GameObject? target, string name, object? argument)
     {
-        if (IsRepeat(target, name))
+        Delivery? d = target?.Deliveries;
+        if (d is not null && !ReferenceEquals(d.Name, name))
         {
-            target!.MessageInvoker!.Invoke(target.MessageReceiver!, argument, hasArgument: argument is not null);
+            d = d.Next; // the newest two names are looked at here, the rest out of line
+        }
+
+        if (d is not null && ReferenceEquals(d.Name, name))
+        {
+            d.Call(argument);
             return true;
         }
 
         return Deliver(target, name, argument, hasArgument: argument is not null);
     }
 
-    // which components answer a name depends on nothing but the component list; the object lets
-    // go of its cached delivery whenever that list changes or the object is destroyed
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsRepeat(GameObject? target, string name) =>
-        target is not null && ReferenceEquals(name, target.MessageName);
-
-    // kept out of line so that the repeat path above stays small enough to inline into callers
+    // kept out of line so that the two checks above stay small enough to inline into callers
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool Deliver(GameObject? target, string name, object? argument, bool hasArgument)
     {
@@ -61,12 +59,17 @@ public sealed class MessageDispatcher
             return false;
         }
 
+        if (Delivery.Find(target.Deliveries, name) is { } known)
+        {
+            known.Call(argument, hasArgument);
+            return true;
+        }
+
         return DeliverToAll(target, name, argument, hasArgument);
     }
 
     private bool DeliverToAll(GameObject target, string name, object? argument, bool hasArgument)
     {
-        target.MessageName = null;
         int receivers = 0;
         Component? receiver = null;
         MessageInvoker? receiverInvoker = null;
@@ -94,12 +97,11 @@ public sealed class MessageDispatcher
             }
         }
 
-        if (receivers == 1 && !target.IsDestroyed)
+        // which components answer a name depends on nothing but the component list: the object
+        // lets go of its deliveries whenever that list changes or it is destroyed
+        if (receivers == 1 && !target.IsDestroyed && Delivery.Find(target.Deliveries, name) is null)
         {
-            target.MessageName = name;
-            target.MessageReceiver = receiver;
-            target.MessageInvoker = receiverInvoker;
-            target.MessageCall = receiver!.BoundCall(name, receiverInvoker!);
+            target.Deliveries = new Delivery(name, receiver!, receiverInvoker!, receiver!.BoundCall(name, receiverInvoker!), Delivery.Take(target.Deliveries, Delivery.Kept - 1));
         }
 
         if (!delivered && _reportedMissing.Add((target.Id, name)))
@@ -108,5 +110,85 @@ public sealed class MessageDispatcher
         }
 
         return delivered;
+    }
+}
+
+/// <summary>
+/// A named callback that exactly one component of an object answers, kept on the object so the
+/// next send of the same string goes straight to it. An object keeps its last few names in an
+/// immutable list, newest first; the list is replaced whole and dropped when the object's
+/// component list changes or it is destroyed.
+/// </summary>
+internal sealed class Delivery(string name, Component receiver, MessageInvoker invoker, Action? bound, Delivery? next)
+{
+    /// <summary>How many names an object keeps.</summary>
+    public const int Kept = 4;
+
+    private readonly Action? _bound = bound;
+
+    public string Name { get; } = name;
+
+    public Delivery? Next { get; } = next;
+
+    public Component Receiver { get; } = receiver;
+
+    public MessageInvoker Invoker { get; } = invoker;
+
+    public static Delivery? Find(Delivery? list, string name)
+    {
+        for (Delivery? d = list; d is not null; d = d.Next)
+        {
+            if (ReferenceEquals(d.Name, name))
+            {
+                return d;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first <paramref name="count"/> entries of <paramref name="list"/> (copied when shorter than it).</summary>
+    public static Delivery? Take(Delivery? list, int count)
+    {
+        if (list is null || count <= 0)
+        {
+            return null;
+        }
+
+        int length = 0;
+        for (Delivery? d = list; d is not null; d = d.Next)
+        {
+            length++;
+        }
+
+        return length <= count ? list : new Delivery(list.Name, list.Receiver, list.Invoker, list._bound, Take(list.Next, count - 1));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Call()
+    {
+        if (_bound is { } call)
+        {
+            call();
+        }
+        else
+        {
+            Invoker.Invoke(Receiver, null, hasArgument: false);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Call(object? argument) => Invoker.Invoke(Receiver, argument, hasArgument: argument is not null);
+
+    public void Call(object? argument, bool hasArgument)
+    {
+        if (hasArgument)
+        {
+            Invoker.Invoke(Receiver, argument, hasArgument: true);
+        }
+        else
+        {
+            Call();
+        }
     }
 }

@@ -57,9 +57,6 @@ public sealed class ParameterTable
     public string? GetString(string key) =>
         _values.TryGetValue(key, out ParamValue v) ? v.Reference as string : null;
 
-    public Vector3 GetVector(string key, Vector3 fallback = default) =>
-        _values.TryGetValue(key, out ParamValue v) && v.Kind == ParamKind.Vector ? v.Vector : fallback;
-
     /// <summary>The reference stored under <paramref name="key"/> when it is a <typeparamref name="T"/>.</summary>
     public T? Get<T>(string key)
         where T : class =>

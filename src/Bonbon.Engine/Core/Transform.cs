@@ -102,9 +102,6 @@ public sealed class Transform
         set => LocalEulerAngles = Parent is null ? value : value with { Z = value.Z - Parent.EulerAngles.Z };
     }
 
-    /// <summary>The product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
-
     /// <summary>The 2D world transform: scale, then rotation about z, then translation, then the parent's.</summary>
     public Matrix3x2 WorldMatrix
     {
@@ -119,8 +116,6 @@ public sealed class Transform
         Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
         * Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f))
         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-
-    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
     public Vector2 InverseTransformPoint(Vector2 world)
     {
@@ -184,8 +179,6 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
     }
-
-    public int GetSiblingIndex() => Parent is null ? GameObject.World.RootIndex(GameObject) : Parent._children.IndexOf(this);
 
     public Transform? Find(string name)
     {

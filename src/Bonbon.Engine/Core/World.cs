@@ -110,9 +110,6 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>Runs after every step; hosts use it to draw or record.</summary>
-    public event Action<World>? FrameEnded;
-
     /// <summary>Raises <see cref="DrawVersion"/>; the scene graph calls it on every change that shows.</summary>
     public void MarkDrawChanged() => DrawVersion++;
 
@@ -204,7 +201,6 @@ public sealed class World
         FlushDestroyed();
         CompactUpdaters();
         Audio.Update((float)dt);
-        FrameEnded?.Invoke(this);
     }
 
     internal int NextObjectId() => ++_nextObjectId;
@@ -212,8 +208,6 @@ public sealed class World
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
-
-    internal int RootIndex(GameObject obj) => _roots.IndexOf(obj);
 
     internal void BeginBuild() => _buildDepth++;
 

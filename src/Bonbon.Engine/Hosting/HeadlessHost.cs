@@ -12,7 +12,8 @@ namespace Bonbon.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const double FrameStep = 1.0 / 60.0;
+    /// <summary>The step of a frame, the same as the window's (<see cref="FixedStep"/>).</summary>
+    public const double FrameStep = FixedStep.Seconds;
 
     /// <param name="screenWidth">The screen's width in pixels; the design width when not given.</param>
     /// <param name="screenHeight">The screen's height in pixels; the design height when not given.</param>

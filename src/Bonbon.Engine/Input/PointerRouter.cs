@@ -98,7 +98,7 @@ public sealed class PointerRouter
     public Collider2D? HitTest(Vector2 world)
     {
         Collider2D? best = null;
-        (int Layer, int Order, float Z, int Tree) bestKey = default;
+        DrawOrder bestKey = default;
         bool ordered = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -115,9 +115,8 @@ public sealed class PointerRouter
             }
 
             Renderer? r = c.OrderRenderer();
-            var key = (r?.SortingLayerIndex ?? _world.Layers.DefaultIndex, r?.SortingOrder ?? 0,
-                -c.Transform.Position.Z, _order.TryGetValue(c.GameObject, out int tree) ? tree : 0);
-            if (best is null || key.CompareTo(bestKey) > 0)
+            var key = DrawOrder.Of(r, c.Transform, _order.TryGetValue(c.GameObject, out int tree) ? tree : 0);
+            if (best is null || key > bestKey)
             {
                 best = c;
                 bestKey = key;

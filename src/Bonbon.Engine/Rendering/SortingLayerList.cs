@@ -3,7 +3,7 @@ namespace Bonbon.Engine.Rendering;
 /// <summary>
 /// The drawing layers of a world, bottom to top, as its creator names them. Within a layer the
 /// renderer's order decides, then z (smaller z, nearer the camera, on top), then the order of the
-/// hierarchy.
+/// hierarchy (see <see cref="DrawOrder"/>).
 /// </summary>
 public sealed class SortingLayerList
 {

@@ -38,16 +38,10 @@ public sealed class TweenService
     private const double TimeTolerance = 1e-6;
     private const float SamePointDistance = 1e-4f;
 
-    private const int AxisX = 1;
-    private const int AxisY = 2;
-    private const int AxisZ = 4;
-    private const int AllAxes = AxisX | AxisY | AxisZ;
-
-    private static readonly HashSet<string> KnownNames = new(StringComparer.Ordinal)
-    {
-        "x", "y", "z", "position", "scale", "amount", "path", "speed", "time", "delay", "easeType",
-        "oncomplete", "oncompletetarget", "oncompleteparams", "onstart", "onstarttarget", "onstartparams",
-    };
+    private const int AxisX = TweenArguments.AxisX;
+    private const int AxisY = TweenArguments.AxisY;
+    private const int AxisZ = TweenArguments.AxisZ;
+    private const int AllAxes = TweenArguments.AllAxes;
 
     private static readonly ParameterTable Empty = new();
 
@@ -55,11 +49,14 @@ public sealed class TweenService
     private readonly List<TweenState> _active = new(64);
     private readonly Stack<TweenState> _pool = new(64);
     private readonly Dictionary<(int ObjectId, TweenKind Kind), TweenState> _byTarget = new(64);
-    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reportedEase = new(StringComparer.Ordinal);
+    private readonly TweenArguments _arguments;
     private int _endedInList;
 
-    internal TweenService(World world) => _world = world;
+    internal TweenService(World world)
+    {
+        _world = world;
+        _arguments = new TweenArguments(world.Log);
+    }
 
     /// <summary>Tweens currently running (waiting for their delay included).</summary>
     public int Count => _active.Count - _endedInList;
@@ -202,17 +199,23 @@ public sealed class TweenService
             args = Empty;
         }
 
-        var reader = new ArgumentReader(this, args, method, target);
         TweenState t = _pool.Count > 0 ? _pool.Pop() : new TweenState();
+        TweenRequest r = _arguments.Read(args, kind, method, target, kind == TweenKind.Move && args.TryGetValue("path", out _) ? t.UsePath() : null);
         t.Target = target;
         t.Kind = kind;
         t.IsFrom = isFrom;
         t.CreatedAt = _world.TimeExact;
-        t.Duration = reader.Time();
-        t.Delay = reader.Delay();
-        t.Ease = reader.Ease();
-        t.Speed = kind is TweenKind.Move or TweenKind.Scale ? reader.Speed() : reader.SpeedIgnored();
-        reader.Callbacks(t);
+        t.Duration = r.Duration;
+        t.Delay = r.Delay;
+        t.Ease = r.Ease;
+        t.Speed = r.Speed;
+        t.OnStart = r.OnStart;
+        t.OnStartTarget = r.OnStartTarget;
+        t.OnStartParams = r.OnStartParams;
+        t.OnComplete = r.OnComplete;
+        t.OnCompleteTarget = r.OnCompleteTarget;
+        t.OnCompleteParams = r.OnCompleteParams;
+        t.HasPath = r.HasPath;
 
         // the value the object rests at: what a running from-tween of the same kind is bringing it back to
         bool hasRest = false;
@@ -227,24 +230,23 @@ public sealed class TweenService
         switch (kind)
         {
             case TweenKind.Move:
-                SetUpMove(t, ref reader, hasRest ? rest : target.Transform.Position);
+                SetUpMove(t, r, hasRest ? rest : target.Transform.Position);
                 break;
             case TweenKind.Scale:
-                SetUpScale(t, ref reader, hasRest ? rest : target.Transform.LocalScale);
+                SetUpScale(t, r, hasRest ? rest : target.Transform.LocalScale);
                 break;
             default:
-                t.Amount = reader.Amount();
+                t.Amount = r.Amount;
                 break;
         }
 
-        reader.ReportUnknown();
         _active.Add(t);
         _byTarget[(target.Id, kind)] = t;
     }
 
-    private static void SetUpMove(TweenState t, ref ArgumentReader reader, Vector3 current)
+    private static void SetUpMove(TweenState t, in TweenRequest r, Vector3 current)
     {
-        if (reader.Path(t))
+        if (r.HasPath)
         {
             TweenPath path = t.Path!;
             t.Axes = AllAxes;
@@ -260,12 +262,7 @@ public sealed class TweenService
             return;
         }
 
-        (t.Axes, t.Requested) = reader.Position();
-        if (t.Axes == 0)
-        {
-            reader.Warn("has no \"x\", \"y\", \"position\" or \"path\" to move to; the tween only waits");
-        }
-
+        (t.Axes, t.Requested) = (r.Axes, r.Position);
         if (t.IsFrom)
         {
             t.From = Merge(current, t.Requested, t.Axes);
@@ -274,16 +271,10 @@ public sealed class TweenService
         }
     }
 
-    private static void SetUpScale(TweenState t, ref ArgumentReader reader, Vector3 current)
+    private static void SetUpScale(TweenState t, in TweenRequest r, Vector3 current)
     {
-        (bool has, Vector3 scale) = reader.Scale();
+        Vector3 scale = r.HasScale ? r.Scale : current;
         t.Axes = AllAxes;
-        if (!has)
-        {
-            reader.Warn("has no \"scale\"; the tween only waits");
-            scale = current;
-        }
-
         t.Requested = scale;
         if (t.IsFrom)
         {
@@ -485,337 +476,5 @@ public sealed class TweenService
 
         _active.RemoveRange(kept, _active.Count - kept);
         _endedInList = 0;
-    }
-
-    /// <summary>
-    /// Reads one call's arguments, counting the known names it finds so that the unknown ones are
-    /// looked for only when there are some.
-    /// </summary>
-    private ref struct ArgumentReader(TweenService service, ParameterTable args, string method, GameObject target)
-    {
-        private int _found;
-
-        public readonly void Warn(string message) => service._world.Log.Warning($"{method} on '{target.Name}' {message}");
-
-        public float Time()
-        {
-            if (!TryRead("time", out ParamValue v))
-            {
-                return DefaultTime;
-            }
-
-            if (!v.IsNumber || !double.IsFinite(v.Number))
-            {
-                Warn($"has a \"time\" of {v} that is not a finite number; it lasts {DefaultTime} s");
-                return DefaultTime;
-            }
-
-            if (v.Number < 0)
-            {
-                Warn($"has a negative \"time\" of {v}; it ends at once");
-                return 0;
-            }
-
-            return (float)v.Number;
-        }
-
-        public float Delay()
-        {
-            if (!TryRead("delay", out ParamValue v))
-            {
-                return 0;
-            }
-
-            if (!v.IsNumber || !double.IsFinite(v.Number) || v.Number < 0)
-            {
-                Warn($"has a \"delay\" of {v} that is not a number of seconds; no delay");
-                return 0;
-            }
-
-            return (float)v.Number;
-        }
-
-        public float Speed()
-        {
-            if (!TryRead("speed", out ParamValue v))
-            {
-                return 0;
-            }
-
-            if (!v.IsNumber || !double.IsFinite(v.Number) || v.Number <= 0)
-            {
-                Warn($"has a \"speed\" of {v} that is not a positive number; \"time\" applies");
-                return 0;
-            }
-
-            return (float)v.Number;
-        }
-
-        public float SpeedIgnored()
-        {
-            if (TryRead("speed", out _))
-            {
-                Warn("has a \"speed\", which shakes do not use; \"time\" applies");
-            }
-
-            return 0;
-        }
-
-        public EaseType Ease()
-        {
-            if (!TryRead("easeType", out ParamValue v))
-            {
-                return DefaultEase;
-            }
-
-            if (v.Reference is EaseType type)
-            {
-                return type;
-            }
-
-            if (v.Reference is string name)
-            {
-                if (Easing.TryParse(name, out type))
-                {
-                    return type;
-                }
-
-                if (service._reportedEase.Add(name))
-                {
-                    service._world.Log.Warning($"Tween ease type \"{name}\" is not known; using easeOutExpo");
-                }
-
-                return DefaultEase;
-            }
-
-            Warn($"has an \"easeType\" of {v} that is not a curve name; using easeOutExpo");
-            return DefaultEase;
-        }
-
-        public void Callbacks(TweenState t)
-        {
-            t.OnStart = CallbackName("onstart");
-            t.OnStartTarget = CallbackTarget("onstarttarget");
-            t.OnStartParams = CallbackParams("onstartparams");
-            t.OnComplete = CallbackName("oncomplete");
-            t.OnCompleteTarget = CallbackTarget("oncompletetarget");
-            t.OnCompleteParams = CallbackParams("oncompleteparams");
-        }
-
-        public (int Axes, Vector3 Value) Position()
-        {
-            int axes = 0;
-            Vector3 value = default;
-            if (TryRead("position", out ParamValue p))
-            {
-                if (p.Kind == ParamKind.Vector)
-                {
-                    axes = AllAxes;
-                    value = p.Vector;
-                }
-                else
-                {
-                    Warn($"has a \"position\" of {p} that is not a vector; ignored");
-                }
-            }
-
-            ReadAxis("x", AxisX, ref axes, ref value.X);
-            ReadAxis("y", AxisY, ref axes, ref value.Y);
-            ReadAxis("z", AxisZ, ref axes, ref value.Z);
-            return (axes, value);
-        }
-
-        public (bool Has, Vector3 Value) Scale()
-        {
-            if (!TryRead("scale", out ParamValue v))
-            {
-                return (false, default);
-            }
-
-            if (v.Kind == ParamKind.Vector && IsFinite(v.Vector))
-            {
-                return (true, v.Vector);
-            }
-
-            if (v.IsNumber && double.IsFinite(v.Number))
-            {
-                return (true, new Vector3((float)v.Number));
-            }
-
-            Warn($"has a \"scale\" of {v} that is neither a vector nor a number; ignored");
-            return (false, default);
-        }
-
-        public Vector3 Amount()
-        {
-            if (!TryRead("amount", out ParamValue v))
-            {
-                Warn("has no \"amount\"; nothing shakes");
-                return default;
-            }
-
-            if (v.Kind == ParamKind.Vector && IsFinite(v.Vector))
-            {
-                return Vector3.Abs(v.Vector);
-            }
-
-            if (v.IsNumber && double.IsFinite(v.Number))
-            {
-                return new Vector3(MathF.Abs((float)v.Number));
-            }
-
-            Warn($"has an \"amount\" of {v} that is not a vector; nothing shakes");
-            return default;
-        }
-
-        /// <summary>Copies the "path" points into the tween; false when there is no usable path.</summary>
-        public bool Path(TweenState t)
-        {
-            if (!TryRead("path", out ParamValue v))
-            {
-                return false;
-            }
-
-            TweenPath path = t.UsePath();
-            switch (v.Reference)
-            {
-                case IReadOnlyList<Vector3> points:
-                    for (int i = 0; i < points.Count; i++)
-                    {
-                        path.Add(points[i]);
-                    }
-
-                    break;
-                case IReadOnlyList<Transform> transforms:
-                    for (int i = 0; i < transforms.Count; i++)
-                    {
-                        path.Add(transforms[i].Position);
-                    }
-
-                    break;
-                case IReadOnlyList<GameObject> objects:
-                    for (int i = 0; i < objects.Count; i++)
-                    {
-                        path.Add(objects[i].Transform.Position);
-                    }
-
-                    break;
-                case IEnumerable<Vector3> sequence:
-                    foreach (Vector3 point in sequence)
-                    {
-                        path.Add(point);
-                    }
-
-                    break;
-                default:
-                    Warn($"has a \"path\" of {v} that is not a list of points; ignored");
-                    t.HasPath = false;
-                    return false;
-            }
-
-            for (int i = 0; i < path.Count; i++)
-            {
-                if (!IsFinite(path[i]))
-                {
-                    Warn("has a \"path\" with a point that is not finite; ignored");
-                    path.Clear();
-                    break;
-                }
-            }
-
-            if (path.Count == 0)
-            {
-                Warn("has an empty \"path\"; the tween only waits");
-                t.HasPath = false;
-                return false;
-            }
-
-            return true;
-        }
-
-        /// <summary>Logs, once per name for the whole service, the argument names nobody reads.</summary>
-        public readonly void ReportUnknown()
-        {
-            if (_found == args.Count)
-            {
-                return;
-            }
-
-            foreach (string key in args.Keys)
-            {
-                if (!KnownNames.Contains(key) && service._reportedUnknown.Add(key))
-                {
-                    service._world.Log.Warning($"Tween argument \"{key}\" is not known and is ignored");
-                }
-            }
-        }
-
-        private void ReadAxis(string name, int bit, ref int axes, ref float component)
-        {
-            if (!TryRead(name, out ParamValue v))
-            {
-                return;
-            }
-
-            if (v.IsNumber && double.IsFinite(v.Number))
-            {
-                axes |= bit;
-                component = (float)v.Number;
-            }
-            else
-            {
-                Warn($"has an \"{name}\" of {v} that is not a finite number; ignored");
-            }
-        }
-
-        private string? CallbackName(string key)
-        {
-            if (!TryRead(key, out ParamValue v))
-            {
-                return null;
-            }
-
-            if (v.Reference is string { Length: > 0 } name)
-            {
-                return name;
-            }
-
-            Warn($"has an \"{key}\" of {v} that is not a method name; no callback");
-            return null;
-        }
-
-        private GameObject? CallbackTarget(string key)
-        {
-            if (!TryRead(key, out ParamValue v))
-            {
-                return null;
-            }
-
-            switch (v.Reference)
-            {
-                case GameObject obj:
-                    return obj;
-                case Component component when component.GameObject is not null:
-                    return component.GameObject;
-                default:
-                    Warn($"has an \"{key}\" of {v} that is not a scene object; the tweened object is called");
-                    return null;
-            }
-        }
-
-        private object? CallbackParams(string key) => TryRead(key, out ParamValue v) ? v.ToObject() : null;
-
-        private bool TryRead(string key, out ParamValue value)
-        {
-            if (args.TryGetValue(key, out value))
-            {
-                _found++;
-                return true;
-            }
-
-            return false;
-        }
-
-        private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
     }
 }

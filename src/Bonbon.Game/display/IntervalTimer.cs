@@ -106,7 +106,12 @@ public class IntervalTimer : Component
         if (Pause)
         {
             Pause = false;
-            LastTime += World.Time - PauseTimes;
+            if (LastTime != 0f)
+            {
+                // only a span within the timing counts against it: before its first step (or
+                // right after a start delay ended) the timing has not begun and starts afresh
+                LastTime += World.Time - PauseTimes;
+            }
         }
     }
 

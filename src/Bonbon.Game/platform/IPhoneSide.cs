@@ -16,20 +16,6 @@ public interface IPhoneSide
 /// </summary>
 public static class PhoneSideHost
 {
-    private static IPhoneSide? _current;
-
     /// <summary>The phone side of this process, or none.</summary>
-    public static IPhoneSide? currentActivity
-    {
-        get
-        {
-            Lookups++;
-            return _current;
-        }
-
-        set => _current = value;
-    }
-
-    /// <summary>How often the phone side has been looked up (each bridge should do it once).</summary>
-    internal static int Lookups { get; set; }
+    public static IPhoneSide? currentActivity { get; set; }
 }

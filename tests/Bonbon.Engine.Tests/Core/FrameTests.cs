@@ -132,7 +132,8 @@ public class FrameTests
     {
         var host = TestScene.Host();
         host.Step(60);
-        Assert.Equal(1.0, host.World.TimeExact, 12);
+        Assert.Equal(60 * (double)FixedStep.Seconds, host.World.TimeExact); // no drift from adding up
+        Assert.Equal(1.0, host.World.TimeExact, 6);
         host.Step(6, 0.1);
         Assert.Equal(1.6, host.World.TimeExact, 6);
         Assert.Equal(66, host.World.Frame);

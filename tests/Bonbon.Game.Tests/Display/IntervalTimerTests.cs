@@ -156,6 +156,47 @@ public sealed class IntervalTimerTests
         Assert.Contains(_sink.Calls, c => c.Name == "H");
     }
 
+    /// <summary>
+    /// A pause while the timing has not begun does not count: the full second runs from the
+    /// first step after the resume.
+    /// </summary>
+    [Theory]
+    [InlineData("paused before the first step")]
+    [InlineData("cleared and started again while paused")]
+    [InlineData("paused in the frame its start delay ended")]
+    public void A_pause_before_the_timing_began_leaves_the_whole_wait_after_the_resume(string path)
+    {
+        ToTen();
+        IntervalTimer t = NewTimer();
+        switch (path)
+        {
+            case "paused before the first step":
+                t.StartIntervalOneTime("F", null, _sink.GameObject, 1.0f, 0);
+                t.PauseTimer();
+                break;
+            case "cleared and started again while paused":
+                t.StartIntervalOneTime("H", null, _sink.GameObject, 1.0f, 0);
+                Run(5);
+                t.PauseTimer();
+                t.ClearInterval();
+                t.StartIntervalOneTime("F", null, _sink.GameObject, 1.0f, 0);
+                break;
+            case "paused in the frame its start delay ended":
+                t.StartIntervalOneTime("F", null, _sink.GameObject, 1.0f, 0.5f);
+                Run(6); // the delay ends in the step at 10.5
+                t.PauseTimer();
+                break;
+        }
+
+        Run(20);
+        Assert.Empty(_sink.Calls);
+        float resumedAt = _host.World.Time;
+        t.ResumeTimer();
+        Run(15);
+
+        Assert.Equal(resumedAt + 1.1f, Assert.Single(_sink.Calls).Time, 3); // timing begins at the next step
+    }
+
     [Fact]
     public void Time_left_is_never_negative_and_time_value_changes_only_while_running()
     {

@@ -74,7 +74,8 @@ public class PhoneBridgeTests
     public void The_bridge_object_is_named_for_the_phone_side_and_looks_the_phone_side_up_once()
     {
         PlatformRig rig = PlatformRig.Start(load: false);
-        int lookups = PhoneSideHost.Lookups;
+        var later = new RecordingPhoneSide();
+        PhoneSideHost.currentActivity = later; // a phone side put in place after the bridge started
 
         rig.Bridge.init();
         rig.Host.Step(2);
@@ -82,7 +83,8 @@ public class PhoneBridgeTests
 
         Assert.Equal(AndroidInterface.ObjectName, rig.Bridge.GameObject.Name);
         Assert.Same(rig.World.Find("AndroidManager"), rig.Bridge.GameObject);
-        Assert.Equal(lookups, PhoneSideHost.Lookups);
+        Assert.Equal(1, rig.Recorder.Count("ShowAds"));
+        Assert.Empty(later.Events);
     }
 
     [Fact]

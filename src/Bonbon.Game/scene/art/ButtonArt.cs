@@ -5,12 +5,12 @@ namespace Bonbon.Game.Scene;
 /// <summary>A rounded candy button face with a gloss band, in its normal and pressed tint.</summary>
 public static class ButtonArt
 {
-    private static Picture? _normal;
-    private static Picture? _pressed;
+    private static Picture? NormalFace;
+    private static Picture? PressedFace;
 
-    public static Picture Normal => _normal ??= Face("button_face", Color.FromRgb(0xFF8FC8), Color.FromRgb(0xE0307F), Color.FromRgb(0x8E1450), 0f);
+    public static Picture Normal => NormalFace ??= Face("button_face", Color.FromRgb(0xFF8FC8), Color.FromRgb(0xE0307F), Color.FromRgb(0x8E1450), 0f);
 
-    public static Picture Pressed => _pressed ??= Face("button_face_pressed", Color.FromRgb(0xE97BB3), Color.FromRgb(0xB8206A), Color.FromRgb(0x700E3E), 2f);
+    public static Picture Pressed => PressedFace ??= Face("button_facePressedFace", Color.FromRgb(0xE97BB3), Color.FromRgb(0xB8206A), Color.FromRgb(0x700E3E), 2f);
 
     /// <summary>160 × 64 design pixels, pivot at the centre.</summary>
     public static Picture Face(string name, Color top, Color bottom, Color rim, float sink) =>

@@ -56,7 +56,7 @@ public static class DigitArt
             float outer = style.Weight + (2 * style.Outline);
             if (style.Glow)
             {
-                c.StrokePath(skeleton, new Paint(style.Outline_.WithAlpha(0.9f)) { Blur = 2.5f }, new StrokeStyle(outer + 3f));
+                c.StrokePath(skeleton, new Paint(style.OutlineColor.WithAlpha(0.9f)) { Blur = 2.5f }, new StrokeStyle(outer + 3f));
             }
             else
             {
@@ -66,7 +66,7 @@ public static class DigitArt
                 c.Restore();
             }
 
-            c.StrokePath(skeleton, style.Outline_, new StrokeStyle(outer));
+            c.StrokePath(skeleton, style.OutlineColor, new StrokeStyle(outer));
             c.StrokePath(skeleton, new Paint(Gradient.Linear(0, 0, 0, BoxH, style.Top, style.Bottom)), new StrokeStyle(style.Weight));
             c.Save();
             c.Translate(-style.Weight * 0.15f, -style.Weight * 0.18f);
@@ -96,4 +96,4 @@ public static class DigitArt
 }
 
 /// <summary>The look of one digit set: stroke weight, outline, body gradient, gloss and an optional glow.</summary>
-public sealed record DigitStyle(string Name, float Weight, float Outline, Color Top, Color Bottom, Color Outline_, float Gloss, bool Glow);
+public sealed record DigitStyle(string Name, float Weight, float Outline, Color Top, Color Bottom, Color OutlineColor, float Gloss, bool Glow);

@@ -217,9 +217,9 @@ public static class EngineDemoScene
 /// <summary>Glides its object back and forth between two points with the tween service, easing in and out at the ends.</summary>
 public sealed class DemoGlide : Component
 {
-    public Vector3 From;
-    public Vector3 To;
-    public float Period = 3f;
+    public Vector3 From { get; set; }
+    public Vector3 To { get; set; }
+    public float Period { get; set; } = 3f;
 
     private ParameterTable? _there;
     private ParameterTable? _back;
@@ -251,8 +251,8 @@ public sealed class DemoGlide : Component
 /// <summary>Breathes its object's scale with the tween service, as the launcher's ready candy does.</summary>
 public sealed class DemoPulse : Component
 {
-    public float Amount = 0.09f;
-    public float Period = 1.4f;
+    public float Amount { get; set; } = 0.09f;
+    public float Period { get; set; } = 1.4f;
 
     private ParameterTable? _grow;
     private ParameterTable? _shrink;
@@ -272,9 +272,9 @@ public sealed class DemoPulse : Component
 /// <summary>Shakes its object with the tween service for a moment every couple of seconds.</summary>
 public sealed class DemoShake : Component
 {
-    public float Amount = 0.035f;
-    public float Every = 2.2f;
-    public float Lasts = 0.6f;
+    public float Amount { get; set; } = 0.035f;
+    public float Every { get; set; } = 2.2f;
+    public float Lasts { get; set; } = 0.6f;
 
     protected override void Start() => StartRoutine(ShakeNowAndThen());
 
@@ -292,7 +292,7 @@ public sealed class DemoShake : Component
 /// <summary>Turns and twinkles a sparkle.</summary>
 public sealed class DemoTwinkle : Component
 {
-    public float Phase;
+    public float Phase { get; set; }
 
     protected override void Update()
     {
@@ -310,7 +310,7 @@ public sealed class DemoPressable : Component, IPointerHandler
 {
     public static readonly Color PressedTint = new(0.72f, 0.72f, 0.8f);
 
-    public int Presses;
+    public int Presses { get; set; }
 
     public void OnPointerDown(PointerEvent e)
     {

@@ -10,8 +10,8 @@ namespace Bonbon.Game.Scene;
 public static class NumberTemplates
 {
     private static readonly Lock Gate = new();
-    private static Template?[][]? _digits;
-    private static Template? _place;
+    private static Template?[][]? DigitCache;
+    private static Template? PlaceCache;
 
     public static readonly Template Counting = new("ChangeTweenNum", o => o.AddComponent<ChangeTweenNum>());
     public static readonly Template Pulsing = new("SaleTweenNum", o => o.AddComponent<SaleTweenNum>());
@@ -24,10 +24,10 @@ public static class NumberTemplates
         {
             lock (Gate)
             {
-                if (_place is null)
+                if (PlaceCache is null)
                 {
                     Template?[][] d = Digits();
-                    _place = new Template("num", o => o.AddComponent<Num>(n =>
+                    PlaceCache = new Template("num", o => o.AddComponent<Num>(n =>
                     {
                         n.Level_score = d[0];
                         n.Level_Hscore = d[1];
@@ -37,7 +37,7 @@ public static class NumberTemplates
                     }));
                 }
 
-                return _place;
+                return PlaceCache;
             }
         }
     }
@@ -61,9 +61,9 @@ public static class NumberTemplates
 
     private static Template?[][] Digits()
     {
-        if (_digits is not null)
+        if (DigitCache is not null)
         {
-            return _digits;
+            return DigitCache;
         }
 
         IReadOnlyList<DigitStyle> styles = DigitArt.Styles;
@@ -79,6 +79,6 @@ public static class NumberTemplates
             }
         }
 
-        return _digits = sets;
+        return DigitCache = sets;
     }
 }
