@@ -83,6 +83,7 @@ internal sealed class WindowHost : IDisposable
 
         // everything that needs no window happens while the window opens: the sound device, the
         // rasteriser's first load, the settings and the scene itself
+        SoundMaker.MakeInBackground(); // a sound asked for before it is made is skipped
         Task<IAudioBackend> openAudio = Task.Run(() => RaylibAudioBackend.Open(log));
         var audio = new StartingAudioBackend(openAudio);
         Task warmUp = Task.Run(PictureRasterizer.WarmUp);
