@@ -34,6 +34,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>How long, at most, the first frame waits for the window to take its size.</summary>
     private const double ResizeWait = 0.1;
 
+    /// <summary>What the threads beside the opening window may allocate before a collection would be let through.</summary>
+    private const long NoCollectionBudget = 192L * 1024 * 1024;
+
     private readonly HostOptions _options;
     private readonly Logger _log;
     private readonly PointerMapper _pointer = new();
@@ -106,7 +109,7 @@ internal sealed class WindowHost : IDisposable
 
         Raylib.SetConfigFlags(flags);
         (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : (GameRect.DesignWidth, GameRect.DesignHeight);
-        Raylib.InitWindow(firstW, firstH, "Bonbon");
+        OpenWindow(firstW, firstH);
         if (!Raylib.IsWindowReady())
         {
             // raylib has nothing to close then: closing would touch what never opened
@@ -191,6 +194,36 @@ internal sealed class WindowHost : IDisposable
         FileSettingsStore store = FileSettingsStore.Open(folder, log);
         log.Debug($"Settings in {store.FilePath}");
         return store;
+    }
+
+    /// <summary>
+    /// Opens the window with the garbage collector held off: the work running beside it allocates,
+    /// and a collection's thread signals can break the window layer's connection to the display
+    /// while it is being made ("Failed to open display", then a crash inside raylib).
+    /// </summary>
+    private static void OpenWindow(int width, int height)
+    {
+        bool held = false;
+        try
+        {
+            held = GC.TryStartNoGCRegion(NoCollectionBudget);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // a budget the runtime cannot give: open it anyway
+        }
+
+        try
+        {
+            Raylib.InitWindow(width, height, "Bonbon");
+        }
+        finally
+        {
+            if (held && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
     }
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
