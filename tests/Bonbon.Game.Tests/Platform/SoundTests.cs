@@ -33,18 +33,25 @@ public class SoundTests
 
     private int WarnPlays => Plays.Count(c => c.Clip == _sound.WarnClip);
 
-    [Theory]
-    [InlineData(GameConfig.ButtonClip, 0.3f)]
-    [InlineData(GameConfig.BeginClip, 1f)]
-    [InlineData(GameConfig.ShootClip, 0.5f)]
-    [InlineData(GameConfig.BallHitClip, 0.5f)]
-    [InlineData(GameConfig.BurstClip, 0.2f)]
-    [InlineData(GameConfig.SuccessClip, 1f)]
-    [InlineData(GameConfig.FailClip, 0.6f)]
-    [InlineData(GameConfig.NewRecordClip, 1f)]
-    [InlineData(GameConfig.WarnClip, 1f)]
-    public void Each_id_plays_its_own_clip_once_at_its_volume(int id, float volume)
+    /// <summary>Each effect: its id, the volume a play is asked at, the clip's length in seconds.</summary>
+    public static TheoryData<int, float, float> Effects => new()
     {
+        { GameConfig.ButtonClip, 0.3f, 0.09f },
+        { GameConfig.BeginClip, 1f, 0.72f },
+        { GameConfig.ShootClip, 0.5f, 0.24f },
+        { GameConfig.BallHitClip, 0.5f, 0.16f },
+        { GameConfig.BurstClip, 0.2f, 0.42f },
+        { GameConfig.SuccessClip, 1f, 1.45f },
+        { GameConfig.FailClip, 0.6f, 1.25f },
+        { GameConfig.NewRecordClip, 1f, 1.05f },
+        { GameConfig.WarnClip, 1f, 0.46f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Each_id_plays_its_own_clip_once_at_its_volume(int id, float volume, float seconds)
+    {
+        _ = seconds;
         _sound.PlaySound(id, volume, 0);
 
         AudioCall play = Plays.Single();
@@ -163,17 +170,10 @@ public class SoundTests
     }
 
     [Theory]
-    [InlineData(GameConfig.ButtonClip, 0.09f)]
-    [InlineData(GameConfig.BeginClip, 0.72f)]
-    [InlineData(GameConfig.ShootClip, 0.24f)]
-    [InlineData(GameConfig.BallHitClip, 0.16f)]
-    [InlineData(GameConfig.BurstClip, 0.42f)]
-    [InlineData(GameConfig.SuccessClip, 1.45f)]
-    [InlineData(GameConfig.FailClip, 1.25f)]
-    [InlineData(GameConfig.NewRecordClip, 1.05f)]
-    [InlineData(GameConfig.WarnClip, 0.46f)]
-    public void Every_effect_is_audible_unclipped_of_its_length_and_unlike_the_others(int id, float seconds)
+    [MemberData(nameof(Effects))]
+    public void Every_effect_is_audible_unclipped_of_its_length_and_unlike_the_others(int id, float volume, float seconds)
     {
+        _ = volume;
         AudioClip clip = SoundMaker.Sounds.Effect(id);
 
         AssertAudible(clip, seconds);
