@@ -58,6 +58,21 @@ public class ArtworkTests
         }
     }
 
+    [Fact]
+    public void Every_button_icon_has_a_drawing_of_its_own()
+    {
+        // an icon left out of the drawing code would quietly borrow another icon's shape
+        var shapes = new Dictionary<string, ButtonIcon>();
+        foreach (ButtonIcon icon in Enum.GetValues<ButtonIcon>())
+        {
+            var canvas = new GeometryCanvas(88, 88);
+            WindowArt.RoundButton(icon).Draw(canvas);
+            string shape = string.Join(";", canvas.Shapes);
+            Assert.False(shapes.TryGetValue(shape, out ButtonIcon same), $"{icon} is drawn like {same}");
+            shapes[shape] = icon;
+        }
+    }
+
     /// <summary>Keeps the geometry of what is drawn (paint aside) and checks every number is finite.</summary>
     private sealed class GeometryCanvas(float width, float height) : ICanvas
     {

@@ -55,7 +55,9 @@ public static class CandyArt
         // light bounced up from below, and the rim
         c.Save();
         c.ClipPath(new PathData().AddCircle(cx, cy, r));
-        c.FillPath(new PathData().AddOval(cx - (r * 0.7f), cy + (r * 0.45f), r * 1.4f, r * 0.7f), new Paint(body.Shade(0.45f).WithAlpha(0.45f)) { Blur = 5 });
+        c.FillPath(new PathData().AddOval(cx - (r * 0.8f), cy + (r * 0.3f), r * 1.6f, r * 0.8f), new Paint(Gradient.Radial(cx, cy + (r * 0.75f), r * 0.8f, body.Shade(0.5f).WithAlpha(0.4f), body.Shade(0.5f).WithAlpha(0))));
+        c.StrokePath(new PathData().MoveTo(cx + ((r - 3f) * MathF.Cos(-0.1f)), cy + ((r - 3f) * MathF.Sin(-0.1f))).ArcTo(cx - r + 3f, cy - r + 3f, (r - 3f) * 2, (r - 3f) * 2, -6, 96),
+            new Paint(Gradient.Linear(cx + r, cy - (r * 0.2f), cx - (r * 0.1f), cy + r, body.Shade(0.65f).WithAlpha(0.5f), body.Shade(0.65f).WithAlpha(0))), new StrokeStyle(1.8f));
         c.Restore();
         c.StrokeCircle(cx, cy, r - 0.75f, new Paint(body.Shade(-0.6f).WithAlpha(0.75f)), 1.5f);
 

@@ -36,6 +36,28 @@ public static class GameArt
             new GradientStop(0.55f, Rgb(0x3C3683)),
             new GradientStop(1, Rgb(0x5E3C8E)));
 
+        // a faint wallpaper of sugar dots and little stars, barely there behind the candies
+        var dots = new PathData();
+        var sparks = new PathData();
+        int row = 0;
+        for (float y = 20; y < 650; y += 34, row++)
+        {
+            for (float x = 20 + ((row % 2) * 20); x < 470; x += 40)
+            {
+                if ((row + (int)(x / 40)) % 3 == 0)
+                {
+                    sparks.AddStar(x, y, 4.5f, 1.6f, 4, 0);
+                }
+                else
+                {
+                    dots.AddCircle(x, y, 2);
+                }
+            }
+        }
+
+        c.FillPath(dots, Color.White.WithAlpha(0.05f));
+        c.FillPath(sparks, Color.White.WithAlpha(0.07f));
+
         // soft lights drifting behind the field
         float[] lights = [80, 200, 70, 400, 300, 80, 130, 480, 64];
         for (int i = 0; i + 2 < lights.Length; i += 3)

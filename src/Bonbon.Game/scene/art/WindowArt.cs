@@ -26,6 +26,7 @@ public static class WindowArt
 {
     private static readonly Dictionary<(int, int), Picture> Panels = [];
     private static readonly Dictionary<ButtonIcon, Picture> Buttons = [];
+    private static readonly Dictionary<int, Picture> Ribbons = [];
     private static readonly Lock Gate = new();
 
     /// <summary>480 × 800 dark veil laid behind an open window.</summary>
@@ -41,7 +42,29 @@ public static class WindowArt
     public static Color DimColour => Rgb(0x1A0620, 0.56f);
 
     /// <summary>300 × 72 title ribbon across the top edge of a window panel.</summary>
-    public static Picture Ribbon { get; } = new("ribbon", 300, 72, DrawRibbon);
+    public static Picture Ribbon { get; } = new("ribbon", 300, 72, c => DrawRibbon(c, 300));
+
+    /// <summary>The title ribbon made <paramref name="width"/> wide (at least 160; 72 high) for a longer title; made once per width.</summary>
+    public static Picture RibbonOf(int width)
+    {
+        width = Math.Max(160, width);
+        if (width == 300)
+        {
+            return Ribbon;
+        }
+
+        lock (Gate)
+        {
+            if (!Ribbons.TryGetValue(width, out Picture? picture))
+            {
+                int w = width;
+                picture = new Picture($"ribbon {w}", w, 72, c => DrawRibbon(c, w));
+                Ribbons[w] = picture;
+            }
+
+            return picture;
+        }
+    }
 
     /// <summary>48 × 48 check mark shown on a switched-on setting.</summary>
     public static Picture CheckMark { get; } = new("check mark", 48, 48, DrawCheckMark);
@@ -169,12 +192,14 @@ c.FillRect(0, 0, 480, 800, DimColour);
         return new PathData().AddRoundRect(x, y, w, h, Math.Clamp(r, 0, MathF.Min(w, h) / 2));
     }
 
-    private static void DrawRibbon(ICanvas c)
+    internal static void DrawRibbon(ICanvas c, float w)
     {
+        float m = w / 2, r = w - 4;
+
         // the tails, folded back behind the band
         Color tail = BerryDeep, tailDark = Rgb(0x7E1249);
         var leftTail = new PathData().AddPolygon([4, 22, 58, 22, 58, 66, 4, 66, 18, 44]);
-        var rightTail = new PathData().AddPolygon([296, 22, 242, 22, 242, 66, 296, 66, 282, 44]);
+        var rightTail = new PathData().AddPolygon([r, 22, w - 58, 22, w - 58, 66, r, 66, w - 18, 44]);
         foreach (PathData t in new[] { leftTail, rightTail })
         {
             c.Shadow(t, 0, 3, 4, ShadowTint.WithAlpha(0.35f));
@@ -183,12 +208,12 @@ c.FillRect(0, 0, 480, 800, DimColour);
         }
 
         c.FillPath(new PathData().AddPolygon([42, 56, 58, 66, 58, 56]), Rgb(0x4A0C2D));
-        c.FillPath(new PathData().AddPolygon([258, 56, 242, 66, 242, 56]), Rgb(0x4A0C2D));
+        c.FillPath(new PathData().AddPolygon([w - 42, 56, w - 58, 66, w - 58, 56]), Rgb(0x4A0C2D));
 
         // the band, bowed a little like a ribbon pulled over the panel
         var band = new PathData()
-            .MoveTo(36, 12).QuadTo(150, 2, 264, 12)
-            .LineTo(264, 58).QuadTo(150, 48, 36, 58).Close();
+            .MoveTo(36, 12).QuadTo(m, 2, w - 36, 12)
+            .LineTo(w - 36, 58).QuadTo(m, 48, 36, 58).Close();
         c.Shadow(band, 0, 3, 5, ShadowTint.WithAlpha(0.4f));
         c.FillPath(band, new Paint(Gradient.Linear(0, 6, 0, 58,
             new GradientStop(0, BerryLight),
@@ -197,20 +222,20 @@ c.FillRect(0, 0, 480, 800, DimColour);
         c.StrokePath(band, Ink, new StrokeStyle(3f));
 
         // stitching along both edges and a sheen on top
-        var stitchTop = new PathData().MoveTo(44, 17).QuadTo(150, 8, 256, 17);
-        var stitchBottom = new PathData().MoveTo(44, 52).QuadTo(150, 43, 256, 52);
-        DashedCurve(c, stitchTop, Color.White.WithAlpha(0.6f));
-        DashedCurve(c, stitchBottom, Color.White.WithAlpha(0.45f));
-        c.FillPath(new PathData().MoveTo(50, 15).QuadTo(150, 6, 250, 15).LineTo(250, 26).QuadTo(150, 18, 50, 26).Close(),
+        var stitchTop = new PathData().MoveTo(44, 17).QuadTo(m, 8, w - 44, 17);
+        var stitchBottom = new PathData().MoveTo(44, 52).QuadTo(m, 43, w - 44, 52);
+        DashedCurve(c, stitchTop, Color.White.WithAlpha(0.6f), (int)(w / 6.8f));
+        DashedCurve(c, stitchBottom, Color.White.WithAlpha(0.45f), (int)(w / 6.8f));
+        c.FillPath(new PathData().MoveTo(50, 15).QuadTo(m, 6, w - 50, 15).LineTo(w - 50, 26).QuadTo(m, 18, 50, 26).Close(),
             new Paint(Gradient.Linear(0, 8, 0, 26, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0))));
     }
 
     // a quadratic curve's stitches: short dashes sampled along it
-    private static void DashedCurve(ICanvas c, PathData curve, Color color)
+    private static void DashedCurve(ICanvas c, PathData curve, Color color, int stitches)
     {
         PathCommand move = curve.Commands[0], quad = curve.Commands[1];
         var dashes = new PathData();
-        const int n = 44;
+        int n = Math.Max(2, stitches) & ~1;
         for (int i = 0; i < n; i += 2)
         {
             (float x0, float y0) = QuadPoint(move.A, move.B, quad.A, quad.B, quad.C, quad.D, i / (float)n);

@@ -132,8 +132,8 @@ public static class ArtGalleryScene
 
         // a level-complete window
         Put(world, "panel 2", WindowArt.Panel(420, 300), 240, 610, SortingLayers.Effect);
-        Put(world, "ribbon 2", WindowArt.Ribbon, 240, 470, SortingLayers.Effect, 1, 1);
-        Text(world, "Level 12", 240, 468, 22, 2);
+        Put(world, "ribbon 2", WindowArt.RibbonOf(380), 240, 470, SortingLayers.Effect, 1, 1);
+        Text(world, "Level complete!", 240, 468, 22, 2);
         Put(world, "star 1", ThumbArt.BigStar(true), 150, 560, SortingLayers.Effect, 0.85f, 1);
         Put(world, "star 2", ThumbArt.BigStar(true), 240, 545, SortingLayers.Effect, 1, 1);
         Put(world, "star 3", ThumbArt.BigStar(false), 330, 560, SortingLayers.Effect, 0.85f, 1);
@@ -250,6 +250,7 @@ public static class ArtGalleryScene
         yield return WindowArt.Dim;
         yield return WindowArt.DimTile;
         yield return WindowArt.Ribbon;
+        yield return WindowArt.RibbonOf(380);
         yield return WindowArt.CheckMark;
         yield return WindowArt.CheckBox;
         yield return WindowArt.Panel(400, 330);
