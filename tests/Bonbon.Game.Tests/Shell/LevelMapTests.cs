@@ -201,6 +201,22 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void A_thumbnail_then_the_menu_button_within_its_shake_ends_on_the_menu_alone()
+    {
+        ShellRig rig = ShellRig.Start(ShellRig.Progress(3));
+        LevelPage map = rig.OpenMap();
+        rig.Host.Step(40);
+        ShellRig.Thumbnail(map, 2).Press();
+        rig.Host.Step(5);
+        map.BackMenuHandle();
+        rig.FinishSlide();
+        rig.Host.Step(30);
+        Assert.IsType<MenuPage>(Assert.Single(rig.LivePages()));
+        Assert.Equal(1, GameControl.GAME_STATE);
+        Assert.Equal(1, LevelPage.TmpLevel);
+    }
+
+    [Fact]
     public void The_menu_button_does_nothing_while_the_map_slides_in_and_goes_back_once_it_is_current()
     {
         ShellRig rig = ShellRig.Start();
