@@ -67,11 +67,11 @@ public static class EffectArt
     public static Picture RingStar { get; } = new("fx ring star", 160, 160, c =>
     {
         c.Scale(160f / 96f, 160f / 96f);
-        Halo(c, 48, 48, 47, Berry, 0.75f);
+        Halo(c, 48, 48, 47, Color.FromRgb(0xFF5FB8), 0.9f);
         PathData star = new PathData().AddStar(48, 48, 38, 17, 5);
-        c.FillPath(star, new Paint(Gradient.Radial(45, 42, 34, new GradientStop(0, Color.White), new GradientStop(0.4f, Color.FromRgb(0xFFE27A)), new GradientStop(1, Color.FromRgb(0xFF3D8E)))));
-        c.StrokePath(star, new Paint(Color.White.WithAlpha(0.85f)), new StrokeStyle(2.5f));
-        c.FillCircle(48, 48, 9, new Paint(Color.White.WithAlpha(0.9f)) { Blur = 4, Blend = BlendMode.Add });
+        c.FillPath(star, new Paint(Gradient.Radial(47, 45, 36, new GradientStop(0, Color.White), new GradientStop(0.35f, Color.FromRgb(0xFFE066)), new GradientStop(1, Color.FromRgb(0xFF2E86)))));
+        c.StrokePath(star, new Paint(Color.FromRgb(0xFFF6C8)), new StrokeStyle(3f));
+        c.FillCircle(48, 47, 14, new Paint(Color.White) { Blur = 6, Blend = BlendMode.Add });
     });
 
     /// <summary>256 × 72: the bar of a row blast (turned for a column), bright in the middle, fading to both ends.</summary>
