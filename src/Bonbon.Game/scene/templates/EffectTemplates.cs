@@ -32,13 +32,16 @@ public static class EffectTemplates
     /// <summary>The star particle; "Type" 0 shows the gold star, 1 the sparkle.</summary>
     public static readonly Template StarDis = new("Effect_starDis", static o => o.AddComponent<Effect_starDis>(s => s.Bg = [GoldStarPicture, SparklePicture]));
 
+    /// <summary>A star of the ring: made clear and small, since the ring places and lights it only at its next tick.</summary>
     public static readonly Template StarSmall = new("Star_Small", static o =>
     {
         o.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = EffectArt.RingStar;
             r.SortingLayerName = SortingLayers.Effect;
+            r.Material.Color = Color.White.WithAlpha(0f);
         });
+        o.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         o.AddComponent<Star_Small>();
     });
 
