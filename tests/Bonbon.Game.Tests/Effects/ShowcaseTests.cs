@@ -150,4 +150,23 @@ public sealed class ShowcaseTests
         rig.Host.Step();
         Assert.Equal(before + 2, rig.ObjectCount);
     }
+
+    public static TheoryData<float> BadCoordinates => new(float.NaN, float.PositiveInfinity, float.NegativeInfinity);
+
+    [Theory]
+    [MemberData(nameof(BadCoordinates))]
+    public void Effects_asked_for_at_a_point_that_is_not_a_number_show_nothing_say_so_and_leave_nothing_behind(float bad)
+    {
+        var rig = new EffectRig(poolSize: 20);
+        int before = rig.ObjectCount;
+        var nowhere = new Vector3(bad, 1f, 0f);
+        rig.Panel.ShowExplision1Effect(nowhere);
+        rig.Panel.ShowStarRadius(nowhere);
+        rig.Pops.ShowPopScore1(nowhere, 10);
+        rig.Pops.ShowFlyScore1(Vector3.Zero, nowhere);
+        rig.Trails.ShowTrailLine1(nowhere, Vector3.One);
+        rig.Host.Step(2);
+        Assert.Equal(before, rig.ObjectCount);
+        Assert.Equal(5, rig.Host.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
 }

@@ -152,4 +152,30 @@ public sealed class StarParticleTests
         Assert.True(again.BG!.ActiveSelf);
         Assert.Single(again.GameObject.Transform.Children, c => c.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Pooled_stars_destroyed_with_their_parent_leave_the_pool_and_a_destroyed_pool_takes_its_free_stars_along()
+    {
+        EffectPool pool = EffectPool.Prewarm(_host.World, EffectTemplates.StarDis, 6);
+        _host.Step();
+        int roots = _host.World.Roots.Count;
+        GameObject parent = _host.World.CreateObject("panel");
+        for (int i = 0; i < 2; i++)
+        {
+            EffectPool.Spawn(_host.World, EffectTemplates.StarDis, parent.Transform, 0f, 0f)!.init(ParameterTable.Of(("Type", 0), ("ShowPer", -1)));
+        }
+
+        parent.Destroy();
+        _host.Step();
+        Assert.Equal(4, pool.Size);
+        Assert.Equal(4, pool.FreeCount);
+        Assert.Equal(roots - 2, _host.World.Roots.Count); // the two went with the panel
+
+        pool.GameObject.Destroy();
+        _host.Step();
+        Assert.Equal(roots - 2 - 5, _host.World.Roots.Count); // the holder and its four free stars
+        Assert.Null(EffectPool.Find(_host.World, EffectTemplates.StarDis));
+        Effect_starDis plain = EffectPool.Spawn(_host.World, EffectTemplates.StarDis, null, 0f, 0f)!;
+        Assert.Null(plain.Pool);
+    }
 }

@@ -67,11 +67,11 @@ public static class EffectArt
     public static Picture RingStar { get; } = new("fx ring star", 160, 160, c =>
     {
         c.Scale(160f / 96f, 160f / 96f);
-        Halo(c, 48, 48, 47, Berry, 0.75f);
+        Halo(c, 48, 48, 47, Color.FromRgb(0xFF5FB8), 0.9f);
         PathData star = new PathData().AddStar(48, 48, 38, 17, 5);
-        c.FillPath(star, new Paint(Gradient.Radial(45, 42, 34, new GradientStop(0, Color.White), new GradientStop(0.4f, Color.FromRgb(0xFFE27A)), new GradientStop(1, Color.FromRgb(0xFF3D8E)))));
-        c.StrokePath(star, new Paint(Color.White.WithAlpha(0.85f)), new StrokeStyle(2.5f));
-        c.FillCircle(48, 48, 9, new Paint(Color.White.WithAlpha(0.9f)) { Blur = 4, Blend = BlendMode.Add });
+        c.FillPath(star, new Paint(Gradient.Radial(47, 45, 36, new GradientStop(0, Color.White), new GradientStop(0.35f, Color.FromRgb(0xFFE066)), new GradientStop(1, Color.FromRgb(0xFF2E86)))));
+        c.StrokePath(star, new Paint(Color.FromRgb(0xFFF6C8)), new StrokeStyle(3f));
+        c.FillCircle(48, 47, 14, new Paint(Color.White) { Blur = 6, Blend = BlendMode.Add });
     });
 
     /// <summary>256 × 72: the bar of a row blast (turned for a column), bright in the middle, fading to both ends.</summary>
@@ -179,8 +179,10 @@ public static class EffectArt
     /// <summary>The middle of the hint frame, stretched to the hint's rows: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
     public static Picture TipCenter { get; } = new("tip center", TipWidth, TipPieceHeight, c =>
     {
-        c.FillRect(0, 0, TipWidth, TipPieceHeight, Plum);
-        c.FillRect(4, 0, TipWidth - 8, TipPieceHeight, Peach);
+        c.FillRect(0, 0, 4, TipPieceHeight, Plum);
+        c.FillRect(TipWidth - 4, 0, 4, TipPieceHeight, Plum);
+        c.FillRect(4, 0, 4, TipPieceHeight, Peach);
+        c.FillRect(TipWidth - 8, 0, 4, TipPieceHeight, Peach);
         c.FillRect(8, 0, TipWidth - 16, TipPieceHeight, Cream);
     });
 
@@ -286,16 +288,18 @@ public static class EffectArt
     }
 
     // a cap of the frame: rounded corners on its outer side, straight sides running on into the
-    // middle (the bleed overlaps the middle piece)
+    // middle (the bleed overlaps the middle piece). The three bands are drawn as rings that do not
+    // overlap, so that where the picture's edge cuts them only one colour is there to blend and
+    // no line shows over the middle.
     private static void FramePiece(ICanvas c, bool top)
     {
         const float w = TipWidth, h = TipPieceHeight + CapBleed, r = 18;
         float y = top ? 0 : -h;
         c.Save();
         c.ClipPath(new PathData().AddRect(0, 0, w, h));
-        c.FillPath(new PathData().AddRoundRect(0, y, w, 2 * h, r), Plum);
-        c.FillPath(new PathData().AddRoundRect(4, y + 4, w - 8, (2 * h) - 8, r - 4), Peach);
-        c.FillPath(new PathData().AddRoundRect(8, y + 8, w - 16, (2 * h) - 16, r - 8), Cream);
+        c.FillPath(Ring(0, y, w, 2 * h, r, 4), Plum);
+        c.FillPath(Ring(4, y + 4, w - 8, (2 * h) - 8, r - 4, 4), Peach);
+        c.FillPath(RoundRect(new PathData(), 8, y + 8, w - 16, (2 * h) - 16, r - 8, reverse: false), Cream);
         if (top)
         {
             // a gloss line under the top edge
@@ -303,5 +307,31 @@ public static class EffectArt
         }
 
         c.Restore();
+    }
+
+    // a rounded rectangle with a hole inset by the band's width (the hole wound the other way)
+    private static PathData Ring(float x, float y, float w, float h, float r, float band) =>
+        RoundRect(RoundRect(new PathData(), x, y, w, h, r, reverse: false), x + band, y + band, w - (2 * band), h - (2 * band), r - band, reverse: true);
+
+    private static PathData RoundRect(PathData p, float x, float y, float w, float h, float r, bool reverse)
+    {
+        const float k = 0.5523f; // cubic handle length of a quarter circle
+        float kr = k * r;
+        if (!reverse)
+        {
+            p.MoveTo(x + r, y).LineTo(x + w - r, y).CubicTo(x + w - r + kr, y, x + w, y + r - kr, x + w, y + r)
+                .LineTo(x + w, y + h - r).CubicTo(x + w, y + h - r + kr, x + w - r + kr, y + h, x + w - r, y + h)
+                .LineTo(x + r, y + h).CubicTo(x + r - kr, y + h, x, y + h - r + kr, x, y + h - r)
+                .LineTo(x, y + r).CubicTo(x, y + r - kr, x + r - kr, y, x + r, y).Close();
+        }
+        else
+        {
+            p.MoveTo(x + r, y).CubicTo(x + r - kr, y, x, y + r - kr, x, y + r)
+                .LineTo(x, y + h - r).CubicTo(x, y + h - r + kr, x + r - kr, y + h, x + r, y + h)
+                .LineTo(x + w - r, y + h).CubicTo(x + w - r + kr, y + h, x + w, y + h - r + kr, x + w, y + h - r)
+                .LineTo(x + w, y + r).CubicTo(x + w, y + r - kr, x + w - r + kr, y, x + w - r, y).Close();
+        }
+
+        return p;
     }
 }

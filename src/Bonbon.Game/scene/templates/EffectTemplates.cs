@@ -32,13 +32,16 @@ public static class EffectTemplates
     /// <summary>The star particle; "Type" 0 shows the gold star, 1 the sparkle.</summary>
     public static readonly Template StarDis = new("Effect_starDis", static o => o.AddComponent<Effect_starDis>(s => s.Bg = [GoldStarPicture, SparklePicture]));
 
+    /// <summary>A star of the ring: made clear and small, since the ring places and lights it only at its next tick.</summary>
     public static readonly Template StarSmall = new("Star_Small", static o =>
     {
         o.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = EffectArt.RingStar;
             r.SortingLayerName = SortingLayers.Effect;
+            r.Material.Color = Color.White.WithAlpha(0f);
         });
+        o.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         o.AddComponent<Star_Small>();
     });
 
@@ -230,7 +233,7 @@ public static class EffectTemplates
             r.SortingLayerName = SortingLayers.Window;
 
             // above the frame, under the close button when the box sits above its point
-            r.SortingOrder = 1;
+            r.SortingOrder = 2;
         });
         o.AddComponent<TipArrowBob>();
     });
@@ -247,15 +250,16 @@ public static class EffectTemplates
         World world = o.World;
         GameObject info = world.CreateObject("TipInfo", o.Transform);
         GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
-        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 0);
-        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 0);
+        // the caps over the middle, which their edges overlap so that no seam shows
+        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 1);
+        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 1);
         Shadow(world, center, EffectArt.TipShadowCenter);
         Shadow(world, top, EffectArt.TipShadowCap(top: true));
         Shadow(world, bottom, EffectArt.TipShadowCap(top: false));
-        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 2);
+        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 3);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();
-        WindowPiece(world, close, "caption", CloseCaption, 3);
+        WindowPiece(world, close, "caption", CloseCaption, 4);
         o.AddComponent<TipWIndowsScript>(w =>
         {
             w.TipInfo = info;
@@ -311,7 +315,7 @@ public static class EffectTemplates
             {
                 r.Sprite = text;
                 r.SortingLayerName = SortingLayers.Window;
-                r.SortingOrder = 1;
+                r.SortingOrder = 2;
             }));
         }
 
