@@ -7,8 +7,8 @@ using Bonbon.Game.Scene;
 namespace Bonbon.Desktop;
 
 /// <summary>
-/// The program's command line. Exit codes: 0 done, 1 something failed at run time (or a reset
-/// was declined), 2 the command line itself is wrong (unknown option, bad value, unknown scene).
+/// The program's command line. Exit codes: 0 done (a declined reset included), 1 something failed
+/// at run time, 2 the command line itself is wrong (unknown option, bad value, unknown scene).
 /// </summary>
 internal static class CommandLine
 {
@@ -23,7 +23,13 @@ internal static class CommandLine
         TextReader Input,
         Func<string, string?> Variable,
         string? LocalAppData,
-        Func<HostOptions, int> RunGame);
+        Func<HostOptions, int> RunGame)
+    {
+        /// <summary>The files of a folder (throws when it cannot be read).</summary>
+        public Func<string, string[]> ListFiles { get; init; } = Directory.GetFiles;
+
+        public Action<string> DeleteFile { get; init; } = File.Delete;
+    }
 
     public static int Run(string[] args, Environment env)
     {
@@ -31,6 +37,17 @@ internal static class CommandLine
         {
             Description = $"Folder for the saved progress (default: ${DataFolder.EnvironmentVariable}, else the user's local data folder/bonbon)",
             HelpName = "DIR",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    r.AddError("--data-dir wants a folder (got an empty name).");
+                    return null;
+                }
+
+                return text;
+            },
         };
         var seed = new Option<int?>("--seed")
         {
@@ -102,6 +119,12 @@ internal static class CommandLine
             if (parse.GetValue(reset))
             {
                 return ResetProgress(folder, parse.GetValue(yes), env);
+            }
+
+            if (parse.GetValue(yes))
+            {
+                env.Error.WriteLine("--yes only answers the question of --reset-progress; give both, or neither.");
+                return UsageError;
             }
 
             string sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
@@ -221,7 +244,24 @@ internal static class CommandLine
             return Failed;
         }
 
-        string[] present = DataFolder.ProgressFiles.Select(f => Path.Combine(folder, f)).Where(File.Exists).ToArray();
+        if (!Directory.Exists(folder))
+        {
+            env.Output.WriteLine($"No saved progress in {folder} (there is no such folder); nothing to delete.");
+            return Ok;
+        }
+
+        string[] present;
+        try
+        {
+            var files = new HashSet<string>(env.ListFiles(folder).Select(Path.GetFileName)!, StringComparer.Ordinal);
+            present = DataFolder.ProgressFiles.Where(files.Contains).Select(f => Path.Combine(folder, f)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            env.Error.WriteLine($"Cannot look into {folder}: {e.Message}. Nothing deleted.");
+            return Failed;
+        }
+
         if (present.Length == 0)
         {
             env.Output.WriteLine($"No saved progress in {folder}; nothing to delete.");
@@ -235,6 +275,7 @@ internal static class CommandLine
             string? answer = env.Input.ReadLine()?.Trim();
             if (!string.Equals(answer, "y", StringComparison.OrdinalIgnoreCase) && !string.Equals(answer, "yes", StringComparison.OrdinalIgnoreCase))
             {
+                // declining is an answer, not a failure
                 if (answer is null)
                 {
                     env.Output.WriteLine();
@@ -245,25 +286,31 @@ internal static class CommandLine
                     env.Output.WriteLine("Nothing deleted.");
                 }
 
-                return Failed;
+                return Ok;
             }
         }
 
-        int code = Ok;
+        var failed = new List<string>();
         foreach (string file in present)
         {
             try
             {
-                File.Delete(file);
+                env.DeleteFile(file);
                 env.Output.WriteLine($"Deleted {file}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 env.Error.WriteLine($"Could not delete {file}: {e.Message}");
-                code = Failed;
+                failed.Add(Path.GetFileName(file));
             }
         }
 
-        return code;
+        if (failed.Count == 0)
+        {
+            return Ok;
+        }
+
+        env.Error.WriteLine($"The saved progress is not fully deleted: {string.Join(" and ", failed)} remain in {folder}.");
+        return Failed;
     }
 }

@@ -34,6 +34,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>How long, at most, the first frame waits for the window to take its size.</summary>
     private const double ResizeWait = 0.1;
 
+    /// <summary>What the threads beside the opening window may allocate before a collection would be let through.</summary>
+    private const long NoCollectionBudget = 192L * 1024 * 1024;
+
     private readonly HostOptions _options;
     private readonly Logger _log;
     private readonly PointerMapper _pointer = new();
@@ -83,6 +86,7 @@ internal sealed class WindowHost : IDisposable
 
         // everything that needs no window happens while the window opens: the sound device, the
         // rasteriser's first load, the settings and the scene itself
+        SoundMaker.MakeInBackground(); // a sound asked for before it is made is skipped
         Task<IAudioBackend> openAudio = Task.Run(() => RaylibAudioBackend.Open(log));
         var audio = new StartingAudioBackend(openAudio);
         Task warmUp = Task.Run(PictureRasterizer.WarmUp);
@@ -105,7 +109,7 @@ internal sealed class WindowHost : IDisposable
 
         Raylib.SetConfigFlags(flags);
         (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : (GameRect.DesignWidth, GameRect.DesignHeight);
-        Raylib.InitWindow(firstW, firstH, "Bonbon");
+        OpenWindow(firstW, firstH);
         if (!Raylib.IsWindowReady())
         {
             // raylib has nothing to close then: closing would touch what never opened
@@ -197,6 +201,36 @@ internal sealed class WindowHost : IDisposable
         FileSettingsStore store = FileSettingsStore.Open(folder, log);
         log.Debug($"Settings in {store.FilePath}");
         return store;
+    }
+
+    /// <summary>
+    /// Opens the window with the garbage collector held off: the work running beside it allocates,
+    /// and a collection's thread signals can break the window layer's connection to the display
+    /// while it is being made ("Failed to open display", then a crash inside raylib).
+    /// </summary>
+    private static void OpenWindow(int width, int height)
+    {
+        bool held = false;
+        try
+        {
+            held = GC.TryStartNoGCRegion(NoCollectionBudget);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // a budget the runtime cannot give: open it anyway
+        }
+
+        try
+        {
+            Raylib.InitWindow(width, height, "Bonbon");
+        }
+        finally
+        {
+            if (held && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+            {
+                GC.EndNoGCRegion();
+            }
+        }
     }
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
@@ -466,6 +500,14 @@ internal sealed class WindowHost : IDisposable
         }
 
         _batch.Textures.Prepare(wanted, 0);
+        double area = 0;
+        for (int i = 0; i < list.Items.Count; i++)
+        {
+            DrawItem d = list.Items[i];
+            area += Math.Abs(((d.BottomRight - d.TopLeft).X * (d.BottomRight - d.TopLeft).Y));
+        }
+
+        _log.Debug($"First frame: {list.Items.Count} sprites covering {area / Math.Max(1, rect.Width * rect.Height):0.0} times the game rectangle");
         _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height} in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 

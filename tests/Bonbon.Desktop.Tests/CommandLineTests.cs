@@ -8,7 +8,7 @@ public sealed class CommandLineTests : IDisposable
 
     private sealed record Outcome(int Code, string Output, string Error, HostOptions? Options);
 
-    private static Outcome Run(string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share")
+    private static Outcome Run(string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null)
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -20,7 +20,11 @@ public sealed class CommandLineTests : IDisposable
             {
                 started = options;
                 return 0;
-            });
+            })
+        {
+            DeleteFile = delete ?? File.Delete,
+            ListFiles = list ?? Directory.GetFiles,
+        };
         int code = CommandLine.Run(args, env);
         return new Outcome(code, output.ToString(), error.ToString(), started);
     }
@@ -36,6 +40,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--window", "10x10" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--scene", "nowhere" }, "Unknown scene 'nowhere'. Scenes: ")]
     [InlineData(new[] { "extra" }, "extra")]
+    [InlineData(new[] { "--yes" }, "--yes only answers the question of --reset-progress")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir wants a folder (got an empty name)")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir wants a folder (got an empty name)")]
+    [InlineData(new[] { "--screenshot", "shot.bmp" }, "'shot.bmp' names no picture format the game writes; end it in .png, .jpg, .jpeg, .webp")]
+    [InlineData(new[] { "--screenshot", "shot" }, "'shot' names no picture format")]
     public void Bad_command_lines_exit_2_with_a_message_and_start_nothing(string[] args, string expected)
     {
         Outcome o = Run(args);
@@ -129,9 +138,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--reset-progress", "--yes" }, "", true, 0)]
     [InlineData(new[] { "--reset-progress" }, "y\n", true, 0)]
     [InlineData(new[] { "--reset-progress" }, "YES\n", true, 0)]
-    [InlineData(new[] { "--reset-progress" }, "n\n", false, 1)]
-    [InlineData(new[] { "--reset-progress" }, "\n", false, 1)]
-    [InlineData(new[] { "--reset-progress" }, "", false, 1)]
+    [InlineData(new[] { "--reset-progress" }, "n\n", false, 0)]
+    [InlineData(new[] { "--reset-progress" }, "\n", false, 0)]
+    [InlineData(new[] { "--reset-progress" }, "", false, 0)]
     public void Reset_progress_deletes_the_two_files_only_when_confirmed(string[] args, string answer, bool deleted, int code)
     {
         string settings = Path.Combine(_dir, "settings.json");
@@ -160,5 +169,77 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, o.Code);
         Assert.Contains("nothing to delete", o.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("cloud.json")]
+    public void Reset_progress_that_cannot_delete_a_file_says_which_and_exits_1(string locked)
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{}");
+        File.WriteAllText(Path.Combine(_dir, "cloud.json"), "{}");
+
+        Outcome o = Run(["--reset-progress", "--yes", "--data-dir", _dir], delete: f =>
+        {
+            if (Path.GetFileName(f) == locked)
+            {
+                throw new UnauthorizedAccessException("Access to the path is denied.");
+            }
+
+            File.Delete(f);
+        });
+
+        Assert.Equal(1, o.Code);
+        Assert.Contains($"Could not delete {Path.Combine(_dir, locked)}", o.Error, StringComparison.Ordinal);
+        Assert.Contains($"not fully deleted: {locked} remain", o.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("nothing to delete", o.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_dir, locked)));
+    }
+
+    [Fact]
+    public void Reset_progress_in_a_folder_it_cannot_look_into_fails_instead_of_finding_nothing()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{}");
+
+        Outcome o = Run(["--reset-progress", "--yes", "--data-dir", _dir], list: _ => throw new UnauthorizedAccessException("Permission denied"));
+
+        Assert.Equal(1, o.Code);
+        Assert.Contains($"Cannot look into {_dir}: Permission denied. Nothing deleted.", o.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("nothing to delete", o.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reset_progress_of_a_folder_that_does_not_exist_has_nothing_to_delete()
+    {
+        Outcome o = Run(["--reset-progress", "--data-dir", Path.Combine(_dir, "never")]);
+
+        Assert.Equal(0, o.Code);
+        Assert.Contains("(there is no such folder); nothing to delete.", o.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("n\n", "Nothing deleted.")]
+    [InlineData("", "Nothing deleted (no answer; use --yes to skip the question).")]
+    public void A_declined_reset_is_not_a_failure(string answer, string said)
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{}");
+
+        Outcome o = Run(["--reset-progress", "--data-dir", _dir], answer);
+
+        Assert.Equal(0, o.Code);
+        Assert.Contains(said, o.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("shot.png")]
+    [InlineData("shot.JPG")]
+    [InlineData("shot.jpeg")]
+    [InlineData("shot.webp")]
+    public void A_screenshot_name_with_a_format_the_game_writes_is_taken(string name)
+    {
+        Outcome o = Run(["--screenshot", Path.Combine(_dir, name)]);
+
+        Assert.Equal(0, o.Code);
+        Assert.Equal(Path.Combine(_dir, name), o.Options!.Screenshot);
     }
 }

@@ -93,6 +93,24 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
+    public void A_screenshot_is_written_in_the_format_its_name_asks_for()
+    {
+        string shot = Path.Combine(_dir, "shot.jpg");
+        (int code, string log) = RunProgram(null, "--scene", "widgets", "--screenshot", shot, "--frames", "5");
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+        byte[] head = File.ReadAllBytes(shot)[..3];
+        Assert.Equal(new byte[] { 0xFF, 0xD8, 0xFF }, head); // a JPEG, not PNG bytes under a .jpg name
+    }
+
+    [DisplayFact]
+    public void A_window_larger_than_the_screen_is_refused()
+    {
+        (int code, string log) = RunProgram(null, "--window", "16384x16384", "--frames", "10");
+        Assert.True(code == 2, $"exit code {code}:\n{log}");
+        Assert.Contains("--window 16384x16384 is larger than the screen", log, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
     public void Instant_clicks_and_key_taps_all_count_and_Esc_closes_the_window()
     {
         if (!File.Exists("/usr/bin/xdotool"))

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Bonbon.Engine;
 using Bonbon.Engine.Audio;
 using Raylib_cs;
@@ -9,20 +12,48 @@ namespace Bonbon.Desktop.Audio;
 /// played (16-bit samples); its voices are aliases of that sound, so a clip can overlap itself up
 /// to <see cref="VoicesPerClip"/> times (the oldest voice is taken over beyond that). A looping
 /// voice restarts when it reaches its end, checked every frame.
+///
+/// A device without a clock (a null device, as CI machines have) takes samples as fast as the
+/// mixer makes them, and its thread would keep a core busy. The backend counts the samples the
+/// device takes: one taking them far faster than any real device plays is closed whenever
+/// nothing has played for <see cref="IdleBeforeClose"/>, and opened again (in a few ms) by the
+/// next sound. A real device is never closed.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const int VoicesPerClip = 6;
 
+    /// <summary>A device taking more sample frames a second than this has no clock (real ones play at most 384 000).</summary>
+    public const double ClocklessFramesPerSecond = 2_000_000;
+
+    public const double IdleBeforeClose = 0.5;
+
+    private static long FramesMixed;
+
     private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Logger _log;
+    private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private long _framesAtCheck;
+    private bool? _clockless;
+    private bool _open = true;
+    private double _idleSince;
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _ended = new();
     private int _next;
     private bool _masterMute;
 
-    private RaylibAudioBackend()
+    private unsafe RaylibAudioBackend(Logger log)
     {
+        _log = log;
+        Raylib.AttachAudioMixedProcessor(&CountFrames);
+        _framesAtCheck = Interlocked.Read(ref FramesMixed);
     }
+
+    /// <summary>Whether the device is open now (a clockless one closes while nothing plays).</summary>
+    public bool IsOpen => _open;
+
+    /// <summary>Null until known: whether the device takes samples faster than any device with a clock.</summary>
+    public bool? IsClockless => _clockless;
 
     public bool IsAudible => !_masterMute;
 
@@ -32,7 +63,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _masterMute = value;
-            Raylib.SetMasterVolume(value ? 0f : 1f);
+            if (_open)
+            {
+                Raylib.SetMasterVolume(value ? 0f : 1f);
+            }
         }
     }
 
@@ -47,13 +81,19 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         log.Debug("Audio device ready");
-        return new RaylibAudioBackend();
+        return new RaylibAudioBackend(log);
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        ClipSounds sounds = SoundsOf(clip);
+        Reopen();
         int id = ++_next;
+        if (!_open)
+        {
+            return id; // the device would not open again: this sound is not heard
+        }
+
+        ClipSounds sounds = SoundsOf(clip);
         if (sounds.Base is null)
         {
             // an empty clip: a voice that has already ended
@@ -111,18 +151,75 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _ended.Clear();
+        SleepWhenIdle();
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        foreach (ClipSounds s in _clips.Values)
+        if (_open)
         {
-            s.Unload();
+            foreach (ClipSounds s in _clips.Values)
+            {
+                s.Unload();
+            }
+
+            Raylib.DetachAudioMixedProcessor(&CountFrames);
+            Raylib.CloseAudioDevice();
+            _open = false;
         }
 
+        // a closed device's sounds go with the process: unloading them needs the device
         _clips.Clear();
         _voices.Clear();
-        Raylib.CloseAudioDevice();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void CountFrames(void* buffer, uint frames) => Interlocked.Add(ref FramesMixed, frames);
+
+    private void SleepWhenIdle()
+    {
+        double now = _watch.Elapsed.TotalSeconds;
+        if (_clockless is null && _open && now >= 0.25)
+        {
+            long frames = Interlocked.Read(ref FramesMixed);
+            double rate = (frames - _framesAtCheck) / now;
+            _clockless = rate > ClocklessFramesPerSecond;
+            if (_clockless == true)
+            {
+                _log.Debug($"The sound device takes {rate / 1e6:0} million samples a second (it has no clock): it is closed while nothing plays");
+            }
+        }
+
+        if (_clockless != true || !_open)
+        {
+            return;
+        }
+
+        if (_voices.Count > 0)
+        {
+            _idleSince = now;
+        }
+        else if (now - _idleSince >= IdleBeforeClose)
+        {
+            Raylib.CloseAudioDevice();
+            _open = false;
+        }
+    }
+
+    private void Reopen()
+    {
+        _idleSince = _watch.Elapsed.TotalSeconds;
+        if (_open)
+        {
+            return;
+        }
+
+        Raylib.InitAudioDevice();
+        _open = Raylib.IsAudioDeviceReady();
+        if (_open)
+        {
+            Raylib.SetMasterVolume(_masterMute ? 0f : 1f);
+        }
     }
 
     /// <summary>Mono float samples in [-1, 1] as 16-bit integers.</summary>

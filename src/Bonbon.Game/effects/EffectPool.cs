@@ -109,6 +109,32 @@ public sealed class EffectPool : Component
         return true;
     }
 
+    /// <summary>A pooled star was destroyed (with its parent, say): the pool is one smaller.</summary>
+    internal void Forget(Effect_starDis star)
+    {
+        if (star.Pool == this)
+        {
+            Size--;
+        }
+    }
+
+    // the free stars go with the pool; stars in use go back to being ordinary ones
+    protected override void OnDestroy()
+    {
+        while (_free.Count > 0)
+        {
+            Effect_starDis star = _free.Pop();
+            star.Pool = null;
+            star.GameObject?.Destroy();
+        }
+
+        Size = 0;
+        if (Pools.TryGetValue(World, out List<EffectPool>? pools))
+        {
+            pools.Remove(this);
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (_settled)
@@ -155,10 +181,9 @@ public sealed class EffectPool : Component
         while (_free.Count > 0)
         {
             Effect_starDis star = _free.Pop();
-            if (!GameObject.Exists(star.GameObject))
+            if (!GameObject.Exists(star.GameObject) || star.GameObject.IsDestroyPending)
             {
-                Size--;
-                continue;
+                continue; // already counted out by Forget
             }
 
             star.ResetForReuse();

@@ -95,6 +95,12 @@ public class Effect_starDis : Sprite
         base.Dispose();
     }
 
+    protected override void OnDestroy()
+    {
+        Pool?.Forget(this);
+        Pool = null;
+    }
+
     /// <summary>Back to the values of a new star (a pooled star is used again).</summary>
     internal void ResetForReuse()
     {

@@ -31,6 +31,12 @@ public class Main : Component
 
     public void ShowExplision1Effect(Vector3 postion)
     {
+        if (!EffectLayer.IsFinite(postion))
+        {
+            World.Log.Warning($"{GameObject.Name}: an effect at {postion} has no real place; nothing is shown");
+            return;
+        }
+
         if (Exp1_bouns is null)
         {
             return;
@@ -44,6 +50,12 @@ public class Main : Component
 
     public void ShowStarRadius(Vector3 postion)
     {
+        if (!EffectLayer.IsFinite(postion))
+        {
+            World.Log.Warning($"{GameObject.Name}: an effect at {postion} has no real place; nothing is shown");
+            return;
+        }
+
         if (StarRadius_link is null)
         {
             return;

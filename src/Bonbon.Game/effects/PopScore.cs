@@ -22,6 +22,12 @@ public class PopScore : Sprite
             return;
         }
 
+        if (!EffectLayer.IsFinite(pos))
+        {
+            World.Log.Warning($"{GameObject.Name}: a pop-up at {pos} has no real place; nothing pops up");
+            return;
+        }
+
         GameObject obj = World.Instantiate(PopScore_link1, Transform);
         obj.Transform.Position = pos;
         obj.GetComponent<PopScore_style>()?.init(score);
@@ -124,6 +130,13 @@ public class FlyScore_style : Sprite
 
     public void init(int score, Vector3 b_pos, Vector3 e_pos, ParameterTable? Para2)
     {
+        if (!EffectLayer.IsFinite(b_pos) || !EffectLayer.IsFinite(e_pos))
+        {
+            World.Log.Warning($"{GameObject.Name}: a flight from {b_pos} to {e_pos} has no real points; nothing flies");
+            Dispose();
+            return;
+        }
+
         Score = score;
         Txt?.init();
         Txt?.setNumber(score);

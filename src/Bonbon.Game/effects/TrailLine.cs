@@ -47,6 +47,13 @@ public class TrailLine1 : Sprite
 
     public void init(Vector3 b_pos, Vector3 e_pos)
     {
+        if (!EffectLayer.IsFinite(b_pos) || !EffectLayer.IsFinite(e_pos))
+        {
+            World.Log.Warning($"{GameObject.Name}: a trail from {b_pos} to {e_pos} has no real points; nothing flies");
+            Dispose();
+            return;
+        }
+
         if (TrailLine_Link is not null)
         {
             TrailLineObj = World.Instantiate(TrailLine_Link, (Transform?)null).GetComponent<TrailLine_style>();

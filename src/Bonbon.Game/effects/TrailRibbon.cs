@@ -18,7 +18,7 @@ public class TrailRibbon : Component
     public int FramesPerDot = 2;
 
     /// <summary>A sinking sparkle every this many moving frames (0: none).</summary>
-    public int SparkleEvery = 3;
+    public int SparkleEvery = 2;
 
     public float DotScale = 0.9f;
 

@@ -29,6 +29,7 @@ public class GameScoreScript : Component
 
     private bool _negativeReported;
     private bool _overflowReported;
+    private ParameterTable? _changeArguments;
 
     public void init()
     {
@@ -181,7 +182,7 @@ public class GameScoreScript : Component
         switch (NumTween.Name)
         {
             case ChangeTweenNum.KIND:
-                var change = new ParameterTable(3);
+                ParameterTable change = ChangeArguments();
                 change.Add("Score", score);
                 if (Value is null || !Value.ContainsKey("addNum"))
                 {
@@ -197,7 +198,9 @@ public class GameScoreScript : Component
                 ((ChangeTweenNum)NumTween).Change(change);
                 break;
             case SaleTweenNum.KIND:
-                ((SaleTweenNum)NumTween).Change(ParameterTable.Of(("Score", score)));
+                ParameterTable shown = ChangeArguments();
+                shown.Add("Score", score);
+                ((SaleTweenNum)NumTween).Change(shown);
                 break;
             default:
                 World.Log.Debug(ChangeError);
@@ -247,6 +250,17 @@ public class GameScoreScript : Component
 
         NumTween = null;
         GameObject?.Destroy();
+    }
+
+    /// <summary>
+    /// The one table of arguments handed to the number effect's change, emptied for each use: the
+    /// effects read it at once and keep nothing of it, so a count costs no allocation.
+    /// </summary>
+    private ParameterTable ChangeArguments()
+    {
+        _changeArguments ??= new ParameterTable(3);
+        _changeArguments.Clear();
+        return _changeArguments;
     }
 
     private static long Pow10(int n)

@@ -85,9 +85,13 @@ public class SoundBase : Sprite
         }
     }
 
+    /// <summary>True from <see cref="Pause"/> until <see cref="Resume"/>.</summary>
+    protected bool Paused { get; private set; }
+
     /// <summary>Stops the audio source and frees every blocked sound.</summary>
     public void Pause()
     {
+        Paused = true;
         Source?.Stop();
         if (WaitHash is not null)
         {
@@ -98,7 +102,11 @@ public class SoundBase : Sprite
     }
 
     /// <summary>Plays the audio source's own clip from its beginning.</summary>
-    public void Resume() => Source?.Play();
+    public void Resume()
+    {
+        Paused = false;
+        Source?.Play();
+    }
 
     public void Mute()
     {

@@ -15,9 +15,29 @@ public class SoundManage : SoundBase
     public AudioClip? NewRecordClip;
     public AudioClip? WarnClip;
 
+    /// <summary>
+    /// Set while the clips are still being made: fills them in and says whether it could. Until it
+    /// can, a sound asked for is skipped (never waited for).
+    /// </summary>
+    public Func<SoundManage, bool>? ClipsLater;
+
+    /// <summary>Sounds skipped because their clips were not made yet.</summary>
+    public int SkippedUnmade { get; private set; }
+
     /// <summary>Plays clip <paramref name="SoundId"/> (1–9) at volume <paramref name="v"/>, guarded for <paramref name="wait"/> seconds; any other id plays nothing.</summary>
     public void PlaySound(int SoundId, float v, float wait)
     {
+        if (ClipsLater is { } take)
+        {
+            if (!take(this))
+            {
+                SkippedUnmade++;
+                return;
+            }
+
+            ClipsLater = null;
+        }
+
         AudioClip? clip = SoundId switch
         {
             GameConfig.ButtonClip => ButtonClip,

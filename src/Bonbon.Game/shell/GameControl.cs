@@ -200,10 +200,11 @@ public class GameControl : Component, IKeyHandler
     };
 
     /// <summary>
-    /// Asked after the pages and their windows: while a slide runs every key stops here, so that
-    /// neither page acts (and Esc does not reach the host, which would close the program).
+    /// Asked after the pages and their windows: while a slide runs every key press stops here, so
+    /// that neither page acts (and Esc does not reach the host, which would close the program).
+    /// Releases go on, so that a page keeping track of held keys hears them.
     /// </summary>
-    public bool OnKey(KeyEvent e) => IsSliding;
+    public bool OnKey(KeyEvent e) => IsSliding && e.Phase == KeyPhase.Down;
 
     private void ChangePage(int pageId, string direct)
     {

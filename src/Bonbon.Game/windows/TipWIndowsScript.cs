@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bonbon.Engine;
+using Bonbon.Engine.Input;
 
 namespace Bonbon.Game;
 
@@ -7,8 +8,9 @@ namespace Bonbon.Game;
 /// The hint window: a framed box with one of the prepared hint texts, grown to the hint's rows,
 /// and an arrow whose tip sits on the point being explained. The box goes below the point, or
 /// above it when there is no room below. It opens at once, without the popup windows' growth.
+/// Its close button, Esc, Enter or Space close it.
 /// </summary>
-public class TipWIndowsScript : WindowsBase
+public class TipWIndowsScript : WindowsBase, IKeyHandler
 {
     /// <summary>Hint numbers run from 0 to this.</summary>
     public const int LastHint = 11;
@@ -104,6 +106,22 @@ public class TipWIndowsScript : WindowsBase
         {
             Dispose();
         }
+    }
+
+    /// <summary>Esc, Enter or Space close an open hint, as its button does; other keys go on to the page.</summary>
+    public bool OnKey(KeyEvent e)
+    {
+        if (e.Key is not (Key.Escape or Key.Enter or Key.Space) || TipInfo is null)
+        {
+            return false;
+        }
+
+        if (e.Phase == KeyPhase.Down)
+        {
+            CloseHandle();
+        }
+
+        return true;
     }
 
     public new void Dispose()

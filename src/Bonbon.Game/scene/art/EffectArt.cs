@@ -23,6 +23,12 @@ public static class EffectArt
     // the caps reach this far into the middle piece, so that no seam shows where they meet
     private const float CapBleed = 6f;
 
+    // how far the frame's shadow reaches past its sides
+    private const float ShadowSpread = 12f;
+
+    private static readonly Picture ShadowTop = CapShadow(top: true);
+    private static readonly Picture ShadowBottom = CapShadow(top: false);
+
     private static readonly Color Gold = Color.FromRgb(0xFFC53D);
     private static readonly Color Amber = Color.FromRgb(0xFF7A1A);
     private static readonly Color Ice = Color.FromRgb(0x8FE9FF);
@@ -61,11 +67,11 @@ public static class EffectArt
     public static Picture RingStar { get; } = new("fx ring star", 160, 160, c =>
     {
         c.Scale(160f / 96f, 160f / 96f);
-        Halo(c, 48, 48, 47, Berry, 0.75f);
+        Halo(c, 48, 48, 47, Color.FromRgb(0xFF5FB8), 0.9f);
         PathData star = new PathData().AddStar(48, 48, 38, 17, 5);
-        c.FillPath(star, new Paint(Gradient.Radial(45, 42, 34, new GradientStop(0, Color.White), new GradientStop(0.4f, Color.FromRgb(0xFFE27A)), new GradientStop(1, Color.FromRgb(0xFF3D8E)))));
-        c.StrokePath(star, new Paint(Color.White.WithAlpha(0.85f)), new StrokeStyle(2.5f));
-        c.FillCircle(48, 48, 9, new Paint(Color.White.WithAlpha(0.9f)) { Blur = 4, Blend = BlendMode.Add });
+        c.FillPath(star, new Paint(Gradient.Radial(47, 45, 36, new GradientStop(0, Color.White), new GradientStop(0.35f, Color.FromRgb(0xFFE066)), new GradientStop(1, Color.FromRgb(0xFF2E86)))));
+        c.StrokePath(star, new Paint(Color.FromRgb(0xFFF6C8)), new StrokeStyle(3f));
+        c.FillCircle(48, 47, 14, new Paint(Color.White) { Blur = 6, Blend = BlendMode.Add });
     });
 
     /// <summary>256 × 72: the bar of a row blast (turned for a column), bright in the middle, fading to both ends.</summary>
@@ -173,13 +179,22 @@ public static class EffectArt
     /// <summary>The middle of the hint frame, stretched to the hint's rows: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
     public static Picture TipCenter { get; } = new("tip center", TipWidth, TipPieceHeight, c =>
     {
-        c.FillRect(0, 0, TipWidth, TipPieceHeight, Plum);
-        c.FillRect(4, 0, TipWidth - 8, TipPieceHeight, Peach);
+        c.FillRect(0, 0, 4, TipPieceHeight, Plum);
+        c.FillRect(TipWidth - 4, 0, 4, TipPieceHeight, Plum);
+        c.FillRect(4, 0, 4, TipPieceHeight, Peach);
+        c.FillRect(TipWidth - 8, 0, 4, TipPieceHeight, Peach);
         c.FillRect(8, 0, TipWidth - 16, TipPieceHeight, Cream);
     });
 
     /// <summary>The bottom cap of the hint frame: <see cref="TipWidth"/> × <see cref="TipPieceHeight"/>.</summary>
     public static Picture TipBottom { get; } = new("tip bottom", TipWidth, TipPieceHeight + CapBleed, c => FramePiece(c, top: false), 0.5f, (CapBleed + (TipPieceHeight / 2)) / (TipPieceHeight + CapBleed));
+
+    /// <summary>The soft shadow under the middle of the hint frame (stretched with it), a little wider than the frame.</summary>
+    public static Picture TipShadowCenter { get; } = new("tip shadow center", TipWidth + (2 * ShadowSpread), TipPieceHeight, c =>
+        c.FillRect(ShadowSpread - 2, -20, TipWidth + 4, TipPieceHeight + 40, new Paint(Color.Black.WithAlpha(0.3f)) { Blur = 6 }));
+
+    /// <summary>The soft shadow under a cap of the hint frame, the cap's shape blurred.</summary>
+    public static Picture TipShadowCap(bool top) => top ? ShadowTop : ShadowBottom;
 
     /// <summary>64 × 36: the hint arrow pointing right; its pivot is the tip.</summary>
     public static Picture TipArrow { get; } = new("tip arrow", 64, 36, c =>
@@ -241,6 +256,20 @@ public static class EffectArt
     /// <summary>How many rows a hint text takes in <see cref="TipText"/> within <see cref="TipTextWidth"/>.</summary>
     public static int TipRows(string text) => Math.Max(1, StrokeFont.Default.Layout(text, TipText, TextAlign.Center, TipTextWidth).Lines.Count);
 
+    // the cap's rounded outline blurred and dropped a little, ending where the middle's shadow
+    // begins (same pivot as the cap, so that it lies right under it)
+    private static Picture CapShadow(bool top)
+    {
+        float w = TipWidth + (2 * ShadowSpread), h = TipPieceHeight + ShadowSpread;
+        float pivotY = top ? (ShadowSpread + (TipPieceHeight / 2)) / h : (TipPieceHeight / 2) / h;
+        return new Picture(top ? "tip shadow top" : "tip shadow bottom", w, h, c =>
+        {
+            const float drop = 4f;
+            float y = top ? ShadowSpread + drop : -TipPieceHeight + drop;
+            c.FillPath(new PathData().AddRoundRect(ShadowSpread - 2, y, TipWidth + 4, 2 * TipPieceHeight, 20), new Paint(Color.Black.WithAlpha(0.3f)) { Blur = 6 });
+        }, 0.5f, pivotY);
+    }
+
     private static void Halo(ICanvas c, float cx, float cy, float r, Color color, float strength) =>
         c.FillCircle(cx, cy, r, new Paint(Gradient.Radial(cx, cy, r,
             new GradientStop(0, color.Shade(0.6f).WithAlpha(strength)),
@@ -259,16 +288,18 @@ public static class EffectArt
     }
 
     // a cap of the frame: rounded corners on its outer side, straight sides running on into the
-    // middle (the bleed overlaps the middle piece)
+    // middle (the bleed overlaps the middle piece). The three bands are drawn as rings that do not
+    // overlap, so that where the picture's edge cuts them only one colour is there to blend and
+    // no line shows over the middle.
     private static void FramePiece(ICanvas c, bool top)
     {
         const float w = TipWidth, h = TipPieceHeight + CapBleed, r = 18;
         float y = top ? 0 : -h;
         c.Save();
         c.ClipPath(new PathData().AddRect(0, 0, w, h));
-        c.FillPath(new PathData().AddRoundRect(0, y, w, 2 * h, r), Plum);
-        c.FillPath(new PathData().AddRoundRect(4, y + 4, w - 8, (2 * h) - 8, r - 4), Peach);
-        c.FillPath(new PathData().AddRoundRect(8, y + 8, w - 16, (2 * h) - 16, r - 8), Cream);
+        c.FillPath(Ring(0, y, w, 2 * h, r, 4), Plum);
+        c.FillPath(Ring(4, y + 4, w - 8, (2 * h) - 8, r - 4, 4), Peach);
+        c.FillPath(RoundRect(new PathData(), 8, y + 8, w - 16, (2 * h) - 16, r - 8, reverse: false), Cream);
         if (top)
         {
             // a gloss line under the top edge
@@ -276,5 +307,31 @@ public static class EffectArt
         }
 
         c.Restore();
+    }
+
+    // a rounded rectangle with a hole inset by the band's width (the hole wound the other way)
+    private static PathData Ring(float x, float y, float w, float h, float r, float band) =>
+        RoundRect(RoundRect(new PathData(), x, y, w, h, r, reverse: false), x + band, y + band, w - (2 * band), h - (2 * band), r - band, reverse: true);
+
+    private static PathData RoundRect(PathData p, float x, float y, float w, float h, float r, bool reverse)
+    {
+        const float k = 0.5523f; // cubic handle length of a quarter circle
+        float kr = k * r;
+        if (!reverse)
+        {
+            p.MoveTo(x + r, y).LineTo(x + w - r, y).CubicTo(x + w - r + kr, y, x + w, y + r - kr, x + w, y + r)
+                .LineTo(x + w, y + h - r).CubicTo(x + w, y + h - r + kr, x + w - r + kr, y + h, x + w - r, y + h)
+                .LineTo(x + r, y + h).CubicTo(x + r - kr, y + h, x, y + h - r + kr, x, y + h - r)
+                .LineTo(x, y + r).CubicTo(x, y + r - kr, x + r - kr, y, x + r, y).Close();
+        }
+        else
+        {
+            p.MoveTo(x + r, y).CubicTo(x + r - kr, y, x, y + r - kr, x, y + r)
+                .LineTo(x, y + h - r).CubicTo(x, y + h - r + kr, x + r - kr, y + h, x + r, y + h)
+                .LineTo(x + w - r, y + h).CubicTo(x + w - r + kr, y + h, x + w, y + h - r + kr, x + w, y + h - r)
+                .LineTo(x + w, y + r).CubicTo(x + w, y + r - kr, x + w - r + kr, y, x + w - r, y).Close();
+        }
+
+        return p;
     }
 }

@@ -6,6 +6,11 @@ namespace Bonbon.Game.Scene;
 /// Makes every sound of the game at start-up, from oscillators, noise, envelopes and simple
 /// filters: the nine effects played by id and the looping background tune. Nothing is read from
 /// or cached on disk; the clips are made once per process and kept in memory.
+///
+/// A windowed program calls <see cref="MakeInBackground"/> as it starts: the sounds are then made
+/// on other threads while the first pages show, and <see cref="Ready"/> is null until they are
+/// done (the sound players skip what they cannot play yet; nothing waits). Without that call the
+/// first use makes them on the spot, as tests and tools want.
 /// </summary>
 public static class SoundMaker
 {
@@ -27,8 +32,28 @@ public static class SoundMaker
 
     private static readonly Lazy<GameSounds> Made = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The game's sounds, made on first use.</summary>
+    private static Task? Making;
+
+    /// <summary>The game's sounds, made on first use (waiting for them if they are being made).</summary>
     public static GameSounds Sounds => Made.Value;
+
+    /// <summary>
+    /// The sounds when they can be had without waiting: made, or never asked to be made in the
+    /// background (then they are made now); null while <see cref="MakeInBackground"/> is at work.
+    /// </summary>
+    public static GameSounds? Ready => Made.IsValueCreated || Making is null ? Made.Value : null;
+
+    /// <summary>Done once the sounds are made (at once when they were never made in the background).</summary>
+    public static Task Finished => Making ?? Task.CompletedTask;
+
+    /// <summary>Starts making the sounds on the thread pool; later calls do nothing.</summary>
+    public static void MakeInBackground()
+    {
+        if (Making is null && !Made.IsValueCreated)
+        {
+            Making = Task.Run(() => Made.Value);
+        }
+    }
 
     /// <summary>Makes a fresh set of every sound (the benchmark times this).</summary>
     public static GameSounds Make()

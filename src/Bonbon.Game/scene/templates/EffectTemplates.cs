@@ -18,7 +18,7 @@ public static class EffectTemplates
     public const int ExplosionSparks = 14;
 
     /// <summary>Lights behind the head of a trail.</summary>
-    public const int TrailDots = 14;
+    public const int TrailDots = 22;
 
     /// <summary>Pooled stars the showcase makes at start: enough for every entry pressed a few times at once.</summary>
     public const int ShowcaseStars = 768;
@@ -32,13 +32,16 @@ public static class EffectTemplates
     /// <summary>The star particle; "Type" 0 shows the gold star, 1 the sparkle.</summary>
     public static readonly Template StarDis = new("Effect_starDis", static o => o.AddComponent<Effect_starDis>(s => s.Bg = [GoldStarPicture, SparklePicture]));
 
+    /// <summary>A star of the ring: made clear and small, since the ring places and lights it only at its next tick.</summary>
     public static readonly Template StarSmall = new("Star_Small", static o =>
     {
         o.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = EffectArt.RingStar;
             r.SortingLayerName = SortingLayers.Effect;
+            r.Material.Color = Color.White.WithAlpha(0f);
         });
+        o.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         o.AddComponent<Star_Small>();
     });
 
@@ -113,6 +116,7 @@ public static class EffectTemplates
     /// <summary>A flying score in the bonus digits.</summary>
     public static readonly Template FlyScoreStyle = new("FlyScore_style", static o =>
     {
+        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
         GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.3f, 0.75f), o.Transform);
         o.AddComponent<FlyScore_style>(f =>
         {
@@ -145,7 +149,7 @@ public static class EffectTemplates
         o.AddComponent<TrailRibbon>(r =>
         {
             r.Dots = dots;
-            r.FramesPerDot = 3;
+            r.FramesPerDot = 1;
         });
     });
 
@@ -165,6 +169,24 @@ public static class EffectTemplates
         m.empty_link = Comet;
         m.RowBomb_link = RowBomb;
         m.Entry_link = [Entry("Boom!", 85, 52), Entry("Star ring", 240, 52), Entry("Star line", 395, 52), Entry("Row blast", 162, 114), Entry("Column", 318, 114)];
+    }));
+
+    /// <summary>The effects panel without its buttons, for a page that starts effects itself.</summary>
+    public static readonly Template PanelQuiet = new("Main", static o => o.AddComponent<Main>(m =>
+    {
+        m.TimerLink = NumberTemplates.Timer;
+        m.Exp1_bouns = Explosion;
+        m.StarRadius_link = StarRadius;
+        m.StarDis_link = StarDis;
+        m.empty_link = Comet;
+        m.RowBomb_link = RowBomb;
+    }));
+
+    /// <summary>The pop-up launcher without its buttons, for a page that pops scores itself.</summary>
+    public static readonly Template PopScoreQuiet = new("PopScore", static o => o.AddComponent<PopScore>(p =>
+    {
+        p.PopScore_link1 = PopScoreStyle;
+        p.FlyScore_link = FlyScoreStyle;
     }));
 
     /// <summary>The pop-up launcher with its two buttons at the bottom left.</summary>
@@ -211,7 +233,7 @@ public static class EffectTemplates
             r.SortingLayerName = SortingLayers.Window;
 
             // above the frame, under the close button when the box sits above its point
-            r.SortingOrder = 1;
+            r.SortingOrder = 2;
         });
         o.AddComponent<TipArrowBob>();
     });
@@ -228,12 +250,16 @@ public static class EffectTemplates
         World world = o.World;
         GameObject info = world.CreateObject("TipInfo", o.Transform);
         GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
-        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 0);
-        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 0);
-        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 2);
+        // the caps over the middle, which their edges overlap so that no seam shows
+        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 1);
+        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 1);
+        Shadow(world, center, EffectArt.TipShadowCenter);
+        Shadow(world, top, EffectArt.TipShadowCap(top: true));
+        Shadow(world, bottom, EffectArt.TipShadowCap(top: false));
+        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 3);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();
-        WindowPiece(world, close, "caption", CloseCaption, 3);
+        WindowPiece(world, close, "caption", CloseCaption, 4);
         o.AddComponent<TipWIndowsScript>(w =>
         {
             w.TipInfo = info;
@@ -289,7 +315,7 @@ public static class EffectTemplates
             {
                 r.Sprite = text;
                 r.SortingLayerName = SortingLayers.Window;
-                r.SortingOrder = 1;
+                r.SortingOrder = 2;
             }));
         }
 
@@ -307,6 +333,9 @@ public static class EffectTemplates
         });
         return piece;
     }
+
+    // a soft shadow under a frame piece, moving (and for the middle, stretching) with it
+    private static void Shadow(World world, GameObject piece, Picture picture) => WindowPiece(world, piece, "shadow", picture, -1);
 
     private static Template Picture(string name, Picture picture) => new(name, o => o.AddComponent<SpriteRenderer>(r =>
     {

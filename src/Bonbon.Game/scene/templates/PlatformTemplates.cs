@@ -6,7 +6,8 @@ namespace Bonbon.Game.Scene;
 /// <summary>
 /// The templates of the platform objects as the scene sets them up: the two bridge objects
 /// (the controller's <c>AndInterface</c> and <c>IpInterface</c>) and the two sound players (its
-/// <c>Sound</c> and <c>Music</c>), with the synthesised clips in place.
+/// <c>Sound</c> and <c>Music</c>), with the synthesised clips in place, or, while the sounds are
+/// still being made, with the players told to take them once they are there.
 /// </summary>
 public static class PlatformTemplates
 {
@@ -23,7 +24,33 @@ public static class PlatformTemplates
     {
         root.AddComponent<AudioSource>();
         SoundManage player = root.AddComponent<SoundManage>();
-        GameSounds sounds = SoundMaker.Sounds;
+        player.ClipsLater = SoundMaker.Ready is null ? TakeEffects : null;
+        TakeEffects(player);
+    });
+
+    /// <summary>The music player: its source loops the tune and plays from the start of the run.</summary>
+    public static readonly Template MusicPlayer = new("Music", static root =>
+    {
+        AudioSource source = root.AddComponent<AudioSource>();
+        source.Clip = SoundMaker.Ready?.Music;
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        source.Volume = MusicVolume;
+        MusicManage music = root.AddComponent<MusicManage>();
+        if (source.Clip is null)
+        {
+            music.TuneLater = static () => SoundMaker.Ready?.Music;
+        }
+    });
+
+    /// <summary>Gives the player its nine clips if they are made; false while they are not.</summary>
+    private static bool TakeEffects(SoundManage player)
+    {
+        if (SoundMaker.Ready is not { } sounds)
+        {
+            return false;
+        }
+
         player.ButtonClip = sounds.Effect(GameConfig.ButtonClip);
         player.BeginClip = sounds.Effect(GameConfig.BeginClip);
         player.ShootClip = sounds.Effect(GameConfig.ShootClip);
@@ -33,16 +60,6 @@ public static class PlatformTemplates
         player.FailClip = sounds.Effect(GameConfig.FailClip);
         player.NewRecordClip = sounds.Effect(GameConfig.NewRecordClip);
         player.WarnClip = sounds.Effect(GameConfig.WarnClip);
-    });
-
-    /// <summary>The music player: its source loops the tune and plays from the start of the run.</summary>
-    public static readonly Template MusicPlayer = new("Music", static root =>
-    {
-        AudioSource source = root.AddComponent<AudioSource>();
-        source.Clip = SoundMaker.Sounds.Music;
-        source.Loop = true;
-        source.PlayOnAwake = true;
-        source.Volume = MusicVolume;
-        root.AddComponent<MusicManage>();
-    });
+        return true;
+    }
 }

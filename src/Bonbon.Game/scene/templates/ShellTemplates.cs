@@ -229,7 +229,7 @@ public static class ShellTemplates
     public static readonly Template OverWindow = new("OverWin", static root =>
     {
         Transform t = WindowFrame(root, "Game Over", 360, 320);
-        ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption, 0, -35, order: 3, maxWidth: 280);
+        ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption with { Size = 17 }, 0, -40, order: 3, maxWidth: 300);
         GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
         GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
         ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -255,10 +255,12 @@ public static class ShellTemplates
     private static Transform WindowFrame(GameObject root, string title, int width, int height)
     {
         Transform t = root.Transform;
-        GameObject dim = ShellParts.Picture(t, "dim", WindowArt.Dim, 240, 400, order: 0, scale: 3f);
-        dim.AddComponent<BoxCollider2D>().Size = new Vector2(4.8f, 8f);
+        // the veil reaches well past the design area (a wide window's margins), from a tiny flat tile
+        GameObject dim = ShellParts.Picture(t, "dim", WindowArt.DimTile, 240, 400, order: 0);
+        dim.Transform.LocalScale = new Vector3(3 * 480 / 8f, 3 * 800 / 8f, 1);
+        dim.AddComponent<BoxCollider2D>().Size = new Vector2(8 / 100f, 8 / 100f);
         ShellParts.Picture(t, "panel", WindowArt.Panel(width, height), 240, 400, order: 1);
-        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.Ribbon, 240, 400 - (height / 2f), order: 2);
+        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(title.Length > 8 ? 320 : 300), 240, 400 - (height / 2f), order: 2);
         ShellParts.Label(ribbon.Transform, "title", title, ShellParts.Title with { Size = 30 }, 0, -4, order: 3);
         return t;
     }

@@ -1,0 +1,60 @@
+using Bonbon.Desktop.Audio;
+using Bonbon.Engine.Audio;
+using Bonbon.Engine.Hosting;
+using Bonbon.Game;
+using Bonbon.Game.Scene;
+
+namespace Bonbon.Desktop.Tests;
+
+public class SoundStartTests
+{
+    [Fact]
+    public async Task Sounds_made_in_the_background_are_skipped_until_made_and_the_tune_starts_once_it_is_there()
+    {
+        SoundMaker.MakeInBackground();
+        HeadlessHost host = SceneSetup.Headless();
+        SoundManage effects = host.World.Instantiate(PlatformTemplates.SoundPlayer).GetComponent<SoundManage>()!;
+        MusicManage music = host.World.Instantiate(PlatformTemplates.MusicPlayer).GetComponent<MusicManage>()!;
+        bool wasReady = SoundMaker.Ready is not null;
+
+        effects.PlaySound(GameConfig.ShootClip, 1, 0); // never waits, made or not
+        int playedEarly = host.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip?.Name == "shoot");
+        Assert.Equal(wasReady ? 0 : 1, effects.SkippedUnmade);
+        Assert.Equal(wasReady ? 1 : 0, playedEarly);
+
+        await SoundMaker.Finished; // the test waits for the making; the game never does
+        host.Step(2);
+        effects.PlaySound(GameConfig.ShootClip, 1, 0);
+
+        Assert.Equal(playedEarly + 1, host.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip?.Name == "shoot"));
+        Assert.Same(SoundMaker.Sounds.Music, music.Source!.Clip);
+        Assert.True(music.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Before_the_device_is_open_one_shots_are_skipped_and_a_loop_waits_for_it()
+    {
+        var opening = new TaskCompletionSource<IAudioBackend>();
+        var audio = new StartingAudioBackend(opening.Task);
+        var clip = new AudioClip("pop", new float[100], 44100);
+        var tune = new AudioClip("tune", new float[100], 44100);
+
+        audio.Play(clip, 1, loop: false);
+        int loop = audio.Play(tune, 0.5f, loop: true);
+        int stopped = audio.Play(tune, 0.5f, loop: true);
+        audio.Stop(stopped);
+        audio.MasterMute = true;
+        Assert.Equal(1, audio.Skipped);
+        Assert.True(audio.IsPlaying(loop));
+
+        var device = new SilentAudioBackend();
+        opening.SetResult(device);
+        audio.Update(1 / 60f);
+
+        Assert.True(device.MasterMute);
+        Assert.Equal(["tune"], device.Calls.Where(c => c.Kind == AudioCallKind.Play).Select(c => c.Clip!.Name));
+        Assert.True(audio.IsPlaying(loop));
+        audio.Stop(loop);
+        Assert.False(audio.IsPlaying(loop));
+    }
+}
