@@ -67,7 +67,7 @@ public static class GameTemplates
     {
         Transform t = root.Transform;
         string w = SortingLayers.Window;
-        WindowFrame(t, "Level complete!", 400, 440);
+        ShellTemplates.WindowFrame(t.GameObject, "Level complete!", 400, 440);
         GameObject star1 = ShellParts.Picture(t, "Star1", ThumbArt.BigStar(false), 130, 330, w, 3);
         GameObject star2 = ShellParts.Picture(t, "Star2", ThumbArt.BigStar(false), 240, 300, w, 3);
         GameObject star3 = ShellParts.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
@@ -95,8 +95,8 @@ public static class GameTemplates
         ShellParts.Picture(t, "LoseLine", GameArt.LoseLine, 240, LoseLineY, order: 1);
         ShellParts.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
 
-        ShellParts.Label(t, "LevelCaption", "Level", Small, -198, -374, order: 6);
-        GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 90, 26, null);
+        ShellParts.Label(t, "LevelCaption", "Level", Small, -186, -374, order: 6);
+        GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 102, 26, null);
         ShellParts.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
         GameScoreScript scoreNum = Digits(t, "ScoreNum", "LevelScore", 6, "center", 0.2f, 0.42f, 72, 772, NumberTemplates.Counting);
         ShellParts.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
@@ -121,17 +121,6 @@ public static class GameTemplates
             p.PauseButton = pause;
         });
     });
-
-    /// <summary>The veil, the panel and the titled ribbon every window of the page is drawn on, centred on the window.</summary>
-    internal static void WindowFrame(Transform t, string title, int width, int height)
-    {
-        string w = SortingLayers.Window;
-        GameObject dim = ShellParts.Picture(t, "Dim", WindowArt.Dim, 240, 400, w, scale: 3f);
-        dim.AddComponent<BoxCollider2D>().Size = new Vector2(4.8f, 8f); // presses meant for the page below stop here
-        ShellParts.Picture(t, "Panel", WindowArt.Panel(width, height), 240, 400, w, 1);
-        GameObject ribbon = ShellParts.Picture(t, "Ribbon", WindowArt.RibbonOf(width - 20), 240, 400 - (height / 2f) + 6, w, 2);
-        ShellParts.Label(ribbon.Transform, "Title", title, ShellParts.Title with { Size = 26 }, 0, -4, w, 3);
-    }
 
     /// <summary>A digit display at design (x, y); its digits are drawn in the layer of the first renderer above it, once built.</summary>
     internal static GameScoreScript Digits(Transform parent, string name, string set, int wei, string align, float numWidth, float sale, float x, float y, Template? effect)

@@ -252,7 +252,7 @@ public static class ShellTemplates
     });
 
     /// <summary>The dim veil (catching presses meant for the page below), the panel and its title ribbon.</summary>
-    private static Transform WindowFrame(GameObject root, string title, int width, int height)
+    internal static Transform WindowFrame(GameObject root, string title, int width, int height)
     {
         Transform t = root.Transform;
         // the veil reaches well past the design area (a wide window's margins), from a tiny flat tile
@@ -260,8 +260,16 @@ public static class ShellTemplates
         dim.Transform.LocalScale = new Vector3(3 * 480 / 8f, 3 * 800 / 8f, 1);
         dim.AddComponent<BoxCollider2D>().Size = new Vector2(8 / 100f, 8 / 100f);
         ShellParts.Picture(t, "panel", WindowArt.Panel(width, height), 240, 400, order: 1);
-        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(title.Length > 8 ? 320 : 300), 240, 400 - (height / 2f), order: 2);
-        ShellParts.Label(ribbon.Transform, "title", title, ShellParts.Title with { Size = 30 }, 0, -4, order: 3);
+        // longer titles get a wider ribbon (as wide as the panel allows) and slightly smaller letters
+        int ribbonWidth = title.Length > 8 ? Math.Max(320, Math.Min(width - 20, (20 * title.Length) + 80)) : 300;
+        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(ribbonWidth), 240, 400 - (height / 2f), order: 2);
+        GameObject label = ShellParts.Label(ribbon.Transform, "title", title, ShellParts.Title with { Size = 30 }, 0, -4, order: 3);
+        float room = ribbonWidth - 110; // the flat middle of the ribbon, between its folded ends
+        if (label.GetComponent<SpriteRenderer>()?.Sprite is { } lettering && lettering.Width > room)
+        {
+            float shrink = room / lettering.Width;
+            label.Transform.LocalScale = new Vector3(shrink, shrink, 1);
+        }
         return t;
     }
 
