@@ -41,7 +41,12 @@ public static class SoundMaker
     /// The sounds when they can be had without waiting: made, or never asked to be made in the
     /// background (then they are made now); null while <see cref="MakeInBackground"/> is at work.
     /// </summary>
-    public static GameSounds? Ready => Made.IsValueCreated || Making is null ? Made.Value : null;
+    public static GameSounds? Ready => Made.IsValueCreated || (Making is null && !Deferred) ? Made.Value : null;
+
+    private static volatile bool Deferred;
+
+    /// <summary>Says that the sounds will be made in the background later: until then <see cref="Ready"/> is null and nothing makes them.</summary>
+    public static void MakeLater() => Deferred = true;
 
     /// <summary>Done once the sounds are made (at once when they were never made in the background).</summary>
     public static Task Finished => Making ?? Task.CompletedTask;
