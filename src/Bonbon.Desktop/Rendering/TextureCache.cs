@@ -20,6 +20,9 @@ internal sealed class CachedTexture
 
     public required float V1 { get; init; }
 
+    /// <summary>Every texel the picture covers is opaque.</summary>
+    public bool IsOpaque { get; init; }
+
     public long LastUsedFrame { get; set; }
 }
 
@@ -183,6 +186,7 @@ internal sealed class TextureCache : IDisposable
             Step = step,
             U1 = image.ContentWidth / image.Width,
             V1 = image.ContentHeight / image.Height,
+            IsOpaque = image.IsOpaque,
         };
     }
 
