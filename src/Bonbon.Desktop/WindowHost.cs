@@ -38,7 +38,7 @@ internal sealed class WindowHost : IDisposable
     private const double ResizeWait = 0.1;
 
     /// <summary>What the threads beside the opening window may allocate before a collection would be let through.</summary>
-    private const long NoCollectionBudget = 192L * 1024 * 1024;
+    private const long NoCollectionBudget = 64L * 1024 * 1024;
 
     private readonly HostOptions _options;
     private readonly Logger _log;
@@ -307,6 +307,7 @@ internal sealed class WindowHost : IDisposable
         _batch.Textures.Add(_firstArt ?? [], 0);
         (_, _, GameRect rect) = Measure();
         _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height}, rasterised in {_firstArtTime.TotalMilliseconds:0.0} ms while the window opened, uploaded in {upload.Elapsed.TotalMilliseconds:0.0} ms");
+        _firstArt?.Clear(); // the pixels are on the GPU now: let them go
         _firstArt = null;
         return _options.Frames is { } frames ? RunScripted(frames) : RunPaced();
     }
@@ -415,6 +416,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
         _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
         BenchReport.Ended(presented);
         return CommandLine.Ok;
