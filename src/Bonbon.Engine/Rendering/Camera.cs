@@ -5,15 +5,26 @@ namespace Bonbon.Engine.Rendering;
 /// <summary>
 /// An orthographic camera looking down +z at its object's position. It shows 2 ×
 /// <see cref="OrthographicSize"/> world units of height and <see cref="Aspect"/> times that of
-/// width, stretched over the whole screen.
+/// width, stretched over the whole screen. Until told otherwise it shows the world's design space.
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 4f;
+    private float? _orthographicSize;
+    private float? _aspect;
 
-    /// <summary>Visible width divided by visible height.</summary>
-    public float Aspect { get; set; } = 0.6f;
+    /// <summary>Half the visible height in world units; by default half the design height.</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize ?? (World.Design.Height / World.Design.PixelsPerUnit / 2f);
+        set => _orthographicSize = value;
+    }
+
+    /// <summary>Visible width divided by visible height; by default the design's.</summary>
+    public float Aspect
+    {
+        get => _aspect ?? (World.Design.Width / World.Design.Height);
+        set => _aspect = value;
+    }
 
     public Color BackgroundColor { get; set; } = new(0.12f, 0.1f, 0.16f);
 
