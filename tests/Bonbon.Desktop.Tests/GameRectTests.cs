@@ -93,7 +93,7 @@ public sealed class GameRectTests
             steps += clock.Advance(1.0 / hz);
         }
 
-        Assert.InRange(steps, expectedSteps - 1, expectedSteps);
+        Assert.Equal(expectedSteps, steps);
     }
 
     [Fact]

@@ -22,6 +22,25 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// A test of the real audio path: it needs a display and a sound device that is known to open (the
+/// one CI configures through ALSA_CONFIG_PATH); skipped, saying why, without them.
+/// </summary>
+public sealed class SoundDeviceFactAttribute : FactAttribute
+{
+    public SoundDeviceFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "No DISPLAY is set: the sound smoke test runs the window (run it under xvfb-run, as .ci/run does).";
+        }
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")))
+        {
+            Skip = "No sound device is configured (ALSA_CONFIG_PATH is not set): .ci/run points it at a device that must open.";
+        }
+    }
+}
+
 public sealed class WindowSmokeTest : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-smoke-").FullName;
@@ -50,17 +69,13 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(colours.Count > 500, $"the picture looks empty: {colours.Count} colours");
     }
 
-    [DisplayFact]
+    [SoundDeviceFact]
     public void Every_sound_plays_through_the_real_audio_path_when_a_device_opens()
     {
-        // CI points ALSA at a device writing to /dev/null; elsewhere the machine's own device is used
+        // CI points ALSA at a device writing to /dev/null: it must open
         (int code, string log) = RunProgram(null, "--scene", "sounds", "--frames", "420", "--verbose");
         Assert.True(code == 0, $"exit code {code}:\n{log}");
-        if (!log.Contains("Audio device ready", StringComparison.Ordinal))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is null, $"the configured sound device did not open:\n{log}");
-            return; // a machine without any sound device: the next test covers that path
-        }
+        Assert.True(log.Contains("Audio device ready", StringComparison.Ordinal), $"the configured sound device did not open:\n{log}");
 
         Assert.DoesNotContain("bonbon: warning", log, StringComparison.Ordinal);
         Assert.DoesNotContain("bonbon: error", log, StringComparison.Ordinal);

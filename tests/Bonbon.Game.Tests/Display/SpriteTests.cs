@@ -14,6 +14,13 @@ public sealed class SpriteTests
     private T Make<T>(string name = "obj", Transform? parent = null)
         where T : Component, new() => _host.World.CreateObject(name, parent).AddComponent<T>();
 
+    /// <summary>The two display classes, which offer the same operations on different bases.</summary>
+    public static TheoryData<string> Kinds => new() { nameof(Sprite), nameof(BaseSprite) };
+
+    // the operations are the same by name on both classes, not through a shared type
+    private dynamic Make(string kind, string name = "obj", Transform? parent = null) =>
+        kind == nameof(Sprite) ? Make<Sprite>(name, parent) : Make<BaseSprite>(name, parent);
+
     [Fact]
     public void Design_position_goes_to_world_and_y_alone_only_records()
     {
@@ -48,16 +55,17 @@ public sealed class SpriteTests
         Assert.Equal(new Vector3(-2.4f, 0, 0), child.Transform.Position, Vec.Close);
     }
 
-    [Fact]
-    public void Rotation_is_clockwise_and_nan_is_logged_and_ignored()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Rotation_is_clockwise_and_nan_is_logged_and_ignored(string kind)
     {
-        Sprite s = Make<Sprite>();
+        dynamic s = Make(kind);
         s.Transform.EulerAngles = new Vector3(10, 20, 0);
         s.rotation = 90;
         Assert.Equal(new Vector3(0, 0, -90), s.Transform.EulerAngles);
 
         s.rotation = float.NaN;
-        Assert.True(float.IsNaN(s.rotation));
+        Assert.True(float.IsNaN((float)s.rotation));
         Assert.Equal(new Vector3(0, 0, -90), s.Transform.EulerAngles);
         Assert.True(_host.Log.Contains("is Nan============NaN"));
     }
@@ -98,12 +106,14 @@ public sealed class SpriteTests
         Assert.Equal(0.5f, root.alpha);
     }
 
-    [Fact]
-    public void Visible_switches_opacity_and_collider()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Visible_switches_opacity_and_collider(string kind)
     {
-        Sprite s = Make<Sprite>();
-        var renderer = s.GameObject.AddComponent<SpriteRenderer>();
-        var collider = s.GameObject.AddComponent<CircleCollider2D>();
+        dynamic s = Make(kind);
+        GameObject obj = s.GameObject;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        var collider = obj.AddComponent<CircleCollider2D>();
 
         s.visible = false;
         Assert.False(collider.Enabled);
@@ -128,39 +138,45 @@ public sealed class SpriteTests
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(-0.5f, false)]
-    [InlineData(0.01f, true)]
-    [InlineData(1f, true)]
-    public void Visible_reads_positive_alpha(float alpha, bool visible)
+    [InlineData(nameof(Sprite), 0f, false)]
+    [InlineData(nameof(Sprite), -0.5f, false)]
+    [InlineData(nameof(Sprite), 0.01f, true)]
+    [InlineData(nameof(BaseSprite), 0f, false)]
+    [InlineData(nameof(BaseSprite), -0.5f, false)]
+    [InlineData(nameof(BaseSprite), 0.01f, true)]
+    [InlineData(nameof(BaseSprite), 1f, true)]
+    public void Visible_reads_positive_alpha(string kind, float alpha, bool visible)
     {
-        BaseSprite s = Make<BaseSprite>();
+        dynamic s = Make(kind);
         s.alpha = alpha;
-        Assert.Equal(visible, s.visible);
+        Assert.Equal(visible, (bool)s.visible);
     }
 
-    [Fact]
-    public void Scale_is_uniform_and_reads_x()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Scale_is_uniform_and_reads_x(string kind)
     {
-        Sprite s = Make<Sprite>();
-        s.scale = 2;
-        Assert.Equal(new Vector3(2, 2, 2), s.Transform.LocalScale);
+        dynamic s = Make(kind);
+        s.scale = 2f;
+        Assert.Equal(new Vector3(2, 2, 2), (Vector3)s.Transform.LocalScale);
         s.Transform.LocalScale = new Vector3(3, 1, 1);
-        Assert.Equal(3f, s.scale);
+        Assert.Equal(3f, (float)s.scale);
     }
 
-    [Fact]
-    public void Dispose_stops_the_handler_and_destroys_with_children_at_frame_end()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Dispose_stops_the_handler_and_destroys_with_children_at_frame_end(string kind)
     {
-        Sprite s = Make<Sprite>();
-        GameObject child = _host.World.CreateObject("child", s.Transform);
+        dynamic s = Make(kind);
+        GameObject obj = s.GameObject;
+        GameObject child = _host.World.CreateObject("child", obj.Transform);
         s.onEnterFrame("Tick");
         s.Dispose();
-        Assert.False(s.isRunning());
-        Assert.Null(s.UpdateHandle);
-        Assert.True(GameObject.Exists(s.GameObject));
+        Assert.False((bool)s.isRunning());
+        Assert.Null((string?)s.UpdateHandle);
+        Assert.True(GameObject.Exists(obj));
         _host.Step();
-        Assert.False(GameObject.Exists(s.GameObject));
+        Assert.False(GameObject.Exists(obj));
         Assert.False(GameObject.Exists(child));
     }
 

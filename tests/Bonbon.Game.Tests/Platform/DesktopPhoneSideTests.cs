@@ -56,7 +56,7 @@ public class DesktopPhoneSideTests
 
         int frames = rig.Host.StepUntil(() => GameData.getScoreOflevel(4) == 400, maxFrames: 5);
 
-        Assert.InRange(frames, 1, 3);
+        Assert.Equal(1, frames); // asked for during start-up, answered in the first frame after it
         AssertProgressOfFirstLevels(4);
         PlatformRig.Start(dataDir: dir.Path);
         AssertProgressOfFirstLevels(4); // and it is in the settings file again

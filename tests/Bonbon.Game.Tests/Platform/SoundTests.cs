@@ -33,18 +33,25 @@ public class SoundTests
 
     private int WarnPlays => Plays.Count(c => c.Clip == _sound.WarnClip);
 
-    [Theory]
-    [InlineData(GameConfig.ButtonClip, 0.3f)]
-    [InlineData(GameConfig.BeginClip, 1f)]
-    [InlineData(GameConfig.ShootClip, 0.5f)]
-    [InlineData(GameConfig.BallHitClip, 0.5f)]
-    [InlineData(GameConfig.BurstClip, 0.2f)]
-    [InlineData(GameConfig.SuccessClip, 1f)]
-    [InlineData(GameConfig.FailClip, 0.6f)]
-    [InlineData(GameConfig.NewRecordClip, 1f)]
-    [InlineData(GameConfig.WarnClip, 1f)]
-    public void Each_id_plays_its_own_clip_once_at_its_volume(int id, float volume)
+    /// <summary>Each effect: its id, the volume a play is asked at, the clip's length in seconds.</summary>
+    public static TheoryData<int, float, float> Effects => new()
     {
+        { GameConfig.ButtonClip, 0.3f, 0.09f },
+        { GameConfig.BeginClip, 1f, 0.72f },
+        { GameConfig.ShootClip, 0.5f, 0.24f },
+        { GameConfig.BallHitClip, 0.5f, 0.16f },
+        { GameConfig.BurstClip, 0.2f, 0.42f },
+        { GameConfig.SuccessClip, 1f, 1.45f },
+        { GameConfig.FailClip, 0.6f, 1.25f },
+        { GameConfig.NewRecordClip, 1f, 1.05f },
+        { GameConfig.WarnClip, 1f, 0.46f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Each_id_plays_its_own_clip_once_at_its_volume(int id, float volume, float seconds)
+    {
+        _ = seconds;
         _sound.PlaySound(id, volume, 0);
 
         AudioCall play = Plays.Single();
@@ -162,19 +169,21 @@ public class SoundTests
         Assert.Equal(PlatformTemplates.MusicVolume, _host.Audio.Calls.Last(c => c.Kind == AudioCallKind.Volume).Volume);
     }
 
-    public static TheoryData<int> Ids => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
-
     [Theory]
-    [MemberData(nameof(Ids))]
-    public void Every_effect_is_audible_unclipped_and_of_its_length(int id)
+    [MemberData(nameof(Effects))]
+    public void Every_effect_is_audible_unclipped_of_its_length_and_unlike_the_others(int id, float volume, float seconds)
     {
+        _ = volume;
         AudioClip clip = SoundMaker.Sounds.Effect(id);
 
-        AssertAudible(clip, SoundMaker.EffectSeconds[id]);
-        Assert.True(clip.Length < 1.5f);
-        for (int other = 1; other < id; other++)
+        AssertAudible(clip, seconds);
+        for (int other = 1; other <= 9; other++)
         {
-            Assert.NotEqual(SoundMaker.Sounds.Effect(other).Samples, clip.Samples);
+            if (other != id)
+            {
+                float apart = Difference(SoundMaker.Sounds.Effect(other).Samples, clip.Samples);
+                Assert.True(apart > 0.02f, $"{clip.Name} sounds like effect {other} (difference {apart})");
+            }
         }
     }
 
@@ -184,14 +193,19 @@ public class SoundTests
         AudioClip music = SoundMaker.Sounds.Music;
 
         AssertAudible(music, 32f);
-        Assert.True(music.Length >= 30f);
         float jump = MathF.Abs(music.Samples[0] - music.Samples[^1]);
         Assert.True(jump < 0.2f, $"the loop point jumps by {jump}");
 
-        // no bar is a copy of another: the tune moves on
+        // no two-second stretch is a copy of another: the tune moves on
         int bar = music.SampleRate * 2;
-        var bars = Enumerable.Range(0, 16).Select(b => Rms(music.Samples.AsSpan(b * bar, bar))).ToList();
-        Assert.True(bars.Distinct().Count() == 16);
+        for (int a = 0; a < 16; a++)
+        {
+            for (int b = a + 1; b < 16; b++)
+            {
+                float apart = Difference(music.Samples.AsSpan(a * bar, bar), music.Samples.AsSpan(b * bar, bar));
+                Assert.True(apart > 0.02f, $"stretches {a} and {b} of the tune are alike (difference {apart})");
+            }
+        }
     }
 
     private static void AssertAudible(AudioClip clip, float seconds)
@@ -202,6 +216,20 @@ public class SoundTests
         Assert.InRange(peak, 0.5f, 0.999f);
         Assert.True(Rms(clip.Samples) > 0.02f, $"{clip.Name} is nearly silent");
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+    }
+
+    /// <summary>The loudness of the difference of two sounds over the span they share, their starts aligned.</summary>
+    private static float Difference(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        double sum = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double d = a[i] - b[i];
+            sum += d * d;
+        }
+
+        return (float)Math.Sqrt(sum / n);
     }
 
     private static float Rms(ReadOnlySpan<float> s)

@@ -3,6 +3,7 @@ using Bonbon.Engine;
 using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Rendering;
 using Bonbon.Game.Scene;
+using Bonbon.Game.Tests.Platform;
 
 namespace Bonbon.Game.Tests.Scenes;
 
@@ -14,9 +15,20 @@ public class SceneCatalogTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_builds_runs_and_draws_its_pictures_without_a_complaint(string name)
     {
+        using var dir = new TempDir();
         var host = SceneSetup.Headless();
-        Assert.True(SceneCatalog.TryBuild(name, host.World));
-        host.Step(240);
+        IPhoneSide? before = PhoneSideHost.currentActivity;
+        DesktopPhoneSide side = DesktopPhoneSide.Install(host.World, dir.Path, () => new DateTimeOffset(2026, 12, 24, 0, 0, 0, TimeSpan.Zero));
+        try
+        {
+            side.onEvent("SubmitScore", "4321");
+            Assert.True(SceneCatalog.TryBuild(name, host.World));
+            host.Step(240);
+        }
+        finally
+        {
+            PhoneSideHost.currentActivity = before;
+        }
 
         Assert.NotNull(host.World.MainCamera);
         var renderers = new List<SpriteRenderer>();
@@ -25,6 +37,7 @@ public class SceneCatalogTests
             root.GetComponentsInChildren(renderers);
         }
 
+        Assert.NotEmpty(renderers);
         foreach (Picture picture in renderers.Select(r => r.Sprite).OfType<Picture>().Distinct())
         {
             var canvas = new RecordingCanvas(picture.Width, picture.Height);
@@ -33,8 +46,29 @@ public class SceneCatalogTests
             Assert.Equal(0, canvas.UnbalancedSaves);
         }
 
-        // the leaderboard page needs the desktop's phone side and says so; the others say nothing
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning && name != LeaderBoardScene.Name);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(name == LeaderBoardScene.Name, side.IsLeaderBoardOpen);
+    }
+
+    [Fact]
+    public void The_leaderboard_scene_without_a_phone_side_says_so_and_shows_an_empty_page()
+    {
+        var host = SceneSetup.Headless();
+        IPhoneSide? before = PhoneSideHost.currentActivity;
+        PhoneSideHost.currentActivity = null;
+        try
+        {
+            SceneCatalog.TryBuild(LeaderBoardScene.Name, host.World);
+            host.Step(2);
+        }
+        finally
+        {
+            PhoneSideHost.currentActivity = before;
+        }
+
+        Assert.Equal(1, host.Log.Count("No phone side is installed"));
+        Assert.NotNull(host.World.MainCamera);
+        Assert.Null(host.World.Find("LeaderBoard"));
     }
 
     [Fact]

@@ -69,18 +69,17 @@ public sealed class ScreenAdaptationTests : IDisposable
         Vec.Near(4f - (clipH / 100f), camera.Transform.Position.Y - camera.OrthographicSize, 0.0005f);
     }
 
-    [Fact]
-    public void Worked_values_of_the_wide_cases()
+    /// <summary>Worked by hand for the wide cases: the camera's shift and the vertical ratio.</summary>
+    [Theory]
+    [InlineData(640, 1060, GameConfig.ANDROID, 0.025f, 1.0063f)]
+    [InlineData(800, 1280, GameConfig.ANDROID, 0.03306f, 1.00833f)]
+    [InlineData(640, 960, GameConfig.IPHONE, 0.25585f, 1.06834f)]
+    public void Worked_values_of_the_wide_cases(int w, int h, int platform, float clipHeight, float yRatio)
     {
-        Fit(640, 1060, GameConfig.ANDROID);
-        Vec.Near(0.025f, ScreenAdaptation.clip_height, 0.0001f);
-        Vec.Near(1.0063f, CoordinateSystem.YRatio, 0.0001f);
-        Reset();
-        Fit(800, 1280, GameConfig.ANDROID);
-        Vec.Near(0.03306f, ScreenAdaptation.clip_height, 0.0001f);
-        Reset();
-        Fit(640, 960, GameConfig.IPHONE);
-        Vec.Near(0.25585f, ScreenAdaptation.clip_height, 0.0001f);
+        Fit(w, h, platform);
+
+        Vec.Near(clipHeight, ScreenAdaptation.clip_height, 0.0001f);
+        Vec.Near(yRatio, CoordinateSystem.YRatio, 0.0001f);
     }
 
     [Fact]
