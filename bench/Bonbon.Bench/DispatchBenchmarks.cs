@@ -18,6 +18,7 @@ public class DispatchBenchmarks
 
     private World _world = null!;
     private GameObject _target = null!;
+    private GameObject _pair = null!;
     private PingBase _direct = null!;
 
     [GlobalSetup]
@@ -27,7 +28,10 @@ public class DispatchBenchmarks
         _target = _world.CreateObject("target");
         _direct = _target.AddComponent<Pinged>();
         _world.Messages.Send(_target, Name); // resolves and caches the method
-        _world.Messages.Send(_target, Other);
+        _pair = _world.CreateObject("pair");
+        _pair.AddComponent<Pinged>();
+        _world.Messages.Send(_pair, Name);
+        _world.Messages.Send(_pair, Other);
     }
 
     [Benchmark(Baseline = true)]
@@ -38,7 +42,7 @@ public class DispatchBenchmarks
 
     /// <summary>Two names in turn; counted per name sent.</summary>
     [Benchmark(OperationsPerInvoke = 2)]
-    public bool AlternatingNames() => _world.Messages.Send(_target, Name) & _world.Messages.Send(_target, Other);
+    public bool AlternatingNames() => _world.Messages.Send(_pair, Name) & _world.Messages.Send(_pair, Other);
 
     public abstract class PingBase : Component
     {

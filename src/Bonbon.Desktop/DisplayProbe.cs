@@ -9,17 +9,20 @@ namespace Bonbon.Desktop;
 internal static partial class DisplayProbe
 {
     /// <summary>Null when a window can be opened; otherwise why not.</summary>
-    public static string? WhyNoDisplay()
+    public static string? WhyNoDisplay() => Probe().WhyNot;
+
+    /// <summary>Why no window can be opened (null when one can), and the default screen's size in pixels ((0, 0) when unknown), from one connection.</summary>
+    public static (string? WhyNot, int Width, int Height) Probe()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return (null, 0, 0);
         }
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return "No display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)";
+            return ("No display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)", 0, 0);
         }
 
         try
@@ -27,15 +30,17 @@ internal static partial class DisplayProbe
             IntPtr handle = XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero)
             {
-                return $"The display '{display}' cannot be opened";
+                return ($"The display '{display}' cannot be opened", 0, 0);
             }
 
+            int screen = XDefaultScreen(handle);
+            (int w, int h) = (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
             _ = XCloseDisplay(handle);
-            return null;
+            return (null, w, h);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"The X11 library (libX11.so.6) is missing: {e.Message}";
+            return ($"The X11 library (libX11.so.6) is missing: {e.Message}", 0, 0);
         }
     }
 

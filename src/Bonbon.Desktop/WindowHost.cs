@@ -28,6 +28,9 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
+    /// <summary>What the worker hands over once the world is made: the world, whether the scene exists, and the first frame's art.</summary>
+    private sealed record Start(World World, bool Built, List<PreparedTexture> Art, TimeSpan ArtTime);
+
     /// <summary>The environment variable a benchmark sets to the Unix time (ms) it launched the program at.</summary>
     public const string LaunchedAtVariable = "BONBON_LAUNCHED_AT";
 
@@ -35,7 +38,7 @@ internal sealed class WindowHost : IDisposable
     private const double ResizeWait = 0.1;
 
     /// <summary>What the threads beside the opening window may allocate before a collection would be let through.</summary>
-    private const long NoCollectionBudget = 192L * 1024 * 1024;
+    private const long NoCollectionBudget = 64L * 1024 * 1024;
 
     private readonly HostOptions _options;
     private readonly Logger _log;
@@ -49,6 +52,9 @@ internal sealed class WindowHost : IDisposable
     private readonly HostInput _input;
     private readonly StatePoller _poller = new();
     private GlfwEvents? _events;
+    private Task<Dictionary<string, nint>?>? _windowCalls;
+    private List<PreparedTexture>? _firstArt;
+    private TimeSpan _firstArtTime;
     private bool _screenshotAsked;
     private volatile bool _quit;
     private bool _focused = true;
@@ -78,21 +84,24 @@ internal sealed class WindowHost : IDisposable
         ConsoleLog.Attach(log, options.Verbose, Console.Out, Console.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
-        if (DisplayProbe.WhyNoDisplay() is { } noDisplay)
+        (string? noDisplay, int screenW, int screenH) = DisplayProbe.Probe();
+        if (noDisplay is not null)
         {
             log.Error(noDisplay);
             return CommandLine.Failed;
         }
 
         // everything that needs no window happens while the window opens: the sound device, the
-        // rasteriser's first load, the settings and the scene itself
-        SoundMaker.MakeInBackground(); // a sound asked for before it is made is skipped
+        // rasteriser's first load, the window layer's calls, the settings and the scene itself;
+        // the sounds are made once the first picture is up (one asked for before is skipped)
+        SoundMaker.MakeLater();
+        Task<Dictionary<string, nint>?> windowCalls = Task.Run(() => GlfwEvents.Resolve(log));
         Task<IAudioBackend> openAudio = Task.Run(() => RaylibAudioBackend.Open(log));
         var audio = new StartingAudioBackend(openAudio);
         Task warmUp = Task.Run(PictureRasterizer.WarmUp);
-        Task<(World World, bool Built)> build = Task.Run(() => BuildWorld(options, log, audio));
+        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
+        Task<Start> build = Task.Run(() => BuildWorld(options, log, audio, GameRect.Fit(firstW, firstH)));
 
-        (int screenW, int screenH) = DisplayProbe.ScreenSize();
         if (WindowLimits.Refuse(options.Window, screenW, screenH, 0) is { } beyondScreen)
         {
             log.Error(beyondScreen);
@@ -108,7 +117,6 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : (GameRect.DesignWidth, GameRect.DesignHeight);
         OpenWindow(firstW, firstH);
         if (!Raylib.IsWindowReady())
         {
@@ -130,7 +138,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
-            (World world, bool built) = build.Result;
+            (World world, bool built, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
             if (!built)
             {
                 log.Error($"Unknown scene '{options.Scene}'");
@@ -146,7 +154,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             warmUp.Wait();
-            using var host = new WindowHost(options, log, world, audio);
+            using var host = new WindowHost(options, log, world, audio) { _windowCalls = windowCalls, _firstArt = art, _firstArtTime = artTime };
             using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.OnSignal);
             using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.OnSignal);
             host.PlaceWindow(options.Window);
@@ -173,21 +181,42 @@ internal sealed class WindowHost : IDisposable
         _log.Debug($"Sound device closed in {closing.Elapsed.TotalMilliseconds:0} ms");
     }
 
-    private static (World World, bool Built) BuildWorld(HostOptions options, Logger log, IAudioBackend audio)
+    /// <summary>
+    /// Makes the world and its scene, takes the first step (the scene's start-up code runs, and
+    /// is compiled, here), and rasterises the art that step shows for the expected game rectangle:
+    /// all on a worker while the window opens.
+    /// </summary>
+    private static Start BuildWorld(HostOptions options, Logger log, IAudioBackend audio, GameRect expected)
     {
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
-        var world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), audio, GameRect.DesignWidth, GameRect.DesignHeight));
+        var world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), audio, expected.Width, expected.Height));
         if (options.DataDir is { } dataDir && world.Settings is FileSettingsStore { IsPersistent: true })
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
             DesktopPhoneSide.Install(world, dataDir, TimeProvider.System.GetUtcNow);
         }
 
-        bool built = SceneCatalog.TryBuild(options.Scene, world);
+        if (!SceneCatalog.TryBuild(options.Scene, world))
+        {
+            return new Start(world, false, [], TimeSpan.Zero);
+        }
+
         log.Debug($"Scene '{options.Scene}' built in {watch.Elapsed.TotalMilliseconds:0.0} ms");
-        return (world, built);
+        world.Step(FixedStepClock.Step);
+        var art = Stopwatch.StartNew();
+        var list = new DrawList();
+        list.Build(world, expected);
+        var wanted = new List<(Bonbon.Engine.Rendering.Picture, float)>(list.Items.Count);
+        for (int i = 0; i < list.Items.Count; i++)
+        {
+            wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
+        }
+
+        PictureRasterizer.WarmUp();
+        List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
+        return new Start(world, true, prepared, art.Elapsed);
     }
 
     private static ISettingsStore OpenSettings(string? folder, Logger log)
@@ -248,7 +277,7 @@ internal sealed class WindowHost : IDisposable
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
         Raylib.SetWindowMinSize(GameRect.DesignWidth / 4, GameRect.DesignHeight / 4);
-        _events = GlfwEvents.TryInstall(_queue, _log);
+        _events = _windowCalls?.Result is { } calls ? GlfwEvents.TryInstall(_queue, _log, calls) : null;
         if (asked is not null)
         {
             return; // opened at that size already
@@ -281,7 +310,12 @@ internal sealed class WindowHost : IDisposable
 
     private int Loop()
     {
-        PrepareArt();
+        var upload = Stopwatch.StartNew();
+        _batch.Textures.Add(_firstArt ?? [], 0);
+        (_, _, GameRect rect) = Measure();
+        _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height}, rasterised in {_firstArtTime.TotalMilliseconds:0.0} ms while the window opened, uploaded in {upload.Elapsed.TotalMilliseconds:0.0} ms");
+        _firstArt?.Clear(); // the pixels are on the GPU now: let them go
+        _firstArt = null;
         return _options.Frames is { } frames ? RunScripted(frames) : RunPaced();
     }
 
@@ -294,7 +328,11 @@ internal sealed class WindowHost : IDisposable
         {
             long start = Stopwatch.GetTimestamp();
             (int renderW, int renderH, GameRect rect) = Measure();
-            _world.Step(FixedStepClock.Step);
+            if (step > 1)
+            {
+                _world.Step(FixedStepClock.Step); // the first step was taken as the world was made
+            }
+
             bool last = step == frames;
             TimeSpan before = busy;
             int code = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, busyStart: start, ref busy);
@@ -347,7 +385,11 @@ internal sealed class WindowHost : IDisposable
         double lastPresent = Now();
         while (!_quit)
         {
-            WaitFor(pacer);
+            if (presented > 0)
+            {
+                WaitFor(pacer); // the first picture goes up at once
+            }
+
             Raylib.PollInputEvents();
             if (_events is null)
             {
@@ -409,6 +451,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
         _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
         BenchReport.Ended(presented);
         return CommandLine.Ok;
@@ -481,34 +524,10 @@ internal sealed class WindowHost : IDisposable
         if (_batch.FramesDrawn == 1)
         {
             BenchReport.FirstFrame(_log);
+            SoundMaker.MakeInBackground();
         }
 
         return code;
-    }
-
-    /// <summary>Rasterises what the first frame shows, so that start-up art is measured in one place.</summary>
-    private void PrepareArt()
-    {
-        (_, _, GameRect rect) = Measure();
-        var watch = Stopwatch.StartNew();
-        var list = new DrawList();
-        list.Build(_world, rect);
-        var wanted = new List<(Bonbon.Engine.Rendering.Picture, float)>(list.Items.Count);
-        for (int i = 0; i < list.Items.Count; i++)
-        {
-            wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
-        }
-
-        _batch.Textures.Prepare(wanted, 0);
-        double area = 0;
-        for (int i = 0; i < list.Items.Count; i++)
-        {
-            DrawItem d = list.Items[i];
-            area += Math.Abs(((d.BottomRight - d.TopLeft).X * (d.BottomRight - d.TopLeft).Y));
-        }
-
-        _log.Debug($"First frame: {list.Items.Count} sprites covering {area / Math.Max(1, rect.Width * rect.Height):0.0} times the game rectangle");
-        _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height} in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     private void OnHostKey(HostKey key)

@@ -43,7 +43,8 @@ internal static class ElfSymbols
             return found;
         }
 
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        // names compared as bytes: the table holds thousands, and only a few are wanted
+        (string Name, byte[] Bytes)[] wanted = names.Select(n => (n, Encoding.ASCII.GetBytes(n))).ToArray();
         for (int i = 0; i < sectionCount; i++)
         {
             ReadOnlySpan<byte> sh = f.Slice((int)sectionsAt + (i * sectionSize), sectionSize);
@@ -88,10 +89,13 @@ internal static class ElfSymbols
 
                 ReadOnlySpan<byte> rest = strings[nameAt..];
                 int end = rest.IndexOf((byte)0);
-                string name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (wanted.Contains(name))
+                ReadOnlySpan<byte> name = end < 0 ? rest : rest[..end];
+                foreach ((string n, byte[] bytes) in wanted)
                 {
-                    found[name] = value;
+                    if (name.SequenceEqual(bytes))
+                    {
+                        found[n] = value;
+                    }
                 }
             }
         }

@@ -60,7 +60,7 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
     public bool Exposed { get; set; }
 
     /// <summary>Hooks the window's events into <paramref name="queue"/>; null (with a debug line) when the window layer cannot be reached.</summary>
-    public static GlfwEvents? TryInstall(InputQueue queue, Logger log)
+    public static GlfwEvents? TryInstall(InputQueue queue, Logger log, Dictionary<string, nint> at)
     {
         if (!OperatingSystem.IsLinux() || Active is not null)
         {
@@ -69,12 +69,6 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
 
         try
         {
-            Dictionary<string, nint>? at = Resolve(log);
-            if (at is null)
-            {
-                return null;
-            }
-
             nint window = (nint)Raylib.GetWindowHandle();
             if (window == 0)
             {
@@ -123,7 +117,26 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
         Active = null;
     }
 
-    private static Dictionary<string, nint>? Resolve(Logger log)
+    /// <summary>Where the window layer's calls are in the loaded raylib (any thread, before or after the window opens); null where they cannot be found.</summary>
+    public static Dictionary<string, nint>? Resolve(Logger log)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            return Locate(log);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException)
+        {
+            log.Debug($"Window events cannot be hooked ({e.Message}); reading input once a poll");
+            return null;
+        }
+    }
+
+    private static Dictionary<string, nint>? Locate(Logger log)
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
             || !NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow))

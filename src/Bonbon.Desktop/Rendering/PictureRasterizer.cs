@@ -10,6 +10,9 @@ internal sealed record RasterImage(int Width, int Height, byte[] Pixels, float S
     /// <summary>The picture's own extent in texels; the texture may be up to one texel larger.</summary>
     public float ContentWidth { get; init; }
 
+    /// <summary>True when every texel is fully opaque: such a picture hides whatever is under it.</summary>
+    public bool IsOpaque { get; init; }
+
     public float ContentHeight { get; init; }
 
     public (byte R, byte G, byte B, byte A) At(int x, int y)
@@ -66,6 +69,19 @@ internal static class PictureRasterizer
             }
         }
 
-        return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH };
+        return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH, IsOpaque = AllOpaque(pixels) };
+    }
+
+    private static bool AllOpaque(byte[] pixels)
+    {
+        for (int i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

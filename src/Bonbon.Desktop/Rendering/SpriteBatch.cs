@@ -31,11 +31,18 @@ internal sealed class SpriteBatch : IDisposable
     {
         Camera? camera = world.MainCamera;
         FramesDrawn++;
-        Color bg = camera?.BackgroundColor ?? new Color(0.12f, 0.1f, 0.16f);
-        Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(bg));
-
         _list.Build(world, rect);
         LastDrawCount = _list.Items.Count;
+
+        // an opaque picture under everything that covers the whole rectangle hides the camera's
+        // background: then that is not filled first, and the picture is copied without blending
+        bool covered = _list.Items.Count > 0 && Covers(_list.Items[0], rect, frame);
+        if (!covered)
+        {
+            Color bg = camera?.BackgroundColor ?? new Color(0.12f, 0.1f, 0.16f);
+            Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(bg));
+        }
+
         if (_list.Items.Count == 0)
         {
             return;
@@ -50,6 +57,20 @@ internal sealed class SpriteBatch : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
+            if (covered && i <= 1)
+            {
+                // blending off for the covering picture only, on again for the rest
+                Rlgl.DrawRenderBatchActive();
+                if (i == 0)
+                {
+                    Rlgl.DisableColorBlend();
+                }
+                else
+                {
+                    Rlgl.EnableColorBlend();
+                }
+            }
+
             CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, frame);
             (byte r, byte g, byte b, byte a) = PremultipliedTint(item.Renderer.FinalColor);
             Rlgl.SetTexture(t.Texture.Id);
@@ -68,6 +89,12 @@ internal sealed class SpriteBatch : IDisposable
         }
 
         Rlgl.SetTexture(0);
+        if (covered && items.Count == 1)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -75,6 +102,31 @@ internal sealed class SpriteBatch : IDisposable
         {
             Textures.Trim(frame);
         }
+    }
+
+    /// <summary>Whether the item is an opaque, untinted, unturned picture over the whole rectangle.</summary>
+    private bool Covers(DrawItem item, GameRect rect, long frame)
+    {
+        if (item.Renderer.FinalColor.A < 1f)
+        {
+            return false;
+        }
+
+        // axis-aligned: the corners share their edges
+        const float Slack = 0.5f;
+        bool aligned = MathF.Abs(item.TopLeft.X - item.BottomLeft.X) < Slack && MathF.Abs(item.TopRight.X - item.BottomRight.X) < Slack
+            && MathF.Abs(item.TopLeft.Y - item.TopRight.Y) < Slack && MathF.Abs(item.BottomLeft.Y - item.BottomRight.Y) < Slack;
+        if (!aligned)
+        {
+            return false;
+        }
+
+        float left = MathF.Min(item.TopLeft.X, item.TopRight.X);
+        float right = MathF.Max(item.TopLeft.X, item.TopRight.X);
+        float top = MathF.Min(item.TopLeft.Y, item.BottomLeft.Y);
+        float bottom = MathF.Max(item.TopLeft.Y, item.BottomLeft.Y);
+        return left <= rect.X + Slack && top <= rect.Y + Slack && right >= rect.X + rect.Width - Slack && bottom >= rect.Y + rect.Height - Slack
+            && Textures.Get(item.Picture, item.PixelsPerDesignPixel, frame).IsOpaque;
     }
 
     /// <summary>A straight-alpha tint as the premultiplied vertex colour the premultiplied textures need.</summary>

@@ -5,6 +5,9 @@ using Raylib_cs;
 
 namespace Bonbon.Desktop.Rendering;
 
+/// <summary>A picture rasterised for a scale step, not yet uploaded.</summary>
+internal sealed record PreparedTexture(Picture Picture, int Step, RasterImage Image);
+
 /// <summary>A picture's texture at one scale step, with the part of it the picture covers.</summary>
 internal sealed class CachedTexture
 {
@@ -16,6 +19,9 @@ internal sealed class CachedTexture
     public required float U1 { get; init; }
 
     public required float V1 { get; init; }
+
+    /// <summary>Every texel the picture covers is opaque.</summary>
+    public bool IsOpaque { get; init; }
 
     public long LastUsedFrame { get; set; }
 }
@@ -64,36 +70,48 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Rasterises, side by side on the thread pool, the textures these pictures need at these
-    /// scales (the first frame's art), then uploads them.
+    /// scales (the first frame's art). Needs no window: the start-up does it while the window opens.
     /// </summary>
-    public void Prepare(IEnumerable<(Picture Picture, float Scale)> wanted, long frame)
+    public static List<PreparedTexture> Rasterize(IEnumerable<(Picture Picture, float Scale)> wanted, Logger log)
     {
         var jobs = new List<(Picture Picture, int Step)>();
         foreach ((Picture picture, float scale) in wanted)
         {
-            int step = ScaleSteps.StepFor(scale);
-            bool cached = _byPicture.TryGetValue(picture, out List<CachedTexture>? list) && Find(list, step) is not null;
-            if (!cached && !jobs.Contains((picture, step)))
+            (Picture, int) job = (picture, ScaleSteps.StepFor(scale));
+            if (!jobs.Contains(job))
             {
-                jobs.Add((picture, step));
+                jobs.Add(job);
             }
         }
 
         var images = new RasterImage[jobs.Count];
-        Parallel.For(0, jobs.Count, i => images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), _log));
-        for (int i = 0; i < jobs.Count; i++)
+        Parallel.For(0, jobs.Count, i => images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), log));
+        return jobs.Select((j, i) => new PreparedTexture(j.Picture, j.Step, images[i])).ToList();
+    }
+
+    /// <summary>Uploads rasterised textures (on the window's thread), skipping any already here.</summary>
+    public void Add(IEnumerable<PreparedTexture> prepared, long frame)
+    {
+        foreach (PreparedTexture p in prepared)
         {
-            if (!_byPicture.TryGetValue(jobs[i].Picture, out List<CachedTexture>? list))
+            if (!_byPicture.TryGetValue(p.Picture, out List<CachedTexture>? list))
             {
                 list = new List<CachedTexture>(2);
-                _byPicture[jobs[i].Picture] = list;
+                _byPicture[p.Picture] = list;
+            }
+            else if (Find(list, p.Step) is not null)
+            {
+                continue;
             }
 
-            CachedTexture t = Create(jobs[i].Picture, jobs[i].Step, images[i]);
+            CachedTexture t = Create(p.Picture, p.Step, p.Image);
             t.LastUsedFrame = frame;
             list.Add(t);
         }
     }
+
+    /// <summary>Rasterises and uploads at once what these pictures need.</summary>
+    public void Prepare(IEnumerable<(Picture Picture, float Scale)> wanted, long frame) => Add(Rasterize(wanted, _log), frame);
 
     /// <summary>Frees the textures not drawn for a while.</summary>
     public void Trim(long frame)
@@ -168,6 +186,7 @@ internal sealed class TextureCache : IDisposable
             Step = step,
             U1 = image.ContentWidth / image.Width,
             V1 = image.ContentHeight / image.Height,
+            IsOpaque = image.IsOpaque,
         };
     }
 

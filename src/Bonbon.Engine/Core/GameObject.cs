@@ -48,7 +48,7 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
 
     // The last few named callbacks that exactly one component answered (see MessageDispatcher).
-    internal Delivery? Deliveries { get; set; }
+    internal DeliveryCache Deliveries;
 
     /// <summary>Changes whenever a component is added or removed (lets callers cache look-ups).</summary>
     public int ComponentVersion { get; private set; }
@@ -202,7 +202,7 @@ public sealed class GameObject
     private void ComponentsChanged()
     {
         ComponentVersion++;
-        Deliveries = null; // who answers a name may have changed
+        Deliveries = default; // who answers a name may have changed
         World.MarkDrawChanged();
     }
 }

@@ -17,16 +17,20 @@ public sealed class MessageDispatcher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Send(GameObject? target, string name)
     {
-        Delivery? d = target?.Deliveries;
-        if (d is not null && !ReferenceEquals(d.Name, name))
+        // the two newest names are looked at here, the older ones out of line
+        if (target is not null)
         {
-            d = d.Next; // the newest two names are looked at here, the rest out of line
-        }
+            if (ReferenceEquals(target.Deliveries.Name0, name))
+            {
+                target.Deliveries.Call0!();
+                return true;
+            }
 
-        if (d is not null && ReferenceEquals(d.Name, name))
-        {
-            d.Call();
-            return true;
+            if (ReferenceEquals(target.Deliveries.Name1, name))
+            {
+                target.Deliveries.Call1!();
+                return true;
+            }
         }
 
         return Deliver(target, name, null, hasArgument: false);
@@ -35,22 +39,16 @@ public sealed class MessageDispatcher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Send(GameObject? target, string name, object? argument)
     {
-        Delivery? d = target?.Deliveries;
-        if (d is not null && !ReferenceEquals(d.Name, name))
+        if (target is not null && ReferenceEquals(target.Deliveries.Name0, name))
         {
-            d = d.Next; // the newest two names are looked at here, the rest out of line
-        }
-
-        if (d is not null && ReferenceEquals(d.Name, name))
-        {
-            d.Call(argument);
+            target.Deliveries.All!.Call(argument);
             return true;
         }
 
         return Deliver(target, name, argument, hasArgument: argument is not null);
     }
 
-    // kept out of line so that the two checks above stay small enough to inline into callers
+    // kept out of line so that the check above stays small enough to inline into callers
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool Deliver(GameObject? target, string name, object? argument, bool hasArgument)
     {
@@ -59,7 +57,7 @@ public sealed class MessageDispatcher
             return false;
         }
 
-        if (Delivery.Find(target.Deliveries, name) is { } known)
+        if (Delivery.Find(target.Deliveries.All, name) is { } known)
         {
             known.Call(argument, hasArgument);
             return true;
@@ -99,9 +97,9 @@ public sealed class MessageDispatcher
 
         // which components answer a name depends on nothing but the component list: the object
         // lets go of its deliveries whenever that list changes or it is destroyed
-        if (receivers == 1 && !target.IsDestroyed && Delivery.Find(target.Deliveries, name) is null)
+        if (receivers == 1 && !target.IsDestroyed && Delivery.Find(target.Deliveries.All, name) is null)
         {
-            target.Deliveries = new Delivery(name, receiver!, receiverInvoker!, receiver!.BoundCall(name, receiverInvoker!), Delivery.Take(target.Deliveries, Delivery.Kept - 1));
+            target.Deliveries = new DeliveryCache(new Delivery(name, receiver!, receiverInvoker!, receiver!.BoundCall(name, receiverInvoker!), Delivery.Take(target.Deliveries.All, Delivery.Kept - 1)));
         }
 
         if (!delivered && _reportedMissing.Add((target.Id, name)))
@@ -114,25 +112,53 @@ public sealed class MessageDispatcher
 }
 
 /// <summary>
-/// A named callback that exactly one component of an object answers, kept on the object so the
-/// next send of the same string goes straight to it. An object keeps its last few names in an
-/// immutable list, newest first; the list is replaced whole and dropped when the object's
-/// component list changes or it is destroyed.
+/// What an object keeps of its named callbacks: the immutable list of its last few names that
+/// exactly one component answers, newest first, with the two newest names and their calls held
+/// flat for the quickest look-up. Replaced whole, and dropped when the object's component list
+/// changes or it is destroyed; used only on the thread of the object's world.
 /// </summary>
-internal sealed class Delivery(string name, Component receiver, MessageInvoker invoker, Action? bound, Delivery? next)
+internal readonly struct DeliveryCache
+{
+    public readonly string? Name0;
+    public readonly Action? Call0;
+    public readonly string? Name1;
+    public readonly Action? Call1;
+    public readonly Delivery? All;
+
+    public DeliveryCache(Delivery all)
+    {
+        All = all;
+        Name0 = all.Name;
+        Call0 = all.CallWithoutArgument;
+        Name1 = all.Next?.Name;
+        Call1 = all.Next?.CallWithoutArgument;
+    }
+}
+
+/// <summary>A named callback that exactly one component of an object answers: the next send of the same string goes straight to it.</summary>
+internal sealed class Delivery
 {
     /// <summary>How many names an object keeps.</summary>
     public const int Kept = 4;
 
-    private readonly Action? _bound = bound;
+    public readonly string Name;
+    public readonly Delivery? Next;
+    public readonly Component Receiver;
+    public readonly MessageInvoker Invoker;
 
-    public string Name { get; } = name;
+    /// <summary>The call without an argument: a delegate bound to the receiver's method where there is one.</summary>
+    public readonly Action CallWithoutArgument;
+    private readonly Action? _bound;
 
-    public Delivery? Next { get; } = next;
-
-    public Component Receiver { get; } = receiver;
-
-    public MessageInvoker Invoker { get; } = invoker;
+    public Delivery(string name, Component receiver, MessageInvoker invoker, Action? bound, Delivery? next)
+    {
+        Name = name;
+        Receiver = receiver;
+        Invoker = invoker;
+        Next = next;
+        _bound = bound;
+        CallWithoutArgument = bound ?? (() => invoker.Invoke(receiver, null, hasArgument: false));
+    }
 
     public static Delivery? Find(Delivery? list, string name)
     {
@@ -165,19 +191,6 @@ internal sealed class Delivery(string name, Component receiver, MessageInvoker i
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Call()
-    {
-        if (_bound is { } call)
-        {
-            call();
-        }
-        else
-        {
-            Invoker.Invoke(Receiver, null, hasArgument: false);
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Call(object? argument) => Invoker.Invoke(Receiver, argument, hasArgument: argument is not null);
 
     public void Call(object? argument, bool hasArgument)
@@ -188,7 +201,7 @@ internal sealed class Delivery(string name, Component receiver, MessageInvoker i
         }
         else
         {
-            Call();
+            CallWithoutArgument();
         }
     }
 }

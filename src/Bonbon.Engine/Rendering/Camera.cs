@@ -5,18 +5,18 @@ namespace Bonbon.Engine.Rendering;
 /// <summary>
 /// An orthographic camera looking down +z at its object's position. It shows 2 ×
 /// <see cref="OrthographicSize"/> world units of height and <see cref="Aspect"/> times that of
-/// width, stretched over the whole screen.
+/// width, stretched over the whole screen. Until told otherwise it shows the world's design space.
 /// </summary>
 public sealed class Camera : Component
 {
-    private float _orthographicSize = 4f;
-    private float _aspect = 0.6f;
+    private float? _orthographicSize;
+    private float? _aspect;
     private Color _backgroundColor = new(0.12f, 0.1f, 0.16f);
 
-    /// <summary>Half the visible height in world units.</summary>
+    /// <summary>Half the visible height in world units; by default half the design height.</summary>
     public float OrthographicSize
     {
-        get => _orthographicSize;
+        get => _orthographicSize ?? (World.Design.Height / World.Design.PixelsPerUnit / 2f);
         set
         {
             if (_orthographicSize != value)
@@ -27,10 +27,10 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Visible width divided by visible height.</summary>
+    /// <summary>Visible width divided by visible height; by default the design's.</summary>
     public float Aspect
     {
-        get => _aspect;
+        get => _aspect ?? (World.Design.Width / World.Design.Height);
         set
         {
             if (_aspect != value)

@@ -13,8 +13,8 @@ namespace Bonbon.Game;
 /// </summary>
 public class ScreenAdaptation : AdapteInterface
 {
-    public static float width = 480f;
-    public static float height = 800f;
+    public static float width = SceneSetup.DesignWidth;
+    public static float height = SceneSetup.DesignHeight;
     public static float clip_height;
     public static float maxRatio = 0.69f;
     public static float MainAdShowRatio = 0.668f;
@@ -75,8 +75,8 @@ public class ScreenAdaptation : AdapteInterface
     /// <summary>The values before any fitting, for a fresh start in the same process.</summary>
     internal static void ResetFitting()
     {
-        width = 480f;
-        height = 800f;
+        width = SceneSetup.DesignWidth;
+        height = SceneSetup.DesignHeight;
         clip_height = 0f;
         maxRatio = 0.69f;
         MainAdShowRatio = 0.668f;

@@ -150,7 +150,7 @@ public class DesktopPhoneSideTests
 
         Assert.Equal(PlatformRig.List(l => l switch { <= 3 => 100 * l, 5 => 50, _ => 0 }), rig.Desktop.CloudList("levelScoreString"));
         Assert.Equal(GameData.ToListString(GameData.levelStarAry!), CloudStars(dir));
-        Assert.True(rig.Host.Log.Contains("levelStarString not kept"));
+        Assert.True(rig.Host.Log.Contains("was not updated (levelStarString"));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class DesktopPhoneSideTests
         Assert.Equal(new LeaderBoardEntry("2024-01-13", 780), overlay.Entries[0]);
         Assert.Equal(new LeaderBoardEntry("2024-01-04", 60), overlay.Entries[9]);
         Assert.Equal(12, rig.Desktop.Scores.Count);
-        Assert.True(rig.Host.Log.Contains("score \"abc\" is not a positive number"));
+        Assert.True(rig.Host.Log.Contains("A score of \"abc\" is not a positive number"));
         Assert.Equal(780, GameData.SubmitHighScore);
 
         // the panel draws its rows with the game's font, on the top layer

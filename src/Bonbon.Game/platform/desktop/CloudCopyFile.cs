@@ -21,7 +21,7 @@ internal sealed class CloudCopyFile
     public CloudCopyFile(Logger log, string dataDirectory)
     {
         _log = log;
-        _file = new PhoneSideFile(log, System.IO.Path.Combine(dataDirectory, FileName), "cloud copy");
+        _file = new PhoneSideFile(log, System.IO.Path.Combine(dataDirectory, FileName), "the backup copy of your progress");
     }
 
     public string Path => _file.Path;
@@ -39,7 +39,7 @@ internal sealed class CloudCopyFile
     {
         if (!TryParseAnyList(text, out int[]? incoming, out string reason))
         {
-            _log.Warning($"Phone side: {key} not kept ({reason}); the cloud copy stays as it was");
+            _log.Warning($"The backup copy of your progress was not updated ({key}: {reason}); it stays as it was");
             return;
         }
 

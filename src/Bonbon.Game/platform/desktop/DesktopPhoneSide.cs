@@ -46,7 +46,7 @@ public sealed class DesktopPhoneSide : IPhoneSide
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.Warning($"Phone side: data folder {dataDirectory} cannot be created ({e.Message}); the cloud copy and leaderboard are kept in memory only");
+            world.Log.Warning($"The data folder {dataDirectory} cannot be made ({e.Message}): the backup copy of your progress and your best scores are kept only until the game closes");
             _cloud.WriteFailed = true;
             _board.WriteFailed = true;
         }
@@ -161,7 +161,7 @@ public sealed class DesktopPhoneSide : IPhoneSide
 
         if (!any)
         {
-            _world.Log.Debug("Phone side: no cloud copy yet; RequestGameData has no answer");
+            _world.Log.Debug("Phone side: no backup copy of the progress yet; RequestGameData has no answer");
         }
     }
 
@@ -169,7 +169,7 @@ public sealed class DesktopPhoneSide : IPhoneSide
     {
         if (!GameData.TryParseDecimal(argument, out int score) || score <= 0)
         {
-            _world.Log.Warning($"Phone side: score \"{argument}\" is not a positive number; not recorded");
+            _world.Log.Warning($"A score of \"{argument}\" is not a positive number; it is not added to your best scores");
             return;
         }
 

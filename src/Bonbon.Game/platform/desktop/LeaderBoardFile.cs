@@ -19,7 +19,7 @@ internal sealed class LeaderBoardFile
 
     public LeaderBoardFile(Logger log, string dataDirectory)
     {
-        _file = new PhoneSideFile(log, System.IO.Path.Combine(dataDirectory, FileName), "leaderboard");
+        _file = new PhoneSideFile(log, System.IO.Path.Combine(dataDirectory, FileName), "the list of your best scores");
     }
 
     public string Path => _file.Path;

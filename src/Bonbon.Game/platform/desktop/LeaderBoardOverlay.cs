@@ -21,6 +21,17 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
     public const float PanelWidth = 400f;
     public const float PanelHeight = 600f;
 
+    /// <summary>Where a row's date begins and its score ends, in panel pixels.</summary>
+    public const float RowLeft = 96f;
+
+    public const float RowRight = PanelWidth - 52f;
+
+    /// <summary>The least room between a row's date and its score.</summary>
+    public const float RowGap = 12f;
+
+    public const float DateSize = 14f;
+    public const float ScoreSize = 20f;
+
     private DesktopPhoneSide? _side;
     private bool _pressed;
 
@@ -87,6 +98,28 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
         }
     }
 
+    /// <summary>
+    /// A row's texts and the widths they may take: both at their own size when they fit side by
+    /// side; otherwise the score keeps what it needs up to half the row, the date takes the rest,
+    /// and each is drawn smaller to fit its part. Any score an int can hold, and any date text,
+    /// stays on its row.
+    /// </summary>
+    public static (string Date, float DateWidth, string Score, float ScoreWidth) RowTexts(LeaderBoardEntry entry)
+    {
+        string date = entry.Date ?? string.Empty;
+        string score = entry.Score.ToString(CultureInfo.InvariantCulture);
+        const float room = RowRight - RowLeft - RowGap;
+        float dw = LeaderBoardText.Width(date, DateSize);
+        float sw = LeaderBoardText.Width(score, ScoreSize);
+        if (dw + sw <= room)
+        {
+            return (date, dw, score, sw);
+        }
+
+        float scoreRoom = Math.Min(sw, Math.Max(room / 2f, room - dw));
+        return (date, room - scoreRoom, score, scoreRoom);
+    }
+
     private static readonly Picture ShadePicture = new("leaderboard-shade", 480f, 800f, static canvas =>
         canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
 
@@ -142,8 +175,9 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
             canvas.FillCircle(66f, cy, 14f, new Paint(Gradient.Radial(62f, cy - 5f, 16f, medal.Shade(0.5f), medal)));
             canvas.StrokeCircle(66f, cy, 14f, new Paint(medal.Shade(-0.3f)), 2f);
             LeaderBoardText.Draw(canvas, (i + 1).ToString(CultureInfo.InvariantCulture), 66f, cy, 15f, LeaderBoardText.Align.Centre, Color.White);
-            LeaderBoardText.Draw(canvas, entries[i].Date, 96f, cy, 14f, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E));
-            LeaderBoardText.Draw(canvas, entries[i].Score.ToString(CultureInfo.InvariantCulture), w - 52f, cy, 20f, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E));
+            (string date, float dateWidth, string score, float scoreWidth) = RowTexts(entries[i]);
+            LeaderBoardText.Draw(canvas, date, RowLeft, cy, DateSize, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E), dateWidth);
+            LeaderBoardText.Draw(canvas, score, RowRight, cy, ScoreSize, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E), scoreWidth);
         }
 
         LeaderBoardText.Draw(canvas, "CLICK OR ESC TO CLOSE", w / 2f, h - 36f, 16f, LeaderBoardText.Align.Centre, Color.White);

@@ -52,8 +52,8 @@ internal sealed class PhoneSideFile(Logger log, string path, string what)
     {
         string? aside = AtomicFile.SetAside(Path);
         log.Warning(aside is null
-            ? $"Phone side: {what} file {Path} cannot be read ({reason}); starting without it"
-            : $"Phone side: {what} file {Path} cannot be read ({reason}); kept as {aside}, starting without it");
+            ? $"{Capital(what)} ({Path}) cannot be read ({reason}); the game starts a fresh one"
+            : $"{Capital(what)} ({Path}) cannot be read ({reason}); it is kept as {aside} and the game starts a fresh one");
     }
 
     /// <summary>Replaces the file with what <paramref name="write"/> puts down, unless writing has failed before.</summary>
@@ -76,8 +76,10 @@ internal sealed class PhoneSideFile(Logger log, string path, string what)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Phone side: {what} cannot be written to {Path} ({e.Message}); it is kept in memory only");
+            log.Warning($"{Capital(what)} cannot be saved to {Path} ({e.Message}); it is kept only until the game closes");
             WriteFailed = true;
         }
     }
+
+    private static string Capital(string what) => what.Length == 0 ? what : char.ToUpperInvariant(what[0]) + what[1..];
 }

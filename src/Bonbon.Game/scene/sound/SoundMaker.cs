@@ -7,10 +7,11 @@ namespace Bonbon.Game.Scene;
 /// filters: the nine effects played by id and the looping background tune. Nothing is read from
 /// or cached on disk; the clips are made once per process and kept in memory.
 ///
-/// A windowed program calls <see cref="MakeInBackground"/> as it starts: the sounds are then made
-/// on other threads while the first pages show, and <see cref="Ready"/> is null until they are
-/// done (the sound players skip what they cannot play yet; nothing waits). Without that call the
-/// first use makes them on the spot, as tests and tools want.
+/// A windowed program calls <see cref="MakeLater"/> as it starts and <see cref="MakeInBackground"/>
+/// once its first picture is up: the sounds are then made on other threads (if a page asked for
+/// them) while the first page shows, and <see cref="Ready"/> is null until they are done (the
+/// sound players skip what they cannot play yet; nothing waits). Without those calls the first
+/// use makes them on the spot, as tests and tools want.
 /// </summary>
 public static class SoundMaker
 {
@@ -32,26 +33,70 @@ public static class SoundMaker
 
     private static readonly Lazy<GameSounds> Made = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly object Gate = new();
     private static Task? Making;
+    private static bool Deferred;
+    private static bool Allowed;
+    private static bool Wanted;
 
     /// <summary>The game's sounds, made on first use (waiting for them if they are being made).</summary>
     public static GameSounds Sounds => Made.Value;
 
     /// <summary>
-    /// The sounds when they can be had without waiting: made, or never asked to be made in the
-    /// background (then they are made now); null while <see cref="MakeInBackground"/> is at work.
+    /// The sounds when they can be had without waiting: made, or never deferred (then they are
+    /// made now); null while deferred or being made. Asking while deferred says they are wanted:
+    /// a page without sound never has them made.
     /// </summary>
-    public static GameSounds? Ready => Made.IsValueCreated || Making is null ? Made.Value : null;
+    public static GameSounds? Ready
+    {
+        get
+        {
+            if (Made.IsValueCreated)
+            {
+                return Made.Value;
+            }
 
-    /// <summary>Done once the sounds are made (at once when they were never made in the background).</summary>
+            lock (Gate)
+            {
+                if (!Deferred)
+                {
+                    return Made.Value;
+                }
+
+                Wanted = true;
+                if (Allowed)
+                {
+                    Making ??= Task.Run(() => Made.Value);
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Done once the sounds are made (at once when nothing is making them).</summary>
     public static Task Finished => Making ?? Task.CompletedTask;
 
-    /// <summary>Starts making the sounds on the thread pool; later calls do nothing.</summary>
+    /// <summary>Says that the sounds will be made in the background, later: until then <see cref="Ready"/> is null and nothing makes them.</summary>
+    public static void MakeLater()
+    {
+        lock (Gate)
+        {
+            Deferred = true;
+        }
+    }
+
+    /// <summary>Lets the sounds be made on the thread pool: at once if something asked for them, else when something does.</summary>
     public static void MakeInBackground()
     {
-        if (Making is null && !Made.IsValueCreated)
+        lock (Gate)
         {
-            Making = Task.Run(() => Made.Value);
+            Deferred = true;
+            Allowed = true;
+            if (Wanted && !Made.IsValueCreated)
+            {
+                Making ??= Task.Run(() => Made.Value);
+            }
         }
     }
 
