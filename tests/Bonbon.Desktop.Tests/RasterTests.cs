@@ -181,6 +181,20 @@ public sealed class RasterTests
     }
 
     [Theory]
+    [InlineData(0.1f, 1.5f, false)] // far below its own size: as shown, cheap
+    [InlineData(0.8f, 1.5f, true)] // growing towards its own size: that size at once
+    [InlineData(1.0f, 1.5f, true)]
+    [InlineData(1.5f, 1.5f, false)] // at its own size
+    [InlineData(1.8f, 1.5f, false)] // larger than its own size: as shown
+    public void A_picture_on_its_way_to_its_own_size_is_made_at_that_size_once(float scale, float natural, bool atNatural)
+    {
+        int made = ScaleSteps.ToMake(scale, natural, TextureCache.ReuseSteps);
+
+        Assert.Equal(atNatural ? ScaleSteps.StepFor(natural) : ScaleSteps.StepFor(scale), made);
+        Assert.InRange(made, ScaleSteps.StepFor(scale), ScaleSteps.StepFor(scale) + TextureCache.ReuseSteps); // still serves the size asked for
+    }
+
+    [Theory]
     [InlineData(new[] { 0f, 1f, -1f, 0.5f, 2f, -3f, float.NaN }, new short[] { 0, 32767, -32767, 16384, 32767, -32767, 0 })]
     public void Clip_samples_become_16_bit(float[] samples, short[] expected)
     {

@@ -4,8 +4,11 @@ using Bonbon.Engine.Rendering;
 
 namespace Bonbon.Desktop.Rendering;
 
-/// <summary>One sprite to draw: its renderer and the corners of its quad in window pixels.</summary>
-internal readonly record struct DrawItem(SpriteRenderer Renderer, Picture Picture, Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, float PixelsPerDesignPixel);
+/// <summary>
+/// One sprite to draw: its renderer, the corners of its quad in window pixels, the window pixels
+/// per design pixel it is shown at, and those it would have at its own size (scale 1).
+/// </summary>
+internal readonly record struct DrawItem(SpriteRenderer Renderer, Picture Picture, Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, float PixelsPerDesignPixel, float NaturalPixelsPerDesignPixel);
 
 /// <summary>
 /// What a frame draws: the sprite renderers with a picture on active objects, bottom to top by
@@ -92,8 +95,8 @@ internal sealed class DrawList
             Matrix3x2 m = obj.Transform.WorldMatrix;
             (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Quad(r.Sprite, m, r.FlipX, r.FlipY, view);
             float scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
-            float texels = view.PixelsPerWorldUnit / Picture.PixelsPerUnit * scale;
-            var item = new DrawItem(r, r.Sprite, tl, bl, br, tr, texels);
+            float natural = view.PixelsPerWorldUnit / Picture.PixelsPerUnit;
+            var item = new DrawItem(r, r.Sprite, tl, bl, br, tr, natural * scale, natural);
             _entries.Add((item, DrawOrder.Of(r, tree)));
         }
 

@@ -28,4 +28,18 @@ internal static class ScaleSteps
     }
 
     public static float ScaleOf(int step) => MathF.Pow(2f, step / (float)PerOctave);
+
+    /// <summary>
+    /// The step to rasterise a picture at when it is wanted at <paramref name="scale"/> and has no
+    /// texture for it yet, where <paramref name="natural"/> is its scale at its own size. A picture
+    /// on its way up to its own size (a window growing in) gets the texture of that size at once,
+    /// as soon as that texture serves the scale asked for, instead of a new one every few frames;
+    /// smaller than that, and at or above its own size, it gets the step it is shown at.
+    /// </summary>
+    public static int ToMake(float scale, float natural, int reuseSteps)
+    {
+        int wanted = StepFor(scale);
+        int home = StepFor(natural);
+        return wanted < home && wanted >= home - reuseSteps ? home : wanted;
+    }
 }

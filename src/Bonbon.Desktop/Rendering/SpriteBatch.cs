@@ -71,7 +71,7 @@ internal sealed class SpriteBatch : IDisposable
                 }
             }
 
-            CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, frame);
+            CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
             (byte r, byte g, byte b, byte a) = PremultipliedTint(item.Renderer.FinalColor);
             Rlgl.SetTexture(t.Texture.Id);
             Rlgl.Begin(Quads);
@@ -126,7 +126,7 @@ internal sealed class SpriteBatch : IDisposable
         float top = MathF.Min(item.TopLeft.Y, item.BottomLeft.Y);
         float bottom = MathF.Max(item.TopLeft.Y, item.BottomLeft.Y);
         return left <= rect.X + Slack && top <= rect.Y + Slack && right >= rect.X + rect.Width - Slack && bottom >= rect.Y + rect.Height - Slack
-            && Textures.Get(item.Picture, item.PixelsPerDesignPixel, frame).IsOpaque;
+            && Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame).IsOpaque;
     }
 
     /// <summary>A straight-alpha tint as the premultiplied vertex colour the premultiplied textures need.</summary>

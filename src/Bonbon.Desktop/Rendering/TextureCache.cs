@@ -48,7 +48,8 @@ internal sealed class TextureCache : IDisposable
 
     public int TextureCount { get; private set; }
 
-    public CachedTexture Get(Picture picture, float scale, long frame)
+    /// <summary>The texture to draw <paramref name="picture"/> with at <paramref name="scale"/> texels per design pixel; <paramref name="natural"/> is the scale of the picture at its own size.</summary>
+    public CachedTexture Get(Picture picture, float scale, float natural, long frame)
     {
         int wanted = ScaleSteps.StepFor(scale);
         if (!_byPicture.TryGetValue(picture, out List<CachedTexture>? list))
@@ -60,7 +61,7 @@ internal sealed class TextureCache : IDisposable
         CachedTexture? best = Find(list, wanted);
         if (best is null)
         {
-            best = Create(picture, wanted, null);
+            best = Create(picture, ScaleSteps.ToMake(scale, natural, ReuseSteps), null);
             list.Add(best);
         }
 
