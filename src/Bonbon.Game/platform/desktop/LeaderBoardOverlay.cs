@@ -21,6 +21,17 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
     public const float PanelWidth = 400f;
     public const float PanelHeight = 600f;
 
+    /// <summary>Where a row's date starts and its score ends, in panel pixels.</summary>
+    internal const float DateLeft = 96f;
+
+    internal const float ScoreRight = PanelWidth - 52f;
+
+    /// <summary>Least room between a row's date and its score.</summary>
+    internal const float RowGap = 14f;
+
+    /// <summary>The width a row's score may take after a date <paramref name="dateWidth"/> wide: a longer score is drawn smaller.</summary>
+    internal static float ScoreRoom(float dateWidth) => ScoreRight - (DateLeft + dateWidth + RowGap);
+
     private DesktopPhoneSide? _side;
     private bool _pressed;
 
@@ -142,8 +153,8 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
             canvas.FillCircle(66f, cy, 14f, new Paint(Gradient.Radial(62f, cy - 5f, 16f, medal.Shade(0.5f), medal)));
             canvas.StrokeCircle(66f, cy, 14f, new Paint(medal.Shade(-0.3f)), 2f);
             LeaderBoardText.Draw(canvas, (i + 1).ToString(CultureInfo.InvariantCulture), 66f, cy, 15f, LeaderBoardText.Align.Centre, Color.White);
-            LeaderBoardText.Draw(canvas, entries[i].Date, 96f, cy, 14f, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E));
-            LeaderBoardText.Draw(canvas, entries[i].Score.ToString(CultureInfo.InvariantCulture), w - 52f, cy, 20f, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E));
+            float dateWidth = LeaderBoardText.Draw(canvas, entries[i].Date, DateLeft, cy, 14f, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E));
+            LeaderBoardText.Draw(canvas, entries[i].Score.ToString(CultureInfo.InvariantCulture), ScoreRight, cy, 20f, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E), ScoreRoom(dateWidth));
         }
 
         LeaderBoardText.Draw(canvas, "CLICK OR ESC TO CLOSE", w / 2f, h - 36f, 16f, LeaderBoardText.Align.Centre, Color.White);

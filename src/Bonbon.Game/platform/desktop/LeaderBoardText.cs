@@ -13,8 +13,25 @@ internal static class LeaderBoardText
         Right,
     }
 
-    /// <summary>Draws <paramref name="text"/> with its vertical middle at <paramref name="y"/>; light text gets a dark outline.</summary>
-    public static void Draw(ICanvas canvas, string text, float x, float y, float size, Align align, Color color)
+    /// <summary>
+    /// Draws <paramref name="text"/> with its vertical middle at <paramref name="y"/>; light text gets a dark outline.
+    /// Text wider than <paramref name="maxWidth"/> is drawn smaller, to fit. Returns the width drawn.
+    /// </summary>
+    public static float Draw(ICanvas canvas, string text, float x, float y, float size, Align align, Color color, float maxWidth = float.PositiveInfinity)
+    {
+        TextLayout layout = Layout(text, size, align, color);
+        for (int tries = 0; tries < 4 && layout.Width > maxWidth && maxWidth > 0; tries++)
+        {
+            // outlines and spacing do not shrink quite in step with the size: aim a little under
+            size *= maxWidth / layout.Width * 0.97f;
+            layout = Layout(text, size, align, color);
+        }
+
+        StrokeFont.Draw(canvas, layout, x, y - (layout.Height / 2f));
+        return layout.Width;
+    }
+
+    private static TextLayout Layout(string text, float size, Align align, Color color)
     {
         bool light = color.R + color.G + color.B > 2.4f;
         var style = new TextStyle
@@ -31,7 +48,6 @@ internal static class LeaderBoardText
             Align.Right => TextAlign.Right,
             _ => TextAlign.Center,
         };
-        TextLayout layout = StrokeFont.Default.Layout(text, style, anchor);
-        StrokeFont.Draw(canvas, layout, x, y - (layout.Height / 2f));
+        return StrokeFont.Default.Layout(text, style, anchor);
     }
 }
