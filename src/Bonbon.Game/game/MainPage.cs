@@ -638,6 +638,9 @@ public partial class MainPage : PageInterface, IBoardPage
             if (gameState == GS_PAUSE)
             {
                 gameState = GS_RUN;
+
+                // the window lost focus while the pause window was closing: the level stays paused
+                PauseIfUnfocused();
             }
 
             return;

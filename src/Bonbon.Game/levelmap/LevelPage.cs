@@ -41,6 +41,9 @@ public class LevelPage : PageInterface, IKeyHandler
     public List<Template>? pageBackground_links;
 
     public GameObject? roadParent;
+
+    /// <summary>The current level's map background, shown while the page slides in and before its road is built.</summary>
+    private GameObject? _slideBackground;
     public GameObject? curentpageObject;
     public GameObject? beforepageObject;
     public List<SelectPointBase>? SelectObj_ary;
@@ -84,6 +87,13 @@ public class LevelPage : PageInterface, IKeyHandler
         }
 
         flipPage("init");
+        if (_slideBackground is not null)
+        {
+            // the page built in its place has the same background
+            World.Destroy(_slideBackground);
+            _slideBackground = null;
+        }
+
         if (TopMenu is not null)
         {
             World.Tweens.MoveTo(TopMenu, ParameterTable.Of(
@@ -347,6 +357,7 @@ public class LevelPage : PageInterface, IKeyHandler
         {
             flipPrev?.GameObject.SetActive(false);
             flipNext?.GameObject.SetActive(false);
+            ShowSlideBackground();
         }
 
         levelHighScore?.init();
@@ -354,6 +365,28 @@ public class LevelPage : PageInterface, IKeyHandler
         {
             levelHighScore?.setNumber(GameData.getHighScore());
         }
+    }
+
+    /// <summary>
+    /// The road is only built once the page has slid into view; until then the page shows the
+    /// background of the map page it will open on, so that it does not slide in empty.
+    /// </summary>
+    private void ShowSlideBackground()
+    {
+        if (pageBackground_links is not { Count: > 0 } backs || LevelConfig.map.Count == 0)
+        {
+            return;
+        }
+
+        string info = LevelConfig.getMapInfo(LevelConfig.current_level);
+        int page = int.TryParse(info.Split('|')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : backs.Count - 1;
+        if (page < 0)
+        {
+            page = backs.Count - 1;
+        }
+
+        _slideBackground = World.Instantiate(backs[Math.Clamp(page, 0, backs.Count - 1)], Transform);
+        _slideBackground.Transform.LocalPosition = Vector3.Zero;
     }
 
     private static void DisposeList(List<SelectPointBase>? list)

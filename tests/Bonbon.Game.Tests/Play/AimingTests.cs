@@ -107,6 +107,20 @@ public class AimingTests
     }
 
     [Fact]
+    public void A_window_that_loses_focus_while_the_pause_window_closes_stays_paused()
+    {
+        PlayRig rig = PlayRig.Open();
+        rig.Page.PausedHandle();
+        rig.FramesUntil(() => rig.Page.PauseObj is { IsOpen: true });
+        rig.Click(rig.Page.PauseObj!.Play!); // Resume: the window shrinks away
+        rig.World.Keys.QueueFocus(false); // and the player turns to another window meanwhile
+        rig.Frames(60);
+
+        Assert.Equal(MainPage.GS_PAUSE, rig.Page.gameState);
+        Assert.NotNull(rig.Page.PauseObj);
+    }
+
+    [Fact]
     public void A_window_that_lost_focus_during_the_level_tip_finds_the_level_paused()
     {
         Shell.ShellRig shell = Shell.ShellRig.Start();

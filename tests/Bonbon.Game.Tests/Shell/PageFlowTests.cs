@@ -197,6 +197,78 @@ public class PageFlowTests
         Assert.Equal(1, GameControl.GAME_STATE);
     }
 
+    [Theory]
+    [InlineData("menu to map")]
+    [InlineData("map to game")]
+    [InlineData("game to map")]
+    [InlineData("map to menu")]
+    public void The_page_sliding_in_shows_its_background_all_the_way(string change)
+    {
+        ShellRig rig = ShellRig.Start(ShellRig.Progress(15));
+        rig.Host.Step();
+        switch (change)
+        {
+            case "menu to map":
+                rig.Control.GoToPage(2);
+                break;
+            case "map to game":
+                rig.OpenMap();
+                rig.Host.Step();
+                rig.Control.LevelSelectHandle(3);
+                break;
+            case "game to map":
+                rig.OpenMap();
+                rig.Host.Step();
+                rig.Control.LevelSelectHandle(3);
+                rig.FinishSlide();
+                rig.Host.Step();
+                rig.Control.BackChangePage("level");
+                break;
+            default:
+                rig.OpenMap();
+                rig.Host.Step();
+                rig.Control.BackChangePage("menu");
+                break;
+        }
+
+        GameObject incoming = rig.Control.CurGameView!;
+        Vector3 at = incoming.Transform.Position;
+        for (int frame = 0; frame < 25; frame++)
+        {
+            rig.Host.Step();
+            Assert.True(rig.Control.IsSliding);
+            Assert.True(CoversScreenAt(incoming, at), $"frame {frame} of the slide: the incoming page has no background over its screen");
+        }
+    }
+
+    /// <summary>Whether an active picture on the background layer under <paramref name="page"/> covers the screen-sized rectangle about <paramref name="centre"/>.</summary>
+    private static bool CoversScreenAt(GameObject page, Vector3 centre)
+    {
+        var renderers = new List<Bonbon.Engine.Rendering.SpriteRenderer>();
+        page.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Sprite is null || r.SortingLayerName != SortingLayers.Background || !r.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            System.Numerics.Matrix3x2 m = r.Transform.WorldMatrix;
+            float sx = new Vector2(m.M11, m.M12).Length();
+            float sy = new Vector2(m.M21, m.M22).Length();
+            float left = m.M31 - (r.Sprite.PivotX * r.Sprite.WorldWidth * sx);
+            float right = left + (r.Sprite.WorldWidth * sx);
+            float top = m.M32 + (r.Sprite.PivotY * r.Sprite.WorldHeight * sy);
+            float bottom = top - (r.Sprite.WorldHeight * sy);
+            if (left <= centre.X - 2.39f && right >= centre.X + 2.39f && top >= centre.Y + 3.9f && bottom <= centre.Y - 3.9f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     [Fact]
     public void A_page_never_initialised_disposes_quietly()
     {

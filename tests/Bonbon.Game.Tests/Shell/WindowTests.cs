@@ -169,6 +169,52 @@ public class WindowTests
         Assert.Equal(["LevelTipHide"], page.Reports);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(100)]
+    public void The_level_tip_keeps_the_number_clear_of_the_word_and_inside_its_panel(int level)
+    {
+        ShellRig rig = ShellRig.Start();
+        ReportingPage page = ReportingOn(rig);
+        GameObject obj = rig.World.Instantiate(ShellTemplates.LevelTipWindow, page.Transform);
+        LevelTip tip = obj.GetComponent<LevelTip>()!;
+        tip.Game = page;
+        tip.init(level);
+        rig.Host.StepUntil(() => tip.isRunning(), OpenFrames);
+
+        (float captionLeft, float captionRight) = Span(obj.Transform.Find("Caption")!.GameObject);
+        (float numberLeft, float numberRight) = Span(tip.LevelNum!.GameObject);
+        (float panelLeft, float panelRight) = Span(obj.Transform.Find("panel")!.GameObject);
+        Assert.True(numberLeft - captionRight >= 0.08f, $"level {level}: the number starts {(numberLeft - captionRight) * 100:0} px after the word");
+        Assert.InRange(captionLeft, panelLeft + 0.2f, panelRight);
+        Assert.InRange(numberRight, panelLeft, panelRight - 0.2f);
+    }
+
+    /// <summary>Left and right world x of the pictures an object and its children show.</summary>
+    private static (float Left, float Right) Span(GameObject obj)
+    {
+        var renderers = new List<Bonbon.Engine.Rendering.SpriteRenderer>();
+        obj.GetComponentsInChildren(renderers);
+        float left = float.MaxValue;
+        float right = float.MinValue;
+        foreach (var r in renderers)
+        {
+            if (r.Sprite is null || !r.Enabled || !r.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            System.Numerics.Matrix3x2 m = r.Transform.WorldMatrix;
+            float sx = new System.Numerics.Vector2(m.M11, m.M12).Length();
+            float l = m.M31 - (r.Sprite.PivotX * r.Sprite.WorldWidth * sx);
+            left = MathF.Min(left, l);
+            right = MathF.Max(right, l + (r.Sprite.WorldWidth * sx));
+        }
+
+        return (left, right);
+    }
+
     [Fact]
     public void Hide_without_a_type_delivers_the_empty_string()
     {
