@@ -44,6 +44,8 @@ public static class Program
         Case[] cases =
         [
             new("minimal window, moving", minimal, ["--window", window], Minimal: true),
+            new("Bonbon main menu", game, ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
+            new("Bonbon level map", game, ["--scene", "map", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon engine page", game, ["--scene", "engine", "--window", window, "--data-dir", data], Minimal: false),
             new("minimal window, still", minimal, ["--window", window, "--still"], Minimal: true),
             new("Bonbon widgets page", game, ["--scene", "widgets", "--window", window, "--data-dir", data], Minimal: false),

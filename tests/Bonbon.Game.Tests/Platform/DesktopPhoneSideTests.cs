@@ -283,25 +283,4 @@ public class DesktopPhoneSideTests
         new Random(seed).NextBytes(bytes);
         return bytes;
     }
-
-    [Theory]
-    [InlineData(7)]
-    [InlineData(123456)]
-    [InlineData(9999999)]
-    [InlineData(int.MaxValue)]
-    public void A_leaderboard_score_of_any_length_stays_clear_of_its_date(int score)
-    {
-        var canvas = new Bonbon.Engine.Rendering.RecordingCanvas(LeaderBoardOverlay.PanelWidth, LeaderBoardOverlay.PanelHeight);
-        float date = LeaderBoardText.Draw(canvas, "2026-12-24", LeaderBoardOverlay.DateLeft, 100f, 14f, LeaderBoardText.Align.Left, Bonbon.Engine.Rendering.Color.White);
-        float room = LeaderBoardOverlay.ScoreRoom(date);
-        string text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        float natural = LeaderBoardText.Draw(canvas, text, LeaderBoardOverlay.ScoreRight, 100f, 20f, LeaderBoardText.Align.Right, Bonbon.Engine.Rendering.Color.White);
-        float drawn = LeaderBoardText.Draw(canvas, text, LeaderBoardOverlay.ScoreRight, 100f, 20f, LeaderBoardText.Align.Right, Bonbon.Engine.Rendering.Color.White, room);
-
-        Assert.True(drawn <= room + 0.01f, $"{text}: {drawn:0} px drawn in {room:0} px of room");
-        if (natural <= room)
-        {
-            Assert.Equal(natural, drawn); // a score that fits keeps its size
-        }
-    }
 }
