@@ -67,11 +67,7 @@ public static class EffectTemplates
         o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         GameObject flash = EffectChild(o, "flash", EffectArt.Flash, 1);
         GameObject ring = EffectChild(o, "ring", EffectArt.ShockRing, 0);
-        var sparks = new GameObject[ExplosionSparks];
-        for (int i = 0; i < sparks.Length; i++)
-        {
-            sparks[i] = EffectChild(o, "spark", EffectArt.Spark, 2);
-        }
+        GameObject[] sparks = EffectChildren(o, ExplosionSparks, "spark", EffectArt.Spark, 2);
 
         o.AddComponent<ExplosionBurst>(b =>
         {
@@ -114,11 +110,7 @@ public static class EffectTemplates
     /// <summary>The trail object: its head comes in <c>init</c>; its lights follow the flown path.</summary>
     public static readonly Template TrailLineStyle = new("TrailLine_style", static o =>
     {
-        var dots = new GameObject[TrailDots];
-        for (int i = 0; i < dots.Length; i++)
-        {
-            dots[i] = EffectChild(o, "trail light", EffectArt.TrailDot, 1);
-        }
+        GameObject[] dots = EffectChildren(o, TrailDots, "trail light", EffectArt.TrailDot, 1);
 
         o.AddComponent<TrailLine_style>(t =>
         {
@@ -306,4 +298,16 @@ public static class EffectTemplates
 
     private static GameObject EffectChild(GameObject parent, string name, Picture picture, int order) =>
         ShellParts.Picture(parent.Transform, name, picture, layer: SortingLayers.Effect, order: order);
+
+    // a row of alike children drawing the same picture (the sparks of a burst, the lights of a trail)
+    private static GameObject[] EffectChildren(GameObject parent, int count, string name, Picture picture, int order)
+    {
+        var children = new GameObject[count];
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i] = EffectChild(parent, name, picture, order);
+        }
+
+        return children;
+    }
 }
