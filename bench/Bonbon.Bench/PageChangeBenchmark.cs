@@ -4,6 +4,7 @@ using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Storage;
 using Bonbon.Game;
 using Bonbon.Game.Scene;
+using Bonbon.Testing;
 
 namespace Bonbon.Bench;
 
@@ -45,7 +46,7 @@ public class PageChangeBenchmark
         }
 
         _host.Step(240);
-        _objectsAtStart = CountObjects(_host.World);
+        _objectsAtStart = SceneCount.Objects(_host.World);
     }
 
     /// <summary>One frame on the page shown once its slide has ended.</summary>
@@ -68,7 +69,7 @@ public class PageChangeBenchmark
     [IterationCleanup(Target = nameof(FiftyChanges))]
     public void CheckNoLeak()
     {
-        int now = CountObjects(_host.World);
+        int now = SceneCount.Objects(_host.World);
         if (now != _objectsAtStart)
         {
             throw new InvalidOperationException($"50 page changes left {now} scene objects where there were {_objectsAtStart}");
@@ -87,27 +88,5 @@ public class PageChangeBenchmark
         }
 
         _host.Step(SlideFrames);
-    }
-
-    private static int CountObjects(World world)
-    {
-        int n = 0;
-        foreach (GameObject root in world.Roots)
-        {
-            n += Count(root);
-        }
-
-        return n;
-    }
-
-    private static int Count(GameObject obj)
-    {
-        int n = 1;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            n += Count(obj.Transform.GetChild(i).GameObject);
-        }
-
-        return n;
     }
 }

@@ -149,22 +149,7 @@ public sealed class WindowSmokeTest : IDisposable
     /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id), then waits for it to end.</summary>
     private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "bonbon.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(_dir, "data"));
-        if (alsaConfig is not null)
-        {
-            start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
-        }
-
-        using Process process = Process.Start(start)!;
+        using Process process = Process.Start(ProgramStart(alsaConfig, args))!;
         Task<string> error = process.StandardError.ReadToEndAsync();
         var output = new System.Text.StringBuilder();
         string? line;
@@ -206,6 +191,23 @@ public sealed class WindowSmokeTest : IDisposable
 
     private (int Code, string Log) RunProgram(string? alsaConfig, params string[] args)
     {
+        using Process process = Process.Start(ProgramStart(alsaConfig, args))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        bool exited = process.WaitForExit(TimeSpan.FromMinutes(2)); // a generous bound on a hung program, not a timing check
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        string log = $"{output.Result}\n{error.Result}";
+        Assert.True(exited, $"the program did not finish:\n{log}");
+        return (process.ExitCode, log);
+    }
+
+    /// <summary>The program with <paramref name="args"/>, its data in this test's folder, its output read back, and the sound configuration when given.</summary>
+    private ProcessStartInfo ProgramStart(string? alsaConfig, string[] args)
+    {
         string program = Path.Combine(AppContext.BaseDirectory, "bonbon.dll");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -226,17 +228,6 @@ public sealed class WindowSmokeTest : IDisposable
             start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
         }
 
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        bool exited = process.WaitForExit(TimeSpan.FromMinutes(2)); // a generous bound on a hung program, not a timing check
-        if (!exited)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        string log = $"{output.Result}\n{error.Result}";
-        Assert.True(exited, $"the program did not finish:\n{log}");
-        return (process.ExitCode, log);
+        return start;
     }
 }

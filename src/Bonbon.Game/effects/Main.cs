@@ -29,44 +29,9 @@ public class Main : Component
 
     private readonly ParameterTable _starPara = new(6);
 
-    public void ShowExplision1Effect(Vector3 postion)
-    {
-        if (!EffectLayer.IsFinite(postion))
-        {
-            World.Log.Warning($"{GameObject.Name}: an effect at {postion} has no real place; nothing is shown");
-            return;
-        }
+    public void ShowExplision1Effect(Vector3 postion) => PlaceEffect(Exp1_bouns, postion);
 
-        if (Exp1_bouns is null)
-        {
-            return;
-        }
-
-        GameObject obj = World.Instantiate(Exp1_bouns, Transform);
-        obj.Transform.Position = postion;
-        obj.Transform.EulerAngles = Vector3.Zero;
-        obj.GetComponent<Renderer>()?.SortingLayerName = SortingLayers.Effect;
-    }
-
-    public void ShowStarRadius(Vector3 postion)
-    {
-        if (!EffectLayer.IsFinite(postion))
-        {
-            World.Log.Warning($"{GameObject.Name}: an effect at {postion} has no real place; nothing is shown");
-            return;
-        }
-
-        if (StarRadius_link is null)
-        {
-            return;
-        }
-
-        GameObject obj = World.Instantiate(StarRadius_link, Transform);
-        obj.Transform.Position = postion;
-        obj.Transform.EulerAngles = Vector3.Zero;
-        obj.GetComponent<Renderer>()?.SortingLayerName = SortingLayers.Effect;
-        obj.GetComponent<Effect_StarRadius>()?.init();
-    }
+    public void ShowStarRadius(Vector3 postion) => PlaceEffect(StarRadius_link, postion)?.GetComponent<Effect_StarRadius>()?.init();
 
     public void MoveSprittToDispose()
     {
@@ -153,6 +118,27 @@ public class Main : Component
 
         _starPara.Set("Type", 0).Set("Scale_begin", 0.3f).Set("Scale_Cha", 0.06f).Set("ShowPer", 0).Set("power_direct", 1).Set("power_add", -0.04f);
         star.init(_starPara);
+    }
+
+    // an effect of the panel at a world point, upright on the effect layer; none at a point that is not real
+    private GameObject? PlaceEffect(Template? link, Vector3 postion)
+    {
+        if (!EffectLayer.IsFinite(postion))
+        {
+            World.Log.Warning($"{GameObject.Name}: an effect at {postion} has no real place; nothing is shown");
+            return null;
+        }
+
+        if (link is null)
+        {
+            return null;
+        }
+
+        GameObject obj = World.Instantiate(link, Transform);
+        obj.Transform.Position = postion;
+        obj.Transform.EulerAngles = Vector3.Zero;
+        obj.GetComponent<Renderer>()?.SortingLayerName = SortingLayers.Effect;
+        return obj;
     }
 
     protected override void Start() => ShowcaseEntries.Draw(this, Entry_link, [

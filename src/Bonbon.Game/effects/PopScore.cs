@@ -143,24 +143,8 @@ public class FlyScore_style : Sprite
         EffectLayer.Apply(GameObject);
         float maxTime = Para2?.GetFloat("maxTime", 1f) ?? 1f;
         float delay = Para2?.GetFloat("delay", 0f) ?? 0f;
-        float angle = World.Random.Range(0f, 2f);
+        ParameterTable table = CurvedFlight.Plan(World.Random, b_pos, e_pos, 0.2f, 1.02f, 1.04f, out spX, out spY);
         float duration = FlightTime(b_pos, e_pos, maxTime);
-
-        float p1x = CoordinateSystem.WorldXToFlashX(100f * b_pos.X);
-        float p1y = CoordinateSystem.WorldYToFlashY(100f * b_pos.Y);
-        float p3x = CoordinateSystem.WorldXToFlashX(100f * e_pos.X);
-        float p3y = CoordinateSystem.WorldYToFlashY(100f * e_pos.Y);
-        float rx = World.Random.Range(-0.2f, 0.2f);
-        float ry = World.Random.Range(-0.2f, 0.2f);
-        spX = new Spline(p1x, p3x + ((p1x - p3x) * (rx + 1.02f)), p3x);
-        spY = new Spline(p1y, p3y + ((p1y - p3y) * (ry + 1.04f)), p3y);
-        ParameterTable table = ParameterTable.Of(
-            ("endX", p3x),
-            ("endY", p3y),
-            ("angle", angle),
-            ("c_size", false),
-            ("c_alpha", false),
-            ("c_rotation", false));
         if (moving2 is null)
         {
             moving2 = IntervalTimer.Create(GameObject, TimerLink);

@@ -63,24 +63,9 @@ public class TrailLine1 : Sprite
 
         old_x = b_pos.X;
         old_y = b_pos.Y;
-        float angle = World.Random.Range(0f, 2f);
+        ParameterTable table = CurvedFlight.Plan(World.Random, b_pos, e_pos, 0.5f, 1.05f, 1.04f, out spX, out spY);
         float dist = Vector2.Distance(new Vector2(b_pos.X, b_pos.Y), new Vector2(e_pos.X, e_pos.Y));
         float duration = float.IsFinite(dist) ? Math.Clamp(dist * 0.25f, 0.4f, 1f) : 0.4f;
-        float p1x = CoordinateSystem.WorldXToFlashX(100f * b_pos.X);
-        float p1y = CoordinateSystem.WorldYToFlashY(100f * b_pos.Y);
-        float p3x = CoordinateSystem.WorldXToFlashX(100f * e_pos.X);
-        float p3y = CoordinateSystem.WorldYToFlashY(100f * e_pos.Y);
-        float rx = World.Random.Range(-0.5f, 0.5f);
-        float ry = World.Random.Range(-0.5f, 0.5f);
-        spX = new Spline(p1x, p3x + ((p1x - p3x) * (rx + 1.05f)), p3x);
-        spY = new Spline(p1y, p3y + ((p1y - p3y) * (ry + 1.04f)), p3y);
-        ParameterTable table = ParameterTable.Of(
-            ("endX", p3x),
-            ("endY", p3y),
-            ("angle", angle),
-            ("c_size", false),
-            ("c_alpha", false),
-            ("c_rotation", false));
         if (moving2 is null)
         {
             moving2 = IntervalTimer.Create(GameObject, TimerLink);

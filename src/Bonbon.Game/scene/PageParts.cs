@@ -23,11 +23,7 @@ internal static class PageParts
     public static GameObject Label(World world, Transform parent, string name, string text, TextStyle style, float? x = null, float? y = null)
     {
         GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = TextPicture.Create(name, text, style);
-            r.SortingOrder = 1;
-        });
+        ShellParts.Draw(obj, TextPicture.Create(name, text, style), order: 1);
         if (x is { } dx && y is { } dy)
         {
             obj.AddComponent<Sprite>().SetFlashPostion(dx, dy);
@@ -40,7 +36,7 @@ internal static class PageParts
     public static GameButton Button(World world, Transform parent, string name, string caption, float x, float y, Action<GameButton>? configure = null, TextStyle? captionStyle = null)
     {
         GameObject obj = world.CreateObject(name, parent);
-        obj.AddComponent<SpriteRenderer>().Sprite = ButtonArt.Normal;
+        ShellParts.Draw(obj, ButtonArt.Normal);
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.6f);
         obj.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         obj.AddComponent<Sprite>().SetFlashPostion(x, y);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Hosting;
 using Bonbon.Game.Scene;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Effects;
 
@@ -36,7 +37,7 @@ internal sealed class EffectRig
     public TrailLine_Main Trails { get; }
 
     /// <summary>Every scene object, the inactive ones included.</summary>
-    public int ObjectCount => World.Roots.Sum(Count);
+    public int ObjectCount => SceneCount.Objects(World);
 
     /// <summary>Scene objects that draw or run: active ones only (pooled stars wait inactive).</summary>
     public int ActiveCount => World.Roots.Sum(CountActive);
@@ -65,17 +66,6 @@ internal sealed class EffectRig
     {
         Vector3 p = obj.Transform.Position;
         return new Vector2(240 + (p.X * 100), 400 - (p.Y * 100));
-    }
-
-    private static int Count(GameObject obj)
-    {
-        int n = 1;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            n += Count(obj.Transform.GetChild(i).GameObject);
-        }
-
-        return n;
     }
 
     private static int CountActive(GameObject obj)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Hosting;
 using Bonbon.Game.Scene;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Numbers;
 
@@ -103,7 +104,7 @@ public sealed class GameScoreScriptTests
     {
         GameScoreScript s = Make(4);
         s.setNumber(1000);
-        int children = CountTree(s.GameObject);
+        int children = SceneCount.Tree(s.GameObject);
         s.setNumber(7);
         Assert.Equal(new[] { 0f }, Read(s).Offsets);
         for (int v = 0; v < 3000; v += 37)
@@ -111,7 +112,7 @@ public sealed class GameScoreScriptTests
             s.setNumber(v);
         }
 
-        Assert.Equal(children, CountTree(s.GameObject));
+        Assert.Equal(children, SceneCount.Tree(s.GameObject));
         Assert.Equal(4 * 11, children - 1); // four places of ten sprites each
     }
 
@@ -153,16 +154,5 @@ public sealed class GameScoreScriptTests
         _host.Step();
         Assert.False(GameObject.Exists(s.GameObject));
         Assert.False(GameObject.Exists(anim));
-    }
-
-    private static int CountTree(GameObject o)
-    {
-        int n = 1;
-        for (int i = 0; i < o.Transform.ChildCount; i++)
-        {
-            n += CountTree(o.Transform.GetChild(i).GameObject);
-        }
-
-        return n;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Game.Scene;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Shell;
 
@@ -140,7 +141,7 @@ public class PageFlowTests
     {
         ShellRig rig = ShellRig.Start(ShellRig.Progress(20));
         rig.Host.Step(2);
-        int start = CountObjects(rig.World);
+        int start = SceneCount.Objects(rig.World);
         for (int i = 0; i < 50; i++)
         {
             if (i % 2 == 0)
@@ -157,7 +158,7 @@ public class PageFlowTests
         }
 
         rig.Host.Step(2);
-        Assert.Equal(start, CountObjects(rig.World));
+        Assert.Equal(start, SceneCount.Objects(rig.World));
         Assert.IsType<MenuPage>(Assert.Single(rig.LivePages()));
     }
 
@@ -280,27 +281,5 @@ public class PageFlowTests
         rig.Host.Step(2);
         Assert.True(stray.IsDestroyed);
         Assert.Single(rig.LivePages());
-    }
-
-    private static int CountObjects(World world)
-    {
-        int n = 0;
-        foreach (GameObject root in world.Roots)
-        {
-            n += Count(root);
-        }
-
-        return n;
-    }
-
-    private static int Count(GameObject obj)
-    {
-        int n = 1;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            n += Count(obj.Transform.GetChild(i).GameObject);
-        }
-
-        return n;
     }
 }

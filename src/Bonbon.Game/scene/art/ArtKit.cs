@@ -60,6 +60,23 @@ internal static class ArtKit
     public static Color Rgb(uint rgb, float alpha = 1f) => Color.FromRgb(rgb, alpha);
 
     /// <summary>
+    /// Slanted candy stripes as one path: stripe i (from <paramref name="first"/> up to, not including,
+    /// <paramref name="end"/>) starts at x = i × <paramref name="pitch"/> on <paramref name="bottom"/>, is
+    /// <paramref name="width"/> wide and leans <paramref name="lean"/> to the right up to <paramref name="top"/>.
+    /// </summary>
+    public static PathData Stripes(int first, int end, float pitch, float width, float lean, float bottom, float top)
+    {
+        var stripes = new PathData();
+        for (int i = first; i < end; i++)
+        {
+            float x = i * pitch;
+            stripes.AddPolygon([x, bottom, x + width, bottom, x + width + lean, top, x + lean, top]);
+        }
+
+        return stripes;
+    }
+
+    /// <summary>
     /// A vertical gradient over (x, y, w, h) laid as thin flat bands. Flat fills are many times
     /// cheaper to rasterise than a gradient shader, and bands a few design pixels high show no
     /// steps, so the big backdrops use this.

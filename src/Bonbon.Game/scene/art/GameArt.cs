@@ -197,14 +197,7 @@ public static class GameArt
             new GradientStop(0.45f, Berry),
             new GradientStop(1, BerryDeep))));
         c.ClipPath(body);
-        var stripes = new PathData();
-        for (int i = -4; i < 10; i++)
-        {
-            float x = i * 24f;
-            stripes.AddPolygon([x, 120, x + 10, 120, x + 60, 30, x + 50, 30]);
-        }
-
-        c.FillPath(stripes, Color.White.WithAlpha(0.12f));
+        c.FillPath(Stripes(-4, 10, 24f, 10, 50, 120, 30), Color.White.WithAlpha(0.12f));
         c.Restore();
         c.FillPath(new PathData().MoveTo(52, 62).CubicTo(62, 50, 80, 43, cx, 43).CubicTo(120, 43, 138, 50, 148, 62).QuadTo(cx, 52, 52, 62).Close(), Color.White.WithAlpha(0.4f));
         c.FillRoundRect(30, 104, 140, 6, 3, Rgb(0x5B1F4B, 0.35f));

@@ -175,14 +175,7 @@ public static class MapArt
         // candy stripes on the band, and a gloss across the top
         c.Save();
         c.ClipPath(new PathData().AddRect(0, 0, 480, 64));
-        var stripes = new PathData();
-        for (int i = -2; i < 20; i++)
-        {
-            float x = i * 32f;
-            stripes.AddPolygon([x, 64, x + 12, 64, x + 40, 0, x + 28, 0]);
-        }
-
-        c.FillPath(stripes, Color.White.WithAlpha(0.1f));
+        c.FillPath(Stripes(-2, 20, 32f, 12, 28, 64, 0), Color.White.WithAlpha(0.1f));
         c.Restore();
         c.FillRect(0, 2, 480, 22, new Paint(Gradient.Linear(0, 2, 0, 24, Color.White.WithAlpha(0.45f), Color.White.WithAlpha(0))));
 

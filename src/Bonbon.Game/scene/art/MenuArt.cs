@@ -200,14 +200,7 @@ public static class MenuArt
         // candy stripes under the gloss
         c.Save();
         c.ClipPath(face);
-        var stripes = new PathData();
-        for (int i = -3; i < 12; i++)
-        {
-            float x = i * 26f;
-            stripes.AddPolygon([x, 84, x + 11, 84, x + 51, 6, x + 40, 6]);
-        }
-
-        c.FillPath(stripes, Color.White.WithAlpha(0.1f));
+        c.FillPath(Stripes(-3, 12, 26f, 11, 40, 84, 6), Color.White.WithAlpha(0.1f));
         c.StrokePath(new PathData().AddRoundRect(11.5f, 12, 197, 70, 35), Rgb(0xC8FFB8, 0.5f), new StrokeStyle(3));
         c.Restore();
         Gloss(c, 28, 12, 164, 28, 14, 0.7f);

@@ -49,12 +49,7 @@ public static class EffectTemplates
 
     public static readonly Template RowBombBar = new("RowBomb_BG", static o =>
     {
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = EffectArt.BlastBar;
-            r.SortingLayerName = SortingLayers.Effect;
-            r.SortingOrder = -1;
-        });
+        ShellParts.Draw(o, EffectArt.BlastBar, SortingLayers.Effect, -1);
         o.AddComponent<Sprite>();
     });
 
@@ -68,21 +63,11 @@ public static class EffectTemplates
     /// <summary>The explosion: a warm glow (its own renderer), a flash, a shock ring and sparks; gone 1.5 s after it starts.</summary>
     public static readonly Template Explosion = new("Exp1_bouns", static o =>
     {
-        World world = o.World;
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = EffectArt.Flash;
-            r.SortingLayerName = SortingLayers.Effect;
-            r.SortingOrder = -2;
-        });
+        ShellParts.Draw(o, EffectArt.Flash, SortingLayers.Effect, -2);
         o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-        GameObject flash = EffectChild(world, o, "flash", EffectArt.Flash, 1);
-        GameObject ring = EffectChild(world, o, "ring", EffectArt.ShockRing, 0);
-        var sparks = new GameObject[ExplosionSparks];
-        for (int i = 0; i < sparks.Length; i++)
-        {
-            sparks[i] = EffectChild(world, o, "spark", EffectArt.Spark, 2);
-        }
+        GameObject flash = EffectChild(o, "flash", EffectArt.Flash, 1);
+        GameObject ring = EffectChild(o, "ring", EffectArt.ShockRing, 0);
+        GameObject[] sparks = EffectChildren(o, ExplosionSparks, "spark", EffectArt.Spark, 2);
 
         o.AddComponent<ExplosionBurst>(b =>
         {
@@ -96,19 +81,14 @@ public static class EffectTemplates
     /// <summary>The comet that flies the star line.</summary>
     public static readonly Template Comet = new("empty", static o =>
     {
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = EffectArt.Comet;
-            r.SortingLayerName = SortingLayers.Effect;
-            r.SortingOrder = 3;
-        });
+        ShellParts.Draw(o, EffectArt.Comet, SortingLayers.Effect, 3);
         o.AddComponent<Sprite>();
     });
 
     /// <summary>A pop-up score in the bonus digits.</summary>
     public static readonly Template PopScoreStyle = new("PopScore_style", static o =>
     {
-        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
+        EffectChild(o, "glow", EffectArt.ScoreGlow, -1);
         GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.34f, 0.85f), o.Transform);
         o.AddComponent<PopScore_style>(p => p.Txt = txt.GetComponent<GameScoreScript>());
     });
@@ -116,7 +96,7 @@ public static class EffectTemplates
     /// <summary>A flying score in the bonus digits.</summary>
     public static readonly Template FlyScoreStyle = new("FlyScore_style", static o =>
     {
-        EffectChild(o.World, o, "glow", EffectArt.ScoreGlow, -1);
+        EffectChild(o, "glow", EffectArt.ScoreGlow, -1);
         GameObject txt = o.World.Instantiate(NumberTemplates.Display("Txt", "Mainnum", 4, "center", 0.3f, 0.75f), o.Transform);
         o.AddComponent<FlyScore_style>(f =>
         {
@@ -125,21 +105,12 @@ public static class EffectTemplates
         });
     });
 
-    public static readonly Template TrailHead = new("TrailHead", static o => o.AddComponent<SpriteRenderer>(r =>
-    {
-        r.Sprite = EffectArt.TrailHead;
-        r.SortingLayerName = SortingLayers.Effect;
-        r.SortingOrder = 2;
-    }));
+    public static readonly Template TrailHead = new("TrailHead", static o => ShellParts.Draw(o, EffectArt.TrailHead, SortingLayers.Effect, 2));
 
     /// <summary>The trail object: its head comes in <c>init</c>; its lights follow the flown path.</summary>
     public static readonly Template TrailLineStyle = new("TrailLine_style", static o =>
     {
-        var dots = new GameObject[TrailDots];
-        for (int i = 0; i < dots.Length; i++)
-        {
-            dots[i] = EffectChild(o.World, o, "trail light", EffectArt.TrailDot, 1);
-        }
+        GameObject[] dots = EffectChildren(o, TrailDots, "trail light", EffectArt.TrailDot, 1);
 
         o.AddComponent<TrailLine_style>(t =>
         {
@@ -249,17 +220,17 @@ public static class EffectTemplates
     {
         World world = o.World;
         GameObject info = world.CreateObject("TipInfo", o.Transform);
-        GameObject center = WindowPiece(world, info, "Center_BG", EffectArt.TipCenter, 0);
+        GameObject center = WindowPiece(info, "Center_BG", EffectArt.TipCenter, 0);
         // the caps over the middle, which their edges overlap so that no seam shows
-        GameObject top = WindowPiece(world, info, "Top_BG", EffectArt.TipTop, 1);
-        GameObject bottom = WindowPiece(world, info, "Buttom_BG", EffectArt.TipBottom, 1);
-        Shadow(world, center, EffectArt.TipShadowCenter);
-        Shadow(world, top, EffectArt.TipShadowCap(top: true));
-        Shadow(world, bottom, EffectArt.TipShadowCap(top: false));
-        GameObject close = WindowPiece(world, info, "CloseButton", EffectArt.TipClose, 3);
+        GameObject top = WindowPiece(info, "Top_BG", EffectArt.TipTop, 1);
+        GameObject bottom = WindowPiece(info, "Buttom_BG", EffectArt.TipBottom, 1);
+        Shadow(center, EffectArt.TipShadowCenter);
+        Shadow(top, EffectArt.TipShadowCap(top: true));
+        Shadow(bottom, EffectArt.TipShadowCap(top: false));
+        GameObject close = WindowPiece(info, "CloseButton", EffectArt.TipClose, 3);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();
-        WindowPiece(world, close, "caption", CloseCaption, 4);
+        WindowPiece(close, "caption", CloseCaption, 4);
         o.AddComponent<TipWIndowsScript>(w =>
         {
             w.TipInfo = info;
@@ -311,47 +282,32 @@ public static class EffectTemplates
         for (int i = 0; i < contents.Length; i++)
         {
             Picture text = EffectArt.TipTextPicture(i, HintTexts[i]);
-            contents[i] = new Template("tip text " + i.ToString(), o => o.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = text;
-                r.SortingLayerName = SortingLayers.Window;
-                r.SortingOrder = 2;
-            }));
+            contents[i] = new Template("tip text " + i.ToString(), o => ShellParts.Draw(o, text, SortingLayers.Window, 2));
         }
 
         return contents;
     }
 
-    private static GameObject WindowPiece(World world, GameObject parent, string name, Picture picture, int order)
-    {
-        GameObject piece = world.CreateObject(name, parent.Transform);
-        piece.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = picture;
-            r.SortingLayerName = SortingLayers.Window;
-            r.SortingOrder = order;
-        });
-        return piece;
-    }
+    private static GameObject WindowPiece(GameObject parent, string name, Picture picture, int order) =>
+        ShellParts.Picture(parent.Transform, name, picture, layer: SortingLayers.Window, order: order);
 
     // a soft shadow under a frame piece, moving (and for the middle, stretching) with it
-    private static void Shadow(World world, GameObject piece, Picture picture) => WindowPiece(world, piece, "shadow", picture, -1);
+    private static void Shadow(GameObject piece, Picture picture) => WindowPiece(piece, "shadow", picture, -1);
 
-    private static Template Picture(string name, Picture picture) => new(name, o => o.AddComponent<SpriteRenderer>(r =>
-    {
-        r.Sprite = picture;
-        r.SortingLayerName = SortingLayers.Effect;
-    }));
+    private static Template Picture(string name, Picture picture) => new(name, o => ShellParts.Draw(o, picture, SortingLayers.Effect));
 
-    private static GameObject EffectChild(World world, GameObject parent, string name, Picture picture, int order)
+    private static GameObject EffectChild(GameObject parent, string name, Picture picture, int order) =>
+        ShellParts.Picture(parent.Transform, name, picture, layer: SortingLayers.Effect, order: order);
+
+    // a row of alike children drawing the same picture (the sparks of a burst, the lights of a trail)
+    private static GameObject[] EffectChildren(GameObject parent, int count, string name, Picture picture, int order)
     {
-        GameObject child = world.CreateObject(name, parent.Transform);
-        child.AddComponent<SpriteRenderer>(r =>
+        var children = new GameObject[count];
+        for (int i = 0; i < children.Length; i++)
         {
-            r.Sprite = picture;
-            r.SortingLayerName = SortingLayers.Effect;
-            r.SortingOrder = order;
-        });
-        return child;
+            children[i] = EffectChild(parent, name, picture, order);
+        }
+
+        return children;
     }
 }

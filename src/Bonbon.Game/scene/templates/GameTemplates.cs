@@ -28,12 +28,7 @@ public static class GameTemplates
 
     public static readonly Template TopBoard = new("TopBoard", static root =>
     {
-        root.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = GameArt.TopBoard;
-            r.SortingLayerName = SortingLayers.Background;
-            r.SortingOrder = 2;
-        });
+        ShellParts.Draw(root, GameArt.TopBoard, SortingLayers.Background, 2);
         root.AddComponent<Compress>();
     });
 
@@ -138,11 +133,7 @@ public static class GameTemplates
             Picture picture = CandyArt.Candy(i + 1);
             pictures[i] = new Template(picture.Name, root =>
             {
-                root.AddComponent<SpriteRenderer>(r =>
-                {
-                    r.Sprite = picture;
-                    r.SortingLayerName = SortingLayers.Ball;
-                });
+                ShellParts.Draw(root, picture, SortingLayers.Ball);
                 root.Transform.LocalScale = new Vector3(CandyPictureScale, CandyPictureScale, 1);
             });
         }

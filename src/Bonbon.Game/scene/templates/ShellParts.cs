@@ -27,16 +27,20 @@ internal static class ShellParts
     public static Vector3 Local(float x, float y, float z = 0) =>
         new(CoordinateSystem.getRealPos(CoordinateSystem.FlashXToWorldX(x)), CoordinateSystem.getRealPos(CoordinateSystem.FlashYToWorldY(y)), z);
 
-    /// <summary>An object under <paramref name="parent"/> drawing <paramref name="picture"/>, at design (x, y) when given, else at the parent's origin.</summary>
-    public static GameObject Picture(Transform parent, string name, Picture picture, float? x = null, float? y = null, string layer = SortingLayers.Default, int order = 0, float scale = 1f)
-    {
-        GameObject obj = parent.GameObject.World.CreateObject(name, parent);
+    /// <summary>Makes <paramref name="obj"/> itself draw <paramref name="picture"/> on <paramref name="layer"/> at <paramref name="order"/>.</summary>
+    public static SpriteRenderer Draw(GameObject obj, Picture picture, string layer = SortingLayers.Default, int order = 0) =>
         obj.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = picture;
             r.SortingLayerName = layer;
             r.SortingOrder = order;
         });
+
+    /// <summary>An object under <paramref name="parent"/> drawing <paramref name="picture"/>, at design (x, y) when given, else at the parent's origin.</summary>
+    public static GameObject Picture(Transform parent, string name, Picture picture, float? x = null, float? y = null, string layer = SortingLayers.Default, int order = 0, float scale = 1f)
+    {
+        GameObject obj = parent.GameObject.World.CreateObject(name, parent);
+        Draw(obj, picture, layer, order);
         if (x is { } dx && y is { } dy)
         {
             obj.Transform.LocalPosition = Local(dx, dy);
