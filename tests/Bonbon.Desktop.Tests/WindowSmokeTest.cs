@@ -28,7 +28,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 /// </summary>
 public sealed class SoundDeviceFactAttribute : FactAttribute
 {
-    public SoundDeviceFactAttribute()
+    public SoundDeviceFactAttribute([CallerMemberName] string test = "")
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -37,6 +37,11 @@ public sealed class SoundDeviceFactAttribute : FactAttribute
         else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")))
         {
             Skip = "No sound device is configured (ALSA_CONFIG_PATH is not set): .ci/run points it at a device that must open.";
+        }
+
+        if (Skip is not null)
+        {
+            DisplayName = $"{test} (skipped: {Skip})"; // plain dotnet test lists skipped tests by name only
         }
     }
 }
