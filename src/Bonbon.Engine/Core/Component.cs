@@ -49,6 +49,16 @@ public abstract class Component
     /// <summary>Tells the world that what is drawn changed (nothing before the component is attached).</summary>
     internal void MarkDrawChanged() => GameObject?.World.MarkDrawChanged();
 
+    /// <summary>Stores a value that shows on screen, telling the world only when it really changed.</summary>
+    internal void SetDrawn<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    }
+
     internal bool Started { get; set; }
 
     internal bool EnabledNotified { get; set; }

@@ -17,41 +17,20 @@ public sealed class Camera : Component
     public float OrthographicSize
     {
         get => _orthographicSize ?? (World.Design.Height / World.Design.PixelsPerUnit / 2f);
-        set
-        {
-            if (_orthographicSize != value)
-            {
-                _orthographicSize = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _orthographicSize, value);
     }
 
     /// <summary>Visible width divided by visible height; by default the design's.</summary>
     public float Aspect
     {
         get => _aspect ?? (World.Design.Width / World.Design.Height);
-        set
-        {
-            if (_aspect != value)
-            {
-                _aspect = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _aspect, value);
     }
 
     public Color BackgroundColor
     {
         get => _backgroundColor;
-        set
-        {
-            if (_backgroundColor != value)
-            {
-                _backgroundColor = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _backgroundColor, value);
     }
 
     public float ViewHeight => 2f * OrthographicSize;

@@ -52,14 +52,7 @@ public abstract class Renderer : Component
     public int SortingOrder
     {
         get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder != value)
-            {
-                _sortingOrder = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _sortingOrder, value);
     }
 
     /// <summary>The material whose colour applies: the first of <see cref="Materials"/>, else <see cref="Material"/>.</summary>

@@ -14,54 +14,26 @@ public sealed class SpriteRenderer : Renderer
     public Picture? Sprite
     {
         get => _sprite;
-        set
-        {
-            if (!ReferenceEquals(_sprite, value))
-            {
-                _sprite = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _sprite, value);
     }
 
     /// <summary>The sprite colour (buttons tint it while pressed); separate from the material colour.</summary>
     public Color Color
     {
         get => _color;
-        set
-        {
-            if (_color != value)
-            {
-                _color = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _color, value);
     }
 
     public bool FlipX
     {
         get => _flipX;
-        set
-        {
-            if (_flipX != value)
-            {
-                _flipX = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _flipX, value);
     }
 
     public bool FlipY
     {
         get => _flipY;
-        set
-        {
-            if (_flipY != value)
-            {
-                _flipY = value;
-                MarkDrawChanged();
-            }
-        }
+        set => SetDrawn(ref _flipY, value);
     }
 
     /// <summary>The colour drawn with: sprite colour times material colour.</summary>
