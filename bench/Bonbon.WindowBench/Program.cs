@@ -8,8 +8,8 @@ namespace Bonbon.WindowBench;
 /// The window benchmark: builds (Release) and launches, under the current display, our minimal
 /// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages, one after the
 /// other, alternating between the two, N runs each; prints, as medians, the time to the first
-/// picture, the resident memory, the CPU used (% of one core) and the pictures presented a
-/// second, with each one's ratio to the minimal window, and how long the program took to end
+/// picture, the resident memory, the CPU used (% of one core), the pictures presented a
+/// second and the scene steps the loop took a second (a page presents only what changed), with each one's ratio to the minimal window, and how long the program took to end
 /// once asked to. Linux only (it reads /proc).
 ///
 /// dotnet run -c Release --project bench/Bonbon.WindowBench -- [--runs 5] [--seconds 10] [--window 540x900] [--only PAGE] [--no-build]
@@ -46,6 +46,7 @@ public static class Program
             new("minimal window, moving", minimal, ["--window", window], Minimal: true),
             new("Bonbon main menu", game, ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon level map", game, ["--scene", "map", "--window", window, "--data-dir", data], Minimal: false),
+            new("Bonbon level 1, played", game, ["--level", "1", "--autoplay", "--seed", "1", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon engine page", game, ["--scene", "engine", "--window", window, "--data-dir", data], Minimal: false),
             new("minimal window, still", minimal, ["--window", window, "--still"], Minimal: true),
             new("Bonbon widgets page", game, ["--scene", "widgets", "--window", window, "--data-dir", data], Minimal: false),
@@ -68,7 +69,7 @@ public static class Program
             {
                 Sample s = Measure(c, seconds);
                 results[c.Name].Add(s);
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}/{runs} {c.Name}: first {s.FirstFrameMs:0} ms, {s.RssMiB:0} MiB, {s.CpuPercent:0.0} % CPU, {s.Fps:0.0} fps, ended in {s.ExitMs:0} ms"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}/{runs} {c.Name}: first {s.FirstFrameMs:0} ms, {s.RssMiB:0} MiB, {s.CpuPercent:0.0} % CPU, {s.Fps:0.0} fps ({s.StepsPerSecond:0.0} steps/s), ended in {s.ExitMs:0} ms"));
             }
         }
 
@@ -83,14 +84,14 @@ public static class Program
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture, $"Window {window}, {runs} alternating runs of {seconds:0} s each, medians; CPU counted from {SettleSeconds:0} s after launch; ratios to the moving minimal window.");
         sb.AppendLine();
-        sb.AppendLine("| | first picture | RSS | CPU, % of a core | frames/s | ended after asked |");
-        sb.AppendLine("|---|---|---|---|---|---|");
+        sb.AppendLine("| | first picture | RSS | CPU, % of a core | pictures presented/s | loop steps/s | ended after asked |");
+        sb.AppendLine("|---|---|---|---|---|---|---|");
         foreach (Case c in cases)
         {
             Sample m = Median(results[c.Name]);
             string Ratio(double v, double b) => c.Minimal ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" ({v / b:0.00}×)");
             sb.AppendLine(CultureInfo.InvariantCulture,
-                $"| {c.Name} | {m.FirstFrameMs:0} ms{Ratio(m.FirstFrameMs, baseline.FirstFrameMs)} | {m.RssMiB:0} MiB{Ratio(m.RssMiB, baseline.RssMiB)} | {m.CpuPercent:0.0} %{Ratio(m.CpuPercent, baseline.CpuPercent)} | {m.Fps:0.0} | {m.ExitMs:0} ms |");
+                $"| {c.Name} | {m.FirstFrameMs:0} ms{Ratio(m.FirstFrameMs, baseline.FirstFrameMs)} | {m.RssMiB:0} MiB{Ratio(m.RssMiB, baseline.RssMiB)} | {m.CpuPercent:0.0} %{Ratio(m.CpuPercent, baseline.CpuPercent)} | {m.Fps:0.0} | {(c.Minimal ? m.Fps : m.StepsPerSecond):0.0} | {m.ExitMs:0} ms |");
         }
 
         return sb.ToString();
@@ -165,9 +166,10 @@ public static class Program
 
         double first = Value(output, "first-frame-ms");
         double presented = Value(output, "presented");
+        double steps = Value(output, "steps");
         double shown = Value(output, "seconds");
         _ = launched;
-        return new Sample(first, rss, cpu, shown > 0 ? presented / shown : double.NaN, exitMs);
+        return new Sample(first, rss, cpu, shown > 0 ? presented / shown : double.NaN, shown > 0 ? steps / shown : double.NaN, exitMs);
     }
 
     private static double Value(string[] output, string key)
@@ -241,6 +243,7 @@ public static class Program
             Mid(samples.Select(s => s.RssMiB)),
             Mid(samples.Select(s => s.CpuPercent)),
             Mid(samples.Select(s => s.Fps)),
+            Mid(samples.Select(s => s.StepsPerSecond)),
             Mid(samples.Select(s => s.ExitMs)));
     }
 
@@ -287,5 +290,5 @@ public static class Program
 
     private sealed record Case(string Name, string Program, string[] Args, bool Minimal);
 
-    private sealed record Sample(double FirstFrameMs, double RssMiB, double CpuPercent, double Fps, double ExitMs);
+    private sealed record Sample(double FirstFrameMs, double RssMiB, double CpuPercent, double Fps, double StepsPerSecond, double ExitMs);
 }

@@ -7,7 +7,7 @@ namespace Bonbon.Desktop;
 /// <summary>
 /// Lines for the window benchmark (bench/Bonbon.WindowBench), written only when it launched the
 /// program: when the first picture was shown, counted from the launch, and how many pictures were
-/// presented in how long.
+/// presented and scene steps taken in how long.
 /// </summary>
 internal static class BenchReport
 {
@@ -30,7 +30,7 @@ internal static class BenchReport
         }
     }
 
-    public static void Ended(long presented)
+    public static void Ended(long presented, long steps)
     {
         if (!Enabled || FirstFrameAt == 0)
         {
@@ -38,7 +38,7 @@ internal static class BenchReport
         }
 
         double seconds = Stopwatch.GetElapsedTime(FirstFrameAt).TotalSeconds;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: presented={presented} seconds={seconds:0.000}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: presented={presented} steps={steps} seconds={seconds:0.000}"));
         Console.Out.Flush();
     }
 

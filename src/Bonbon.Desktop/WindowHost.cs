@@ -453,7 +453,7 @@ internal sealed class WindowHost : IDisposable
 
         _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
         _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
-        BenchReport.Ended(presented);
+        BenchReport.Ended(presented, steps);
         return CommandLine.Ok;
     }
 
