@@ -82,6 +82,9 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{log}");
         Assert.True(log.Contains("Audio device ready", StringComparison.Ordinal), $"the configured sound device did not open:\n{log}");
 
+        // that device has no clock: it is let go (its thread would spin) and the sounds go on timed
+        Assert.True(log.Contains("it has no clock", StringComparison.Ordinal), $"the clockless device was not found out:\n{log}");
+
         Assert.DoesNotContain("bonbon: warning", log, StringComparison.Ordinal);
         Assert.DoesNotContain("bonbon: error", log, StringComparison.Ordinal);
     }

@@ -14,10 +14,10 @@ namespace Bonbon.Desktop.Audio;
 /// voice restarts when it reaches its end, checked every frame.
 ///
 /// A device without a clock (a null device, as CI machines have) takes samples as fast as the
-/// mixer makes them, and its thread would keep a core busy. The backend counts the samples the
-/// device takes: one taking them far faster than any real device plays is closed whenever
-/// nothing has played for <see cref="IdleBeforeClose"/>, and opened again (in a few ms) by the
-/// next sound. A real device is never closed.
+/// mixer makes them: its thread would keep a core busy, and nobody hears it. The backend counts
+/// the samples the device takes; one taking them far faster than any real device plays is closed
+/// for good, and from then on the voices are only timed (a one-shot ends after its clip's length,
+/// a loop plays until stopped), as they would be heard. A real device is never closed.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -26,7 +26,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>A device taking more sample frames a second than this has no clock (real ones play at most 384 000).</summary>
     public const double ClocklessFramesPerSecond = 2_000_000;
 
-    public const double IdleBeforeClose = 0.5;
+    /// <summary>How long the device plays before its rate is judged.</summary>
+    public const double ClockCheckAfter = 0.25;
 
     private static long FramesMixed;
 
@@ -36,8 +37,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private long _framesAtCheck;
     private bool? _clockless;
     private bool _open = true;
-    private double _idleSince;
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, (bool Loop, double EndsAt)> _timed = new();
     private readonly List<int> _ended = new();
     private int _next;
     private bool _masterMute;
@@ -49,7 +50,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _framesAtCheck = Interlocked.Read(ref FramesMixed);
     }
 
-    /// <summary>Whether the device is open now (a clockless one closes while nothing plays).</summary>
+    /// <summary>Whether the device is open (a clockless one is closed once found out).</summary>
     public bool IsOpen => _open;
 
     /// <summary>Null until known: whether the device takes samples faster than any device with a clock.</summary>
@@ -86,11 +87,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        Reopen();
         int id = ++_next;
         if (!_open)
         {
-            return id; // the device would not open again: this sound is not heard
+            _timed[id] = (loop, Now + clip.Length); // no device: the voice only takes its time
+            return id;
         }
 
         ClipSounds sounds = SoundsOf(clip);
@@ -110,6 +111,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        _timed.Remove(voice);
         if (_voices.Remove(voice, out Voice? v))
         {
             Raylib.StopSound(v.Sound);
@@ -124,10 +126,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice) || _timed.ContainsKey(voice);
 
     public void Update(float dt)
     {
+        if (!_open)
+        {
+            EndTimedVoices();
+            return;
+        }
+
         foreach ((int id, Voice v) in _voices)
         {
             if (Raylib.IsSoundPlaying(v.Sound))
@@ -151,7 +159,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _ended.Clear();
-        SleepWhenIdle();
+        CheckClock();
     }
 
     public unsafe void Dispose()
@@ -176,50 +184,60 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void CountFrames(void* buffer, uint frames) => Interlocked.Add(ref FramesMixed, frames);
 
-    private void SleepWhenIdle()
+    private double Now => _watch.Elapsed.TotalSeconds;
+
+    /// <summary>Once, after a moment's playing: a device without a clock is closed, and its voices go on timed.</summary>
+    private unsafe void CheckClock()
     {
-        double now = _watch.Elapsed.TotalSeconds;
-        if (_clockless is null && _open && now >= 0.25)
+        double now = Now;
+        if (_clockless is not null || now < ClockCheckAfter)
         {
-            long frames = Interlocked.Read(ref FramesMixed);
-            double rate = (frames - _framesAtCheck) / now;
-            _clockless = rate > ClocklessFramesPerSecond;
-            if (_clockless == true)
+            return;
+        }
+
+        double rate = (Interlocked.Read(ref FramesMixed) - _framesAtCheck) / now;
+        _clockless = rate > ClocklessFramesPerSecond;
+        if (_clockless != true)
+        {
+            return;
+        }
+
+        _log.Info($"The sound device takes {rate / 1e6:0} million samples a second: it has no clock, so nothing it plays is heard. It is closed, and the game goes on without sound");
+        foreach ((int id, Voice v) in _voices)
+        {
+            // where a voice had got to is not known: a loop goes on, a one-shot gets its whole length again
+            _timed[id] = (v.Loop, now + v.Clip.Length);
+        }
+
+        _voices.Clear();
+        foreach (ClipSounds sounds in _clips.Values)
+        {
+            sounds.Unload();
+        }
+
+        _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&CountFrames);
+        Raylib.CloseAudioDevice();
+        _open = false;
+    }
+
+    private void EndTimedVoices()
+    {
+        double now = Now;
+        foreach ((int id, (bool loop, double endsAt)) in _timed)
+        {
+            if (!loop && endsAt <= now)
             {
-                _log.Debug($"The sound device takes {rate / 1e6:0} million samples a second (it has no clock): it is closed while nothing plays");
+                _ended.Add(id);
             }
         }
 
-        if (_clockless != true || !_open)
+        foreach (int id in _ended)
         {
-            return;
+            _timed.Remove(id);
         }
 
-        if (_voices.Count > 0)
-        {
-            _idleSince = now;
-        }
-        else if (now - _idleSince >= IdleBeforeClose)
-        {
-            Raylib.CloseAudioDevice();
-            _open = false;
-        }
-    }
-
-    private void Reopen()
-    {
-        _idleSince = _watch.Elapsed.TotalSeconds;
-        if (_open)
-        {
-            return;
-        }
-
-        Raylib.InitAudioDevice();
-        _open = Raylib.IsAudioDeviceReady();
-        if (_open)
-        {
-            Raylib.SetMasterVolume(_masterMute ? 0f : 1f);
-        }
+        _ended.Clear();
     }
 
     /// <summary>Mono float samples in [-1, 1] as 16-bit integers.</summary>
