@@ -13,6 +13,12 @@ namespace Bonbon.Desktop.Audio;
 /// to <see cref="VoicesPerClip"/> times (the oldest voice is taken over beyond that). A looping
 /// voice restarts when it reaches its end, checked every frame.
 ///
+/// A clip longer than <see cref="StreamedAbove"/> seconds (the tune) is not loaded as a sound:
+/// raylib keeps a sound as 32-bit stereo at the device's rate, some 12 MB for the tune. It is
+/// streamed instead, straight from the clip's own samples, by the mixer's thread (a few kB of
+/// buffer; a loop wraps around without a gap), on one of <see cref="StreamedVoices"/> streams;
+/// with all of them busy it is loaded and played as a sound after all.
+///
 /// A device without a clock (a null device, as CI machines have) takes samples as fast as the
 /// mixer makes them, and its thread would keep a core busy. The backend counts the samples the
 /// device takes: one taking them far faster than any real device plays is closed whenever
@@ -27,6 +33,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public const double ClocklessFramesPerSecond = 2_000_000;
 
     public const double IdleBeforeClose = 0.5;
+
+    /// <summary>Clips longer than this many seconds are streamed from their samples rather than loaded.</summary>
+    public const float StreamedAbove = 4f;
+
+    /// <summary>How many streamed voices can play at once (each stream has a mixer callback of its own).</summary>
+    public const int StreamedVoices = 2;
+
+    private static readonly ClipStream[] Streams = [new(), new()];
 
     private static long FramesMixed;
 
@@ -57,6 +71,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAudible => !_masterMute;
 
+    /// <summary>How many voices play streamed now.</summary>
+    public static int StreamedPlaying => Streams.Count(s => s.Busy);
+
     public bool MasterMute
     {
         get => _masterMute;
@@ -84,13 +101,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(log);
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public unsafe int Play(AudioClip clip, float volume, bool loop)
     {
         Reopen();
         int id = ++_next;
         if (!_open)
         {
             return id; // the device would not open again: this sound is not heard
+        }
+
+        if (clip.Length > StreamedAbove && FreeStream() is { } stream)
+        {
+            stream.Start(clip, loop, Math.Clamp(volume, 0f, 1f), FillerOf(stream));
+            _voices[id] = new Voice(clip, default, loop, stream);
+            return id;
         }
 
         ClipSounds sounds = SoundsOf(clip);
@@ -112,7 +136,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_voices.Remove(voice, out Voice? v))
         {
-            Raylib.StopSound(v.Sound);
+            if (v.Stream is { } stream)
+            {
+                stream.Stop();
+            }
+            else
+            {
+                Raylib.StopSound(v.Sound);
+            }
         }
     }
 
@@ -120,7 +151,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_voices.TryGetValue(voice, out Voice? v))
         {
-            Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+            if (v.Stream is { } stream)
+            {
+                Raylib.SetAudioStreamVolume(stream.Stream, Math.Clamp(volume, 0f, 1f));
+            }
+            else
+            {
+                Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+            }
         }
     }
 
@@ -130,6 +168,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach ((int id, Voice v) in _voices)
         {
+            if (v.Stream is { } stream)
+            {
+                if (stream.Ended)
+                {
+                    stream.Stop(); // a loop never ends: it wraps around in the stream
+                    _ended.Add(id);
+                }
+
+                continue;
+            }
+
             if (Raylib.IsSoundPlaying(v.Sound))
             {
                 continue;
@@ -163,18 +212,88 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 s.Unload();
             }
 
+            foreach (ClipStream stream in Streams)
+            {
+                stream.Unload();
+            }
+
             Raylib.DetachAudioMixedProcessor(&CountFrames);
             Raylib.CloseAudioDevice();
             _open = false;
         }
 
-        // a closed device's sounds go with the process: unloading them needs the device
+        // a closed device's sounds and streams go with the process: unloading them needs the device
+        foreach (ClipStream stream in Streams)
+        {
+            stream.Forget();
+        }
+
         _clips.Clear();
         _voices.Clear();
     }
 
+    /// <summary>
+    /// Fills <paramref name="output"/> from <paramref name="samples"/> at <paramref name="position"/>
+    /// (moved on), wrapping around when <paramref name="loop"/>; past the end of a clip that does not
+    /// loop, silence. True once such a clip has given its last sample. Samples are clamped to
+    /// [-1, 1], and NaN is silence, as in <see cref="ToPcm16"/>.
+    /// </summary>
+    internal static bool FillStream(ReadOnlySpan<float> samples, ref int position, bool loop, Span<float> output)
+    {
+        int done = 0;
+        while (done < output.Length)
+        {
+            if (position >= samples.Length)
+            {
+                if (!loop || samples.Length == 0)
+                {
+                    output[done..].Clear();
+                    return true;
+                }
+
+                position = 0;
+            }
+
+            int n = Math.Min(output.Length - done, samples.Length - position);
+            ReadOnlySpan<float> from = samples.Slice(position, n);
+            Span<float> to = output.Slice(done, n);
+            for (int i = 0; i < n; i++)
+            {
+                float v = from[i];
+                to[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
+            }
+
+            position += n;
+            done += n;
+        }
+
+        return !loop && position >= samples.Length;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void CountFrames(void* buffer, uint frames) => Interlocked.Add(ref FramesMixed, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillFirst(void* buffer, uint frames) => Streams[0].Fill(buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillSecond(void* buffer, uint frames) => Streams[1].Fill(buffer, frames);
+
+    private static unsafe delegate* unmanaged[Cdecl]<void*, uint, void> FillerOf(ClipStream stream) =>
+        stream == Streams[0] ? &FillFirst : &FillSecond;
+
+    private static ClipStream? FreeStream()
+    {
+        foreach (ClipStream s in Streams)
+        {
+            if (!s.Busy)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 
     private void SleepWhenIdle()
     {
@@ -248,7 +367,93 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void Release(int voiceId) => _voices.Remove(voiceId);
 
-    private sealed record Voice(AudioClip Clip, Sound Sound, bool Loop);
+    private sealed record Voice(AudioClip Clip, Sound Sound, bool Loop, ClipStream? Stream = null);
+
+    /// <summary>
+    /// One audio stream of 32-bit mono samples at the clip's rate, filled on the mixer's thread
+    /// from the clip it plays. Its state is set only while the stream is stopped (raylib starts
+    /// and stops a stream under the lock the mixer holds while it fills), so the two threads never
+    /// touch it at once.
+    /// </summary>
+    private sealed class ClipStream
+    {
+        private AudioClip? _clip;
+        private int _position;
+        private bool _loop;
+        private volatile bool _ended;
+        private int _sampleRate;
+
+        public AudioStream Stream { get; private set; }
+
+        public bool Busy { get; private set; }
+
+        /// <summary>A clip that does not loop has played to its end.</summary>
+        public bool Ended => _ended;
+
+        public unsafe void Start(AudioClip clip, bool loop, float volume, delegate* unmanaged[Cdecl]<void*, uint, void> filler)
+        {
+            if (Stream.Buffer == 0 || _sampleRate != clip.SampleRate)
+            {
+                Unload();
+                Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+                Raylib.SetAudioStreamCallback(Stream, filler);
+                _sampleRate = clip.SampleRate;
+            }
+
+            _clip = clip;
+            _position = 0;
+            _loop = loop;
+            _ended = false;
+            Busy = true;
+            Raylib.SetAudioStreamVolume(Stream, volume);
+            Raylib.PlayAudioStream(Stream);
+        }
+
+        public void Stop()
+        {
+            if (Stream.Buffer != 0)
+            {
+                Raylib.StopAudioStream(Stream);
+            }
+
+            Busy = false;
+        }
+
+        public void Unload()
+        {
+            if (Stream.Buffer != 0)
+            {
+                Raylib.StopAudioStream(Stream);
+                Raylib.UnloadAudioStream(Stream);
+                Stream = default;
+            }
+
+            Busy = false;
+        }
+
+        /// <summary>Lets go of a stream that cannot be unloaded any more (the device is closed).</summary>
+        public void Forget()
+        {
+            Stream = default;
+            _clip = null;
+            Busy = false;
+        }
+
+        public unsafe void Fill(void* buffer, uint frames)
+        {
+            var output = new Span<float>(buffer, (int)frames);
+            if (_clip is not { } clip || _ended)
+            {
+                output.Clear();
+                return;
+            }
+
+            if (FillStream(clip.Samples, ref _position, _loop, output))
+            {
+                _ended = true;
+            }
+        }
+    }
 
     private sealed class ClipSounds
     {
