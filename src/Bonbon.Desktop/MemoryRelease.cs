@@ -10,16 +10,17 @@ namespace Bonbon.Desktop;
 /// compiled in parallel (glibc keeps each thread's freed memory in that thread's arena until it
 /// is trimmed).
 ///
-/// The runtime keeps the memory its compiler worked in for later compilations, and lets it go
-/// only in two steps at least two seconds apart, each taken after a collection: so the release
-/// runs three times, a little over two seconds apart, and the last one finds that memory freed.
+/// The runtime keeps the memory its compiler worked in (up to 16 MB) for later compilations, and
+/// lets it go only in two steps at least two seconds apart, each taken after a collection. So a
+/// cheap collection right after the first picture starts that clock, and the releases follow
+/// <see cref="Spacing"/> apart: by the second one that memory is free to trim.
 /// </summary>
 internal static class MemoryRelease
 {
-    /// <summary>Time between the releases after start-up: just over the runtime's two seconds between its own steps.</summary>
-    public static readonly TimeSpan Spacing = TimeSpan.FromSeconds(2.05);
+    /// <summary>Time between the collections after start-up: the runtime's two seconds between its own steps, with room to spare.</summary>
+    public static readonly TimeSpan Spacing = TimeSpan.FromSeconds(2.3);
 
-    /// <summary>How many releases follow start-up.</summary>
+    /// <summary>How many full releases follow start-up.</summary>
     public const int AfterStartUpCount = 3;
 
     private static readonly Lazy<Trimmer?> Trim = new(() => FindTrim(OperatingSystem.IsLinux(), NativeLibrary.TryLoad, NativeLibrary.TryGetExport));
@@ -35,9 +36,9 @@ internal static class MemoryRelease
     }
 
     /// <summary>
-    /// Once <paramref name="startUpDone"/> has finished (the first picture is up and the sounds
-    /// are made), releases <see cref="AfterStartUpCount"/> times, <see cref="Spacing"/> apart,
-    /// on the thread pool; <paramref name="stop"/> ends it early.
+    /// From the first picture on, on the thread pool: a young-generation collection at once, then
+    /// <see cref="AfterStartUpCount"/> releases <see cref="Spacing"/> apart, the first of them
+    /// also waiting for <paramref name="startUpDone"/> (the sounds being made); <paramref name="stop"/> ends it early.
     /// </summary>
     public static Task AfterStartUp(Func<Task> startUpDone, Logger log, CancellationToken stop)
     {
@@ -46,12 +47,13 @@ internal static class MemoryRelease
             {
                 try
                 {
-                    await startUpDone().ConfigureAwait(false);
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true);
                     for (int i = 0; i < AfterStartUpCount; i++)
                     {
-                        if (i > 0)
+                        await Task.Delay(Spacing, stop).ConfigureAwait(false);
+                        if (i == 0)
                         {
-                            await Task.Delay(Spacing, stop).ConfigureAwait(false);
+                            await startUpDone().ConfigureAwait(false);
                         }
 
                         bool logged = log.MinimumLevel <= LogLevel.Debug;

@@ -201,24 +201,23 @@ public sealed class RasterTests
         Assert.Equal(expected, RaylibAudioBackend.ToPcm16(samples));
     }
 
-    public static TheoryData<float[], int, bool, int, float[], int, bool> StreamFills => new()
+    public static TheoryData<short[], int, bool, int, short[], int, bool> StreamFills => new()
     {
         // samples, position, loop, frames asked -> filled, position after, ended
-        { [0.1f, 0.2f, 0.3f], 0, false, 2, [0.1f, 0.2f], 2, false },
-        { [0.1f, 0.2f, 0.3f], 2, false, 3, [0.3f, 0f, 0f], 3, true }, // the end of a one-shot: silence after it
-        { [0.1f, 0.2f, 0.3f], 1, false, 2, [0.2f, 0.3f], 3, true }, // its last sample given exactly
-        { [0.1f, 0.2f, 0.3f], 3, false, 2, [0f, 0f], 3, true },
-        { [0.1f, 0.2f, 0.3f], 2, true, 5, [0.3f, 0.1f, 0.2f, 0.3f, 0.1f], 1, false }, // a loop wraps around without a gap
-        { [0.5f], 0, true, 3, [0.5f, 0.5f, 0.5f], 1, false },
-        { [], 0, true, 2, [0f, 0f], 0, true }, // an empty clip is silence, even looping
-        { [2f, -3f, float.NaN], 0, false, 3, [1f, -1f, 0f], 3, true }, // clamped as the 16-bit sounds are
+        { [1, 2, 3], 0, false, 2, [1, 2], 2, false },
+        { [1, 2, 3], 2, false, 3, [3, 0, 0], 3, true }, // the end of a one-shot: silence after it
+        { [1, 2, 3], 1, false, 2, [2, 3], 3, true }, // its last sample given exactly
+        { [1, 2, 3], 3, false, 2, [0, 0], 3, true },
+        { [1, 2, 3], 2, true, 5, [3, 1, 2, 3, 1], 1, false }, // a loop wraps around without a gap
+        { [5], 0, true, 3, [5, 5, 5], 1, false },
+        { [], 0, true, 2, [0, 0], 0, true }, // an empty clip is silence, even looping
     };
 
     [Theory]
     [MemberData(nameof(StreamFills))]
-    public void A_streamed_clip_fills_the_mixer_from_its_own_samples(float[] samples, int position, bool loop, int frames, float[] filled, int after, bool ended)
+    public void A_streamed_clip_fills_the_mixer_from_its_samples(short[] samples, int position, bool loop, int frames, short[] filled, int after, bool ended)
     {
-        float[] output = Enumerable.Repeat(9f, frames).ToArray(); // whatever the mixer left there
+        short[] output = Enumerable.Repeat((short)9, frames).ToArray(); // whatever the mixer left there
         bool done = RaylibAudioBackend.FillStream(samples, ref position, loop, output);
 
         Assert.Equal(filled, output);

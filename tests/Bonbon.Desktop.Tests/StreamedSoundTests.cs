@@ -7,7 +7,7 @@ namespace Bonbon.Desktop.Tests;
 public class StreamedSoundTests
 {
     [SoundDeviceFact]
-    public void Long_clips_play_streamed_from_their_samples_and_one_beyond_the_streams_still_plays_as_a_sound()
+    public void Long_clips_play_streamed_one_beyond_the_streams_as_a_sound_and_clips_the_device_has_copied_play_on_without_their_samples()
     {
         var log = new Logger();
         RaylibAudioBackend backend = Assert.IsType<RaylibAudioBackend>(RaylibAudioBackend.Open(log));
@@ -18,6 +18,7 @@ public class StreamedSoundTests
             int[] loops = [.. Enumerable.Range(0, RaylibAudioBackend.StreamedVoices + 1).Select(_ => backend.Play(tune, 0.5f, loop: true))];
             int effect = backend.Play(pop, 1f, loop: false);
             Assert.Equal(RaylibAudioBackend.StreamedVoices, RaylibAudioBackend.StreamedPlaying); // the short clip and the extra loop are sounds
+            Assert.True(tune.IsReleased && pop.IsReleased); // the device has its own copies
 
             backend.SetVolume(loops[0], 0.2f);
             backend.Update(1 / 60f);
@@ -34,6 +35,8 @@ public class StreamedSoundTests
             Assert.True(backend.IsPlaying(again));
             Assert.Equal(1, RaylibAudioBackend.StreamedPlaying);
             backend.Stop(effect);
+            int popAgain = backend.Play(pop, 1f, loop: true); // from the loaded sound, its samples long gone
+            Assert.True(backend.IsPlaying(popAgain));
         }
         finally
         {

@@ -15,9 +15,11 @@ namespace Bonbon.Desktop.Audio;
 ///
 /// A clip longer than <see cref="StreamedAbove"/> seconds (the tune) is not loaded as a sound:
 /// raylib keeps a sound as 32-bit stereo at the device's rate, some 12 MB for the tune. It is
-/// streamed instead, straight from the clip's own samples, by the mixer's thread (a few kB of
+/// streamed instead from a 16-bit copy of its samples by the mixer's thread (a few kB of
 /// buffer; a loop wraps around without a gap), on one of <see cref="StreamedVoices"/> streams;
-/// with all of them busy it is loaded and played as a sound after all.
+/// with all of them busy it is loaded and played as a sound after all. Once the backend has its
+/// own copy of a clip (the sound, or the 16-bit samples it streams from) it lets the clip's float
+/// samples go: the device plays them from then on.
 ///
 /// A device without a clock (a null device, as CI machines have) takes samples as fast as the
 /// mixer makes them, and its thread would keep a core busy. The backend counts the samples the
@@ -45,6 +47,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private static long FramesMixed;
 
     private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, short[]> _streamed = new(ReferenceEqualityComparer.Instance);
     private readonly Logger _log;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private long _framesAtCheck;
@@ -112,7 +115,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         if (clip.Length > StreamedAbove && FreeStream() is { } stream)
         {
-            stream.Start(clip, loop, Math.Clamp(volume, 0f, 1f), FillerOf(stream));
+            stream.Start(clip.SampleRate, PcmOf(clip), loop, Math.Clamp(volume, 0f, 1f), FillerOf(stream));
             _voices[id] = new Voice(clip, default, loop, stream);
             return id;
         }
@@ -229,16 +232,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _clips.Clear();
+        _streamed.Clear();
         _voices.Clear();
     }
 
     /// <summary>
     /// Fills <paramref name="output"/> from <paramref name="samples"/> at <paramref name="position"/>
     /// (moved on), wrapping around when <paramref name="loop"/>; past the end of a clip that does not
-    /// loop, silence. True once such a clip has given its last sample. Samples are clamped to
-    /// [-1, 1], and NaN is silence, as in <see cref="ToPcm16"/>.
+    /// loop, silence. True once such a clip has given its last sample.
     /// </summary>
-    internal static bool FillStream(ReadOnlySpan<float> samples, ref int position, bool loop, Span<float> output)
+    internal static bool FillStream(ReadOnlySpan<short> samples, ref int position, bool loop, Span<short> output)
     {
         int done = 0;
         while (done < output.Length)
@@ -255,14 +258,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
 
             int n = Math.Min(output.Length - done, samples.Length - position);
-            ReadOnlySpan<float> from = samples.Slice(position, n);
-            Span<float> to = output.Slice(done, n);
-            for (int i = 0; i < n; i++)
-            {
-                float v = from[i];
-                to[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
-            }
-
+            samples.Slice(position, n).CopyTo(output.Slice(done, n));
             position += n;
             done += n;
         }
@@ -358,11 +354,32 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_clips.TryGetValue(clip, out ClipSounds? sounds))
         {
-            sounds = new ClipSounds(clip);
+            sounds = new ClipSounds(PcmOf(clip), clip.SampleRate);
             _clips[clip] = sounds;
         }
 
         return sounds;
+    }
+
+    /// <summary>
+    /// The clip's samples in 16 bits: a long clip's are kept (it is streamed from them), a short
+    /// one's only serve to load its sound. Either way the clip's own samples go: the device has its copy.
+    /// </summary>
+    private short[] PcmOf(AudioClip clip)
+    {
+        if (_streamed.TryGetValue(clip, out short[]? kept))
+        {
+            return kept;
+        }
+
+        short[] pcm = ToPcm16(clip.Samples);
+        if (clip.Length > StreamedAbove)
+        {
+            _streamed[clip] = pcm;
+        }
+
+        clip.ReleaseSamples();
+        return pcm;
     }
 
     private void Release(int voiceId) => _voices.Remove(voiceId);
@@ -370,14 +387,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private sealed record Voice(AudioClip Clip, Sound Sound, bool Loop, ClipStream? Stream = null);
 
     /// <summary>
-    /// One audio stream of 32-bit mono samples at the clip's rate, filled on the mixer's thread
-    /// from the clip it plays. Its state is set only while the stream is stopped (raylib starts
+    /// One audio stream of 16-bit mono samples at the clip's rate, filled on the mixer's thread
+    /// from the samples it plays. Its state is set only while the stream is stopped (raylib starts
     /// and stops a stream under the lock the mixer holds while it fills), so the two threads never
     /// touch it at once.
     /// </summary>
     private sealed class ClipStream
     {
-        private AudioClip? _clip;
+        private short[] _samples = [];
         private int _position;
         private bool _loop;
         private volatile bool _ended;
@@ -390,17 +407,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         /// <summary>A clip that does not loop has played to its end.</summary>
         public bool Ended => _ended;
 
-        public unsafe void Start(AudioClip clip, bool loop, float volume, delegate* unmanaged[Cdecl]<void*, uint, void> filler)
+        public unsafe void Start(int sampleRate, short[] samples, bool loop, float volume, delegate* unmanaged[Cdecl]<void*, uint, void> filler)
         {
-            if (Stream.Buffer == 0 || _sampleRate != clip.SampleRate)
+            if (Stream.Buffer == 0 || _sampleRate != sampleRate)
             {
                 Unload();
-                Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+                Stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
                 Raylib.SetAudioStreamCallback(Stream, filler);
-                _sampleRate = clip.SampleRate;
+                _sampleRate = sampleRate;
             }
 
-            _clip = clip;
+            _samples = samples;
             _position = 0;
             _loop = loop;
             _ended = false;
@@ -435,20 +452,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public void Forget()
         {
             Stream = default;
-            _clip = null;
+            _samples = [];
             Busy = false;
         }
 
         public unsafe void Fill(void* buffer, uint frames)
         {
-            var output = new Span<float>(buffer, (int)frames);
-            if (_clip is not { } clip || _ended)
+            var output = new Span<short>(buffer, (int)frames);
+            if (_ended)
             {
                 output.Clear();
                 return;
             }
 
-            if (FillStream(clip.Samples, ref _position, _loop, output))
+            if (FillStream(_samples, ref _position, _loop, output))
             {
                 _ended = true;
             }
@@ -460,20 +477,19 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         private readonly List<Sound> _aliases = new();
         private int _nextSteal;
 
-        public unsafe ClipSounds(AudioClip clip)
+        public unsafe ClipSounds(short[] pcm, int sampleRate)
         {
-            if (clip.Samples.Length == 0)
+            if (pcm.Length == 0)
             {
                 return;
             }
 
-            short[] pcm = ToPcm16(clip.Samples);
             fixed (short* p = pcm)
             {
                 var wave = new Wave
                 {
                     SampleCount = (uint)pcm.Length,
-                    SampleRate = (uint)clip.SampleRate,
+                    SampleRate = (uint)sampleRate,
                     SampleSize = 16,
                     Channels = 1,
                     Data = p,
