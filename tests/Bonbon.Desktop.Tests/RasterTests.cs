@@ -224,4 +224,26 @@ public sealed class RasterTests
         Assert.Equal(after, position);
         Assert.Equal(ended, done);
     }
+
+    [Theory]
+    [InlineData(new[] { 2 }, 3, new[] { 2 })] // one step finer stands in for it
+    [InlineData(new[] { 0, 2, 3 }, 4, new[] { 0, 2, 3 })] // up to twice as fine (ReuseSteps below)
+    [InlineData(new[] { -1, 0 }, 4, new[] { 0 })] // more than twice as fine: kept
+    [InlineData(new[] { 5, 7 }, 4, new int[0])] // finer ones are never superseded by a coarser one
+    public void A_new_finer_texture_supersedes_the_coarser_ones_it_can_stand_in_for(int[] had, int made, int[] superseded)
+    {
+        List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Texture = default, Step = step, U1 = 1, V1 = 1 })];
+        TextureCache.Supersede(list, made);
+        list.Add(new CachedTexture { Texture = default, Step = made, U1 = 1, V1 = 1 });
+
+        Assert.Equal(superseded, list.Where(t => t.Superseded).Select(t => t.Step));
+        foreach (int step in superseded)
+        {
+            // what it served is drawn from a texture still in use
+            CachedTexture? drawn = TextureCache.Find(list, step);
+            Assert.NotNull(drawn);
+            Assert.False(drawn.Superseded);
+            Assert.InRange(drawn.Step, step, step + TextureCache.ReuseSteps);
+        }
+    }
 }
