@@ -197,6 +197,11 @@ internal sealed class TextureCache : IDisposable
         RasterImage image = rasterised ?? PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(step), _log);
         Texture2D texture = Upload(image);
         TimeSpan took = Stopwatch.GetElapsedTime(start);
+        if (rasterised is null)
+        {
+            MemoryRelease.Worked(image.Pixels.LongLength); // its garbage and the rasteriser's scratch are start-up's kind of leftovers
+        }
+
         _log.Debug(rasterised is null
             ? $"Rasterised '{picture.Name}' at {image.Width}x{image.Height} in {took.TotalMilliseconds:0.0} ms"
             : $"Uploaded '{picture.Name}' at {image.Width}x{image.Height}");
