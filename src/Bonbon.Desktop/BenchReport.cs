@@ -24,7 +24,7 @@ internal static class BenchReport
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: first-frame-ms={ms:0.0}"));
             Console.Out.Flush();
         }
-        else
+        else if (log.MinimumLevel <= LogLevel.Debug)
         {
             log.Debug($"First picture shown {(TimeProvider.System.GetLocalNow() - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
         }

@@ -51,6 +51,7 @@ internal sealed class WindowHost : IDisposable
     private readonly List<InputEvent> _stepEvents = new(16);
     private readonly HostInput _input;
     private readonly StatePoller _poller = new();
+    private readonly CancellationTokenSource _closing = new();
     private GlfwEvents? _events;
     private Task<Dictionary<string, nint>?>? _windowCalls;
     private List<PreparedTexture>? _firstArt;
@@ -173,6 +174,8 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _closing.Cancel();
+        _closing.Dispose();
         _events?.Dispose();
         _batch.Dispose();
         _backdrop.Dispose();
@@ -524,10 +527,30 @@ internal sealed class WindowHost : IDisposable
         if (_batch.FramesDrawn == 1)
         {
             BenchReport.FirstFrame(_log);
-            SoundMaker.MakeInBackground();
+            AfterFirstPicture();
         }
 
         return code;
+    }
+
+    /// <summary>
+    /// Once the first picture is up: the sounds are made (when there is a device to hear them),
+    /// and then, in a paced run, what start-up left behind is given back to the system.
+    /// </summary>
+    private void AfterFirstPicture()
+    {
+        Task sounds = _audio.WhenDevice(SoundMaker.MakeInBackground);
+        if (_options.Frames is null)
+        {
+            _ = MemoryRelease.AfterStartUp(
+                async () =>
+                {
+                    await sounds.ConfigureAwait(false);
+                    await SoundMaker.Finished.ConfigureAwait(false);
+                },
+                _log,
+                _closing.Token);
+        }
     }
 
     private void OnHostKey(HostKey key)

@@ -200,4 +200,50 @@ public sealed class RasterTests
     {
         Assert.Equal(expected, RaylibAudioBackend.ToPcm16(samples));
     }
+
+    public static TheoryData<short[], int, bool, int, short[], int, bool> StreamFills => new()
+    {
+        // samples, position, loop, frames asked -> filled, position after, ended
+        { [1, 2, 3], 0, false, 2, [1, 2], 2, false },
+        { [1, 2, 3], 2, false, 3, [3, 0, 0], 3, true }, // the end of a one-shot: silence after it
+        { [1, 2, 3], 1, false, 2, [2, 3], 3, true }, // its last sample given exactly
+        { [1, 2, 3], 3, false, 2, [0, 0], 3, true },
+        { [1, 2, 3], 2, true, 5, [3, 1, 2, 3, 1], 1, false }, // a loop wraps around without a gap
+        { [5], 0, true, 3, [5, 5, 5], 1, false },
+        { [], 0, true, 2, [0, 0], 0, true }, // an empty clip is silence, even looping
+    };
+
+    [Theory]
+    [MemberData(nameof(StreamFills))]
+    public void A_streamed_clip_fills_the_mixer_from_its_samples(short[] samples, int position, bool loop, int frames, short[] filled, int after, bool ended)
+    {
+        short[] output = Enumerable.Repeat((short)9, frames).ToArray(); // whatever the mixer left there
+        bool done = RaylibAudioBackend.FillStream(samples, ref position, loop, output);
+
+        Assert.Equal(filled, output);
+        Assert.Equal(after, position);
+        Assert.Equal(ended, done);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2 }, 3, new[] { 2 })] // one step finer stands in for it
+    [InlineData(new[] { 0, 2, 3 }, 4, new[] { 0, 2, 3 })] // up to twice as fine (ReuseSteps below)
+    [InlineData(new[] { -1, 0 }, 4, new[] { 0 })] // more than twice as fine: kept
+    [InlineData(new[] { 5, 7 }, 4, new int[0])] // finer ones are never superseded by a coarser one
+    public void A_new_finer_texture_supersedes_the_coarser_ones_it_can_stand_in_for(int[] had, int made, int[] superseded)
+    {
+        List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Texture = default, Step = step, U1 = 1, V1 = 1 })];
+        TextureCache.Supersede(list, made);
+        list.Add(new CachedTexture { Texture = default, Step = made, U1 = 1, V1 = 1 });
+
+        Assert.Equal(superseded, list.Where(t => t.Superseded).Select(t => t.Step));
+        foreach (int step in superseded)
+        {
+            // what it served is drawn from a texture still in use
+            CachedTexture? drawn = TextureCache.Find(list, step);
+            Assert.NotNull(drawn);
+            Assert.False(drawn.Superseded);
+            Assert.InRange(drawn.Step, step, step + TextureCache.ReuseSteps);
+        }
+    }
 }

@@ -57,4 +57,64 @@ public class SoundStartTests
         audio.Stop(loop);
         Assert.False(audio.IsPlaying(loop));
     }
+
+    public enum Opened
+    {
+        Device,
+        NoDevice,
+        Failed,
+    }
+
+    [Theory]
+    [InlineData(Opened.Device, true)]
+    [InlineData(Opened.NoDevice, false)]
+    [InlineData(Opened.Failed, false)]
+    public async Task What_waits_for_the_device_runs_once_it_is_open_and_only_when_there_is_one(Opened opened, bool runs)
+    {
+        var opening = new TaskCompletionSource<IAudioBackend>();
+        var audio = new StartingAudioBackend(opening.Task);
+        int ran = 0;
+        Task waiting = audio.WhenDevice(() => Interlocked.Increment(ref ran));
+        Assert.False(waiting.IsCompleted);
+
+        switch (opened)
+        {
+            case Opened.Device:
+                opening.SetResult(new FakeDevice());
+                break;
+            case Opened.NoDevice:
+                opening.SetResult(new SilentAudioBackend()); // what opening gives when no device opens
+                break;
+            case Opened.Failed:
+                opening.SetException(new InvalidOperationException("no sound"));
+                break;
+        }
+
+        await waiting;
+        Assert.Equal(runs ? 1 : 0, ran);
+    }
+
+    /// <summary>Stands for an opened sound device.</summary>
+    private sealed class FakeDevice : IAudioBackend
+    {
+        public bool IsAudible => true;
+
+        public bool MasterMute { get; set; }
+
+        public int Play(AudioClip clip, float volume, bool loop) => 1;
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void SetVolume(int voice, float volume)
+        {
+        }
+
+        public bool IsPlaying(int voice) => false;
+
+        public void Update(float dt)
+        {
+        }
+    }
 }

@@ -13,6 +13,14 @@ namespace Bonbon.Desktop.Audio;
 /// to <see cref="VoicesPerClip"/> times (the oldest voice is taken over beyond that). A looping
 /// voice restarts when it reaches its end, checked every frame.
 ///
+/// A clip longer than <see cref="StreamedAbove"/> seconds (the tune) is not loaded as a sound:
+/// raylib keeps a sound as 32-bit stereo at the device's rate, some 12 MB for the tune. It is
+/// streamed instead from a 16-bit copy of its samples by the mixer's thread (a few kB of
+/// buffer; a loop wraps around without a gap), on one of <see cref="StreamedVoices"/> streams;
+/// with all of them busy it is loaded and played as a sound after all. Once the backend has its
+/// own copy of a clip (the sound, or the 16-bit samples it streams from) it lets the clip's float
+/// samples go: the device plays them from then on.
+///
 /// A device without a clock (a null device, as CI machines have) takes samples as fast as the
 /// mixer makes them: its thread would keep a core busy, and nobody hears it. The backend counts
 /// the samples the device takes; one taking them far faster than any real device plays is closed
@@ -29,9 +37,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>How long the device plays before its rate is judged.</summary>
     public const double ClockCheckAfter = 0.25;
 
+    /// <summary>Clips longer than this many seconds are streamed from their samples rather than loaded.</summary>
+    public const float StreamedAbove = 4f;
+
+    /// <summary>How many streamed voices can play at once (each stream has a mixer callback of its own).</summary>
+    public const int StreamedVoices = 2;
+
+    private static readonly ClipStream[] Streams = [new(), new()];
+
     private static long FramesMixed;
 
     private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, short[]> _streamed = new(ReferenceEqualityComparer.Instance);
     private readonly Logger _log;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private long _framesAtCheck;
@@ -57,6 +74,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool? IsClockless => _clockless;
 
     public bool IsAudible => !_masterMute;
+
+    /// <summary>How many voices play streamed now.</summary>
+    public static int StreamedPlaying => Streams.Count(s => s.Busy);
 
     public bool MasterMute
     {
@@ -85,12 +105,19 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(log);
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public unsafe int Play(AudioClip clip, float volume, bool loop)
     {
         int id = ++_next;
         if (!_open)
         {
             _timed[id] = (loop, Now + clip.Length); // no device: the voice only takes its time
+            return id;
+        }
+
+        if (clip.Length > StreamedAbove && FreeStream() is { } stream)
+        {
+            stream.Start(clip.SampleRate, PcmOf(clip), loop, Math.Clamp(volume, 0f, 1f), FillerOf(stream));
+            _voices[id] = new Voice(clip, default, loop, stream);
             return id;
         }
 
@@ -114,7 +141,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _timed.Remove(voice);
         if (_voices.Remove(voice, out Voice? v))
         {
-            Raylib.StopSound(v.Sound);
+            if (v.Stream is { } stream)
+            {
+                stream.Stop();
+            }
+            else
+            {
+                Raylib.StopSound(v.Sound);
+            }
         }
     }
 
@@ -122,7 +156,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_voices.TryGetValue(voice, out Voice? v))
         {
-            Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+            if (v.Stream is { } stream)
+            {
+                Raylib.SetAudioStreamVolume(stream.Stream, Math.Clamp(volume, 0f, 1f));
+            }
+            else
+            {
+                Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+            }
         }
     }
 
@@ -138,6 +179,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         foreach ((int id, Voice v) in _voices)
         {
+            if (v.Stream is { } stream)
+            {
+                if (stream.Ended)
+                {
+                    stream.Stop(); // a loop never ends: it wraps around in the stream
+                    _ended.Add(id);
+                }
+
+                continue;
+            }
+
             if (Raylib.IsSoundPlaying(v.Sound))
             {
                 continue;
@@ -171,18 +223,81 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 s.Unload();
             }
 
+            foreach (ClipStream stream in Streams)
+            {
+                stream.Unload();
+            }
+
             Raylib.DetachAudioMixedProcessor(&CountFrames);
             Raylib.CloseAudioDevice();
             _open = false;
         }
 
-        // a closed device's sounds go with the process: unloading them needs the device
+        // a closed device's sounds and streams go with the process: unloading them needs the device
+        foreach (ClipStream stream in Streams)
+        {
+            stream.Forget();
+        }
+
         _clips.Clear();
+        _streamed.Clear();
         _voices.Clear();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="output"/> from <paramref name="samples"/> at <paramref name="position"/>
+    /// (moved on), wrapping around when <paramref name="loop"/>; past the end of a clip that does not
+    /// loop, silence. True once such a clip has given its last sample.
+    /// </summary>
+    internal static bool FillStream(ReadOnlySpan<short> samples, ref int position, bool loop, Span<short> output)
+    {
+        int done = 0;
+        while (done < output.Length)
+        {
+            if (position >= samples.Length)
+            {
+                if (!loop || samples.Length == 0)
+                {
+                    output[done..].Clear();
+                    return true;
+                }
+
+                position = 0;
+            }
+
+            int n = Math.Min(output.Length - done, samples.Length - position);
+            samples.Slice(position, n).CopyTo(output.Slice(done, n));
+            position += n;
+            done += n;
+        }
+
+        return !loop && position >= samples.Length;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void CountFrames(void* buffer, uint frames) => Interlocked.Add(ref FramesMixed, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillFirst(void* buffer, uint frames) => Streams[0].Fill(buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillSecond(void* buffer, uint frames) => Streams[1].Fill(buffer, frames);
+
+    private static unsafe delegate* unmanaged[Cdecl]<void*, uint, void> FillerOf(ClipStream stream) =>
+        stream == Streams[0] ? &FillFirst : &FillSecond;
+
+    private static ClipStream? FreeStream()
+    {
+        foreach (ClipStream s in Streams)
+        {
+            if (!s.Busy)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 
     private double Now => _watch.Elapsed.TotalSeconds;
 
@@ -215,7 +330,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             sounds.Unload();
         }
 
+        foreach (ClipStream stream in Streams)
+        {
+            stream.Unload();
+        }
+
         _clips.Clear();
+        _streamed.Clear();
         Raylib.DetachAudioMixedProcessor(&CountFrames);
         Raylib.CloseAudioDevice();
         _open = false;
@@ -257,36 +378,142 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_clips.TryGetValue(clip, out ClipSounds? sounds))
         {
-            sounds = new ClipSounds(clip);
+            sounds = new ClipSounds(PcmOf(clip), clip.SampleRate);
             _clips[clip] = sounds;
         }
 
         return sounds;
     }
 
+    /// <summary>
+    /// The clip's samples in 16 bits: a long clip's are kept (it is streamed from them), a short
+    /// one's only serve to load its sound. Either way the clip's own samples go: the device has its copy.
+    /// </summary>
+    private short[] PcmOf(AudioClip clip)
+    {
+        if (_streamed.TryGetValue(clip, out short[]? kept))
+        {
+            return kept;
+        }
+
+        short[] pcm = ToPcm16(clip.Samples);
+        if (clip.Length > StreamedAbove)
+        {
+            _streamed[clip] = pcm;
+        }
+
+        clip.ReleaseSamples();
+        return pcm;
+    }
+
     private void Release(int voiceId) => _voices.Remove(voiceId);
 
-    private sealed record Voice(AudioClip Clip, Sound Sound, bool Loop);
+    private sealed record Voice(AudioClip Clip, Sound Sound, bool Loop, ClipStream? Stream = null);
+
+    /// <summary>
+    /// One audio stream of 16-bit mono samples at the clip's rate, filled on the mixer's thread
+    /// from the samples it plays. Its state is set only while the stream is stopped (raylib starts
+    /// and stops a stream under the lock the mixer holds while it fills), so the two threads never
+    /// touch it at once.
+    /// </summary>
+    private sealed class ClipStream
+    {
+        private short[] _samples = [];
+        private int _position;
+        private bool _loop;
+        private volatile bool _ended;
+        private int _sampleRate;
+
+        public AudioStream Stream { get; private set; }
+
+        public bool Busy { get; private set; }
+
+        /// <summary>A clip that does not loop has played to its end.</summary>
+        public bool Ended => _ended;
+
+        public unsafe void Start(int sampleRate, short[] samples, bool loop, float volume, delegate* unmanaged[Cdecl]<void*, uint, void> filler)
+        {
+            if (Stream.Buffer == 0 || _sampleRate != sampleRate)
+            {
+                Unload();
+                Stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
+                Raylib.SetAudioStreamCallback(Stream, filler);
+                _sampleRate = sampleRate;
+            }
+
+            _samples = samples;
+            _position = 0;
+            _loop = loop;
+            _ended = false;
+            Busy = true;
+            Raylib.SetAudioStreamVolume(Stream, volume);
+            Raylib.PlayAudioStream(Stream);
+        }
+
+        public void Stop()
+        {
+            if (Stream.Buffer != 0)
+            {
+                Raylib.StopAudioStream(Stream);
+            }
+
+            Busy = false;
+        }
+
+        public void Unload()
+        {
+            if (Stream.Buffer != 0)
+            {
+                Raylib.StopAudioStream(Stream);
+                Raylib.UnloadAudioStream(Stream);
+                Stream = default;
+            }
+
+            Busy = false;
+        }
+
+        /// <summary>Lets go of a stream that cannot be unloaded any more (the device is closed).</summary>
+        public void Forget()
+        {
+            Stream = default;
+            _samples = [];
+            Busy = false;
+        }
+
+        public unsafe void Fill(void* buffer, uint frames)
+        {
+            var output = new Span<short>(buffer, (int)frames);
+            if (_ended)
+            {
+                output.Clear();
+                return;
+            }
+
+            if (FillStream(_samples, ref _position, _loop, output))
+            {
+                _ended = true;
+            }
+        }
+    }
 
     private sealed class ClipSounds
     {
         private readonly List<Sound> _aliases = new();
         private int _nextSteal;
 
-        public unsafe ClipSounds(AudioClip clip)
+        public unsafe ClipSounds(short[] pcm, int sampleRate)
         {
-            if (clip.Samples.Length == 0)
+            if (pcm.Length == 0)
             {
                 return;
             }
 
-            short[] pcm = ToPcm16(clip.Samples);
             fixed (short* p = pcm)
             {
                 var wave = new Wave
                 {
                     SampleCount = (uint)pcm.Length,
-                    SampleRate = (uint)clip.SampleRate,
+                    SampleRate = (uint)sampleRate,
                     SampleSize = 16,
                     Channels = 1,
                     Data = p,

@@ -124,6 +124,22 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="then"/> on the thread pool once the device is open, unless none could
+    /// be opened (the silent stand-in came instead): sounds nobody can hear need not be made.
+    /// </summary>
+    public Task WhenDevice(Action then) => _opening.ContinueWith(
+        opened =>
+        {
+            if (opened.IsCompletedSuccessfully && opened.Result is not SilentAudioBackend)
+            {
+                then();
+            }
+        },
+        CancellationToken.None,
+        TaskContinuationOptions.None,
+        TaskScheduler.Default);
+
     /// <summary>Closes the device, waiting for it to finish opening first if need be.</summary>
     public void Dispose()
     {

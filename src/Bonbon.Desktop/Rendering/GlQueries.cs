@@ -15,7 +15,10 @@ internal static partial class GlQueries
         {
             if (OperatingSystem.IsLinux())
             {
-                GetIntegerLinux(GlMaxTextureSize, &value);
+                if (!TryGetIntegerThroughGlx(GlMaxTextureSize, &value))
+                {
+                    GetIntegerLinux(GlMaxTextureSize, &value);
+                }
             }
             else if (OperatingSystem.IsWindows())
             {
@@ -28,6 +31,45 @@ internal static partial class GlQueries
         }
 
         return value;
+    }
+
+    /// <summary>
+    /// Asks through the GLX library the window layer has loaded already (the GL vendor library's
+    /// front), so that a whole other GL library (libGL.so.1) is not loaded for one call; false
+    /// where there is no such library (a system without the GL vendor-neutral dispatch).
+    /// </summary>
+    private static unsafe bool TryGetIntegerThroughGlx(int name, int* value)
+    {
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out nint glx))
+        {
+            return false;
+        }
+
+        try
+        {
+            if (!NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out nint getProc))
+            {
+                return false;
+            }
+
+            nint getInteger;
+            fixed (byte* symbol = "glGetIntegerv"u8)
+            {
+                getInteger = ((delegate* unmanaged<byte*, nint>)getProc)(symbol);
+            }
+
+            if (getInteger == 0)
+            {
+                return false;
+            }
+
+            ((delegate* unmanaged<int, int*, void>)getInteger)(name, value);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(glx); // the window layer's own load keeps it there
+        }
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]

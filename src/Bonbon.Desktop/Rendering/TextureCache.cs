@@ -24,14 +24,20 @@ internal sealed class CachedTexture
     public bool IsOpaque { get; init; }
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>A finer texture of the same picture serves every scale this one did: it is no longer used, and goes at the next trim.</summary>
+    public bool Superseded { get; set; }
 }
 
 /// <summary>
 /// Keeps one GPU texture per (picture, scale step), rasterised on first use. A picture shown
 /// larger than any of its textures gets a new, finer one; one shown smaller uses a finer texture
 /// it already has when that is at most twice as fine (bilinear sampling stays smooth up to
-/// there; mipmaps would soften every picture shown near its own size). Textures not drawn for
-/// <see cref="IdleFramesBeforeFree"/> frames are freed.
+/// there; mipmaps would soften every picture shown near its own size). So a new, finer texture
+/// supersedes the picture's coarser ones it can stand in for (a pulsing or growing picture keeps
+/// one texture, not one per size it passed through); they are freed at the next trim, with the
+/// textures not drawn for <see cref="IdleFramesBeforeFree"/> frames. (Not at once: the frame
+/// being drawn may still have quads to draw from them.)
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -62,6 +68,7 @@ internal sealed class TextureCache : IDisposable
         if (best is null)
         {
             best = Create(picture, ScaleSteps.ToMake(scale, natural, ReuseSteps), null);
+            Supersede(list, best.Step);
             list.Add(best);
         }
 
@@ -107,6 +114,7 @@ internal sealed class TextureCache : IDisposable
 
             CachedTexture t = Create(p.Picture, p.Step, p.Image);
             t.LastUsedFrame = frame;
+            Supersede(list, t.Step);
             list.Add(t);
         }
     }
@@ -114,14 +122,14 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Rasterises and uploads at once what these pictures need.</summary>
     public void Prepare(IEnumerable<(Picture Picture, float Scale)> wanted, long frame) => Add(Rasterize(wanted, _log), frame);
 
-    /// <summary>Frees the textures not drawn for a while.</summary>
+    /// <summary>Frees the textures not drawn for a while, and those superseded by finer ones; call between frames.</summary>
     public void Trim(long frame)
     {
         foreach ((Picture picture, List<CachedTexture> list) in _byPicture)
         {
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                if (frame - list[i].LastUsedFrame > IdleFramesBeforeFree)
+                if (list[i].Superseded || frame - list[i].LastUsedFrame > IdleFramesBeforeFree)
                 {
                     Raylib.UnloadTexture(list[i].Texture);
                     list.RemoveAt(i);
@@ -157,12 +165,24 @@ internal sealed class TextureCache : IDisposable
         TextureCount = 0;
     }
 
-    private static CachedTexture? Find(List<CachedTexture> list, int wanted)
+    /// <summary>Marks the textures of a picture that one at <paramref name="step"/> can stand in for: coarser, by at most <see cref="ReuseSteps"/>.</summary>
+    internal static void Supersede(List<CachedTexture> list, int step)
+    {
+        foreach (CachedTexture t in list)
+        {
+            if (t.Step < step && t.Step >= step - ReuseSteps)
+            {
+                t.Superseded = true;
+            }
+        }
+    }
+
+    internal static CachedTexture? Find(List<CachedTexture> list, int wanted)
     {
         CachedTexture? best = null;
         foreach (CachedTexture t in list)
         {
-            if (t.Step >= wanted && t.Step <= wanted + ReuseSteps && (best is null || t.Step < best.Step))
+            if (!t.Superseded && t.Step >= wanted && t.Step <= wanted + ReuseSteps && (best is null || t.Step < best.Step))
             {
                 best = t;
             }
@@ -177,6 +197,11 @@ internal sealed class TextureCache : IDisposable
         RasterImage image = rasterised ?? PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(step), _log);
         Texture2D texture = Upload(image);
         TimeSpan took = Stopwatch.GetElapsedTime(start);
+        if (rasterised is null)
+        {
+            MemoryRelease.Worked(image.Pixels.LongLength); // its garbage and the rasteriser's scratch are start-up's kind of leftovers
+        }
+
         _log.Debug(rasterised is null
             ? $"Rasterised '{picture.Name}' at {image.Width}x{image.Height} in {took.TotalMilliseconds:0.0} ms"
             : $"Uploaded '{picture.Name}' at {image.Width}x{image.Height}");

@@ -1,0 +1,48 @@
+namespace Bonbon.Desktop.Tests;
+
+public class MemoryReleaseTests
+{
+    [Theory]
+    [InlineData(true, true, true, true)] // glibc on Linux
+    [InlineData(false, true, true, false)] // another system: the C library is not even looked for
+    [InlineData(true, false, true, false)] // no libc.so.6
+    [InlineData(true, true, false, false)] // a C library without malloc_trim (musl)
+    public void The_native_heap_is_trimmed_only_on_Linux_with_a_C_library_that_has_malloc_trim(bool linux, bool libraryThere, bool symbolThere, bool trims)
+    {
+        var asked = new List<string>();
+        MemoryRelease.Trimmer? trim = MemoryRelease.FindTrim(
+            linux,
+            (string name, out nint handle) =>
+            {
+                asked.Add(name);
+                handle = libraryThere ? 1 : 0;
+                return libraryThere;
+            },
+            (nint handle, string name, out nint address) =>
+            {
+                asked.Add(name);
+                address = symbolThere ? 2 : 0;
+                return symbolThere;
+            });
+
+        Assert.Equal(trims, trim is not null);
+        if (!linux)
+        {
+            Assert.Empty(asked);
+        }
+    }
+
+    [Fact]
+    public void A_release_finds_the_real_trim_on_glibc_and_keeps_what_is_alive()
+    {
+        if (OperatingSystem.IsLinux() && File.Exists("/lib/x86_64-linux-gnu/libc.so.6"))
+        {
+            Assert.True(MemoryRelease.CanTrimNativeHeap);
+        }
+
+        var kept = new byte[1000];
+        kept[999] = 7;
+        MemoryRelease.Now();
+        Assert.Equal(7, kept[999]);
+    }
+}

@@ -1,0 +1,48 @@
+using Bonbon.Desktop.Audio;
+using Bonbon.Engine;
+using Bonbon.Engine.Audio;
+
+namespace Bonbon.Desktop.Tests;
+
+public class StreamedSoundTests
+{
+    [SoundDeviceFact]
+    public void Long_clips_play_streamed_one_beyond_the_streams_as_a_sound_and_clips_the_device_has_copied_play_on_without_their_samples()
+    {
+        var log = new Logger();
+        RaylibAudioBackend backend = Assert.IsType<RaylibAudioBackend>(RaylibAudioBackend.Open(log));
+        try
+        {
+            var tune = new AudioClip("tune", new float[(int)(44100 * (RaylibAudioBackend.StreamedAbove + 1))], 44100);
+            var pop = new AudioClip("pop", new float[4410], 44100);
+            int[] loops = [.. Enumerable.Range(0, RaylibAudioBackend.StreamedVoices + 1).Select(_ => backend.Play(tune, 0.5f, loop: true))];
+            int effect = backend.Play(pop, 1f, loop: false);
+            Assert.Equal(RaylibAudioBackend.StreamedVoices, RaylibAudioBackend.StreamedPlaying); // the short clip and the extra loop are sounds
+            Assert.True(tune.IsReleased && pop.IsReleased); // the device has its own copies
+
+            backend.SetVolume(loops[0], 0.2f);
+            backend.Update(1 / 60f);
+            Assert.All(loops, v => Assert.True(backend.IsPlaying(v)));
+
+            foreach (int v in loops)
+            {
+                backend.Stop(v);
+            }
+
+            Assert.All(loops, v => Assert.False(backend.IsPlaying(v)));
+            Assert.Equal(0, RaylibAudioBackend.StreamedPlaying);
+            int again = backend.Play(tune, 1f, loop: true); // a stopped stream is free again
+            Assert.True(backend.IsPlaying(again));
+            Assert.Equal(1, RaylibAudioBackend.StreamedPlaying);
+            backend.Stop(effect);
+            int popAgain = backend.Play(pop, 1f, loop: true); // from the loaded sound, its samples long gone
+            Assert.True(backend.IsPlaying(popAgain));
+        }
+        finally
+        {
+            backend.Dispose();
+        }
+
+        Assert.Equal(0, RaylibAudioBackend.StreamedPlaying);
+    }
+}
