@@ -56,6 +56,8 @@ internal sealed class WindowHost : IDisposable
     private List<PreparedTexture>? _firstArt;
     private TimeSpan _firstArtTime;
     private bool _screenshotAsked;
+    private bool _firstShown;
+    private readonly RedrawCheck? _check;
     private volatile bool _quit;
     private bool _focused = true;
 
@@ -64,6 +66,7 @@ internal sealed class WindowHost : IDisposable
         _options = options;
         _log = log;
         _batch = new SpriteBatch(log);
+        _check = RedrawCheck.FromEnvironment(log);
         _world = world;
         _audio = audio;
         _input = new HostInput(_world, _pointer);
@@ -335,11 +338,12 @@ internal sealed class WindowHost : IDisposable
 
             bool last = step == frames;
             TimeSpan before = busy;
-            int code = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, busyStart: start, ref busy);
+            (int code, _) = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, mustPresent: true, busyStart: start, ref busy);
             perFrame[step - 1] = (busy - before).TotalMilliseconds;
             if (last || _quit || Raylib.WindowShouldClose())
             {
                 _log.Info($"{step} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / step:0.00} ms a frame to step and draw");
+                LogRedraws();
                 LogFrameTimes(perFrame.AsSpan(0, step));
                 return code;
             }
@@ -443,13 +447,16 @@ internal sealed class WindowHost : IDisposable
             bool refresh = _events is null && now - lastPresent > 1.0;
             string? shot = _screenshotAsked ? ScreenshotPaths.Next(_log) : null;
             _screenshotAsked = false;
-            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, windowChanged || refresh || shot is not null))
+            bool mustPresent = windowChanged || refresh || shot is not null;
+            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, mustPresent)
+                && Draw(renderW, renderH, rect, shot, mustPresent, start, ref busy).Presented)
             {
-                Draw(renderW, renderH, rect, shot, start, ref busy);
                 presented++;
                 lastPresent = now;
             }
         }
+
+        LogRedraws();
 
         _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
         _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
@@ -504,14 +511,27 @@ internal sealed class WindowHost : IDisposable
         return (renderW, renderH, rect);
     }
 
-    private int Draw(int renderW, int renderH, GameRect rect, string? screenshot, long busyStart, ref TimeSpan busy)
+    /// <summary>Draws and presents a frame unless nothing drawn changed and nothing asks for a picture; returns the exit code and whether it presented.</summary>
+    private (int Code, bool Presented) Draw(int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent, long busyStart, ref TimeSpan busy)
     {
         float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
         _backdrop.Prepare(renderW, renderH, rect, texelsPerDesignPixel);
+        FrameDraw how = _batch.Prepare(_world, rect, renderW, renderH, mustPresent || screenshot is not null);
+        if (how == FrameDraw.None)
+        {
+            busy += Stopwatch.GetElapsedTime(busyStart);
+            return (CommandLine.Ok, false);
+        }
+
         Raylib.BeginDrawing();
         Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
         _backdrop.Draw(renderW, renderH, rect);
-        _batch.Draw(_world, rect, renderH, _batch.FramesDrawn);
+        _batch.Present(how, rect, renderH);
+        if (how == FrameDraw.Kept)
+        {
+            _check?.Compare(_batch, rect, renderH, _batch.FramesDrawn);
+        }
+
         int code = CommandLine.Ok;
         if (screenshot is not null)
         {
@@ -521,13 +541,22 @@ internal sealed class WindowHost : IDisposable
 
         busy += Stopwatch.GetElapsedTime(busyStart);
         Raylib.EndDrawing();
-        if (_batch.FramesDrawn == 1)
+        if (!_firstShown)
         {
+            _firstShown = true;
             BenchReport.FirstFrame(_log);
             SoundMaker.MakeInBackground();
         }
 
-        return code;
+        return (code, true);
+    }
+
+    /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
+    private void LogRedraws()
+    {
+        (long kept, long whole, long pixels) = _batch.Counts;
+        _log.Debug($"{kept} frames presented from the kept picture ({pixels / Math.Max(1, kept) / 1000.0:0.0} thousand pixels redrawn each), {whole} drawn whole");
+        _check?.Report(_batch);
     }
 
     private void OnHostKey(HostKey key)
