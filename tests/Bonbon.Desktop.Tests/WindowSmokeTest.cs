@@ -98,6 +98,32 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
+    public void Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
+    {
+        // the menu's idle pulsing, the engine page's flight, the map sliding in, the settings
+        // window opening over the menu, a level played: every partly redrawn frame is compared
+        // with a whole redraw of it; a window wider than the game puts margins beside it
+        string[][] scenes =
+        [
+            ["--scene", "game"],
+            ["--scene", "engine"],
+            ["--scene", "map"],
+            ["--scene", "settings"],
+            ["--level", "1", "--autoplay", "--seed", "1"],
+        ];
+        var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
+        var runs = scenes.Select(scene => Task.Run(() => (Scene: string.Join(' ', scene), Run: RunProgram(null, [.. scene, "--window", "700x900", "--frames", "240"], check)))).ToArray();
+        foreach ((string scene, (int code, string log)) in runs.Select(r => r.Result))
+        {
+            Assert.True(code == 0, $"{scene}: exit code {code}:\n{log}");
+            System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed");
+            Assert.True(m.Success, $"{scene}: no redraw check was reported:\n{log}");
+            Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 120, $"{scene}: too few frames were partly redrawn to tell:\n{log}");
+            Assert.True(m.Groups[2].Value == "0", $"{scene}: partly redrawn pictures differ from whole ones:\n{log}");
+        }
+    }
+
+    [DisplayFact]
     public void A_screenshot_is_written_in_the_format_its_name_asks_for()
     {
         string shot = Path.Combine(_dir, "shot.jpg");
@@ -194,9 +220,17 @@ public sealed class WindowSmokeTest : IDisposable
         return (process.ExitCode, log);
     }
 
-    private (int Code, string Log) RunProgram(string? alsaConfig, params string[] args)
+    private (int Code, string Log) RunProgram(string? alsaConfig, params string[] args) => RunProgram(alsaConfig, args, new Dictionary<string, string>());
+
+    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Dictionary<string, string> environment)
     {
-        using Process process = Process.Start(ProgramStart(alsaConfig, args))!;
+        ProcessStartInfo start = ProgramStart(alsaConfig, args);
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         bool exited = process.WaitForExit(TimeSpan.FromMinutes(2)); // a generous bound on a hung program, not a timing check

@@ -87,8 +87,7 @@ internal sealed class SpriteBatch : IDisposable
             DrawItem item = items[i];
             CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
             _textures.Add(t);
-            (byte r, byte g, byte b, byte a) = PremultipliedTint(item.Renderer.FinalColor);
-            _looks.Add(new SpriteLook(item.Renderer, item.Picture, t, item.TopLeft, item.BottomLeft, item.BottomRight, item.TopRight, Pack(r, g, b, a)));
+            _looks.Add(SpriteLook.Of(item, t));
         }
 
         // an opaque picture under everything that covers the whole rectangle hides the camera's
@@ -96,7 +95,7 @@ internal sealed class SpriteBatch : IDisposable
         _covered = items.Count > 0 && Covers(items[0], _textures[0], rect);
         _background = world.MainCamera?.BackgroundColor ?? NoCamera;
         (byte br, byte bg, byte bb, byte ba) = PremultipliedTint(_background);
-        uint background = _covered ? 0 : Pack(br, bg, bb, ba);
+        uint background = _covered ? 0 : SpriteLook.Pack(br, bg, bb, ba);
         if (!_covered && _background.A < 1)
         {
             _damage.Invalidate(); // a see-through background shows what was there before: only a whole redraw draws that as it did
@@ -177,8 +176,6 @@ internal sealed class SpriteBatch : IDisposable
 
         Textures.Dispose();
     }
-
-    private static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r << 24 | g << 16 | b << 8 | a);
 
     /// <summary>
     /// The kept picture at the window's size (only its game rectangle is used: drawn with the
