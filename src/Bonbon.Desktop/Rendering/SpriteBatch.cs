@@ -35,6 +35,16 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>The GL quads mode as rlgl names it.</summary>
     public const int Quads = 0x0007;
 
+    /// <summary>The copy's fragment shader: the texel as it is (raylib's own multiplies it by two colours, a software rasteriser's time).</summary>
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
     private static readonly Color NoCamera = new(0.12f, 0.1f, 0.16f);
 
     private readonly DrawList _list = new();
@@ -43,6 +53,7 @@ internal sealed class SpriteBatch : IDisposable
     private readonly Damage _damage = new();
     private readonly Logger _log;
     private RenderTexture2D _kept;
+    private Shader _copy;
     private bool _keptCurrent;
     private bool _keptTopDown;
     private bool _clipOriginWorks = true;
@@ -172,6 +183,12 @@ internal sealed class SpriteBatch : IDisposable
         {
             Raylib.UnloadRenderTexture(_kept);
             _kept = default;
+        }
+
+        if (_copy.Id != 0)
+        {
+            Raylib.UnloadShader(_copy);
+            _copy = default;
         }
 
         Textures.Dispose();
@@ -342,6 +359,12 @@ internal sealed class SpriteBatch : IDisposable
     private void CopyKept(GameRect rect)
     {
         Rlgl.DrawRenderBatchActive();
+        if (_copy.Id == 0)
+        {
+            _copy = Raylib.LoadShaderFromMemory(null, CopyShader); // raylib's own shader when this one cannot be made
+        }
+
+        Raylib.BeginShaderMode(_copy);
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(_kept.Texture.Id);
         Rlgl.Begin(Quads);
@@ -366,6 +389,7 @@ internal sealed class SpriteBatch : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
