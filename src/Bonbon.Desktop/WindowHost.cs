@@ -37,6 +37,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>How long, at most, the first frame waits for the window to take its size.</summary>
     private const double ResizeWait = 0.1;
 
+    /// <summary>The developer variable that picks where changed parts are redrawn: "kept" (into the kept picture) or "whole" (never in parts).</summary>
+    public const string RedrawVariable = "BONBON_REDRAW";
+
     /// <summary>What the threads beside the opening window may allocate before a collection would be let through.</summary>
     private const long NoCollectionBudget = 64L * 1024 * 1024;
 
@@ -58,6 +61,7 @@ internal sealed class WindowHost : IDisposable
     private bool _screenshotAsked;
     private bool _firstShown;
     private readonly RedrawCheck? _check;
+    private InPlacePresent? _inPlace;
     private volatile bool _quit;
     private bool _focused = true;
 
@@ -313,6 +317,7 @@ internal sealed class WindowHost : IDisposable
 
     private int Loop()
     {
+        ChooseRedraw();
         var upload = Stopwatch.StartNew();
         _batch.Textures.Add(_firstArt ?? [], 0);
         (_, _, GameRect rect) = Measure();
@@ -320,6 +325,27 @@ internal sealed class WindowHost : IDisposable
         _firstArt?.Clear(); // the pixels are on the GPU now: let them go
         _firstArt = null;
         return _options.Frames is { } frames ? RunScripted(frames) : RunPaced();
+    }
+
+    /// <summary>
+    /// Where frames that changed in parts are redrawn: in place in the back buffer where a software
+    /// rasteriser can show parts of it without a swap, else into the kept picture; the developer
+    /// variable <see cref="RedrawVariable"/> can ask for "kept" or "whole" instead.
+    /// </summary>
+    private void ChooseRedraw()
+    {
+        string? asked = Environment.GetEnvironmentVariable(RedrawVariable);
+        _inPlace = InPlacePresent.TryOpen(out string why);
+        if (asked is "whole" or "kept")
+        {
+            _inPlace = null;
+            why = $"{RedrawVariable}={asked}";
+        }
+
+        _batch.Mode = _inPlace is not null ? RedrawMode.InPlace : asked == "whole" ? RedrawMode.Whole : RedrawMode.Kept;
+        _log.Debug(_inPlace is not null
+            ? $"Changed parts are redrawn in place and shown without a swap ({InPlacePresent.Renderer})"
+            : $"Changed parts are redrawn {(_batch.Mode == RedrawMode.Whole ? "never: every frame is drawn whole" : "into a kept picture")} ({why})");
     }
 
     /// <summary>A scripted run: one step and one drawn frame at a time, as fast as it goes, no input, no wall time.</summary>
@@ -523,6 +549,11 @@ internal sealed class WindowHost : IDisposable
             return (CommandLine.Ok, false);
         }
 
+        if (_inPlace is not null)
+        {
+            return (DrawInPlace(how, renderW, renderH, rect, screenshot, mustPresent, busyStart, ref busy), true);
+        }
+
         Raylib.BeginDrawing();
         Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
         _backdrop.Draw(renderW, renderH, rect);
@@ -551,11 +582,61 @@ internal sealed class WindowHost : IDisposable
         return (code, true);
     }
 
+    /// <summary>
+    /// A frame drawn into the back buffer, which holds the last one (it is never swapped): the
+    /// backdrop only when the frame is drawn whole; then only the parts drawn are shown, or the whole
+    /// window when it asks to be shown again.
+    /// </summary>
+    private int DrawInPlace(FrameDraw how, int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent, long busyStart, ref TimeSpan busy)
+    {
+        Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
+        if (how == FrameDraw.Whole)
+        {
+            _backdrop.Draw(renderW, renderH, rect);
+        }
+
+        _batch.Present(how, rect, renderH);
+        int code = CommandLine.Ok;
+        Rlgl.DrawRenderBatchActive();
+        if (screenshot is not null)
+        {
+            code = SaveScreenshot(screenshot);
+        }
+
+        busy += Stopwatch.GetElapsedTime(busyStart);
+        if (how == FrameDraw.Whole || mustPresent)
+        {
+            _inPlace!.Show(new PixelRect(0, 0, renderW, renderH), renderH);
+        }
+        else
+        {
+            for (int i = 0; i < _batch.Damage.Rects.Count; i++)
+            {
+                _inPlace!.Show(_batch.Damage.Rects[i], renderH);
+            }
+        }
+
+        if (how == FrameDraw.InPlace)
+        {
+            _check?.CompareShown(_batch, rect, renderW, renderH, _batch.FramesDrawn);
+        }
+
+        Raylib.PollInputEvents(); // as the end of a frame that swaps does
+        if (!_firstShown)
+        {
+            _firstShown = true;
+            BenchReport.FirstFrame(_log);
+            SoundMaker.MakeInBackground();
+        }
+
+        return code;
+    }
+
     /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
     private void LogRedraws()
     {
-        (long kept, long whole, long pixels) = _batch.Counts;
-        _log.Debug($"{kept} frames presented from the kept picture ({pixels / Math.Max(1, kept) / 1000.0:0.0} thousand pixels redrawn each), {whole} drawn whole");
+        (long parts, long whole, long pixels) = _batch.Counts;
+        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole");
         _check?.Report(_batch);
     }
 

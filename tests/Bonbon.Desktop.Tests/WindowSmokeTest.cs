@@ -101,8 +101,10 @@ public sealed class WindowSmokeTest : IDisposable
     public void Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
     {
         // the menu's idle pulsing, the engine page's flight, the map sliding in, the settings
-        // window opening over the menu, a level played: every partly redrawn frame is compared
-        // with a whole redraw of it; a window wider than the game puts margins beside it
+        // window opening over the menu, a level played: every frame redrawn in parts is compared
+        // with a whole redraw of it, both where the parts are redrawn in place and shown from the
+        // back buffer (what the virtual screen then holds is compared) and where they go into the
+        // kept picture; a window wider than the game puts margins beside it
         string[][] scenes =
         [
             ["--scene", "game"],
@@ -111,15 +113,22 @@ public sealed class WindowSmokeTest : IDisposable
             ["--scene", "settings"],
             ["--level", "1", "--autoplay", "--seed", "1"],
         ];
-        var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
-        var runs = scenes.Select(scene => Task.Run(() => (Scene: string.Join(' ', scene), Run: RunProgram(null, [.. scene, "--window", "700x900", "--frames", "240"], check)))).ToArray();
-        foreach ((string scene, (int code, string log)) in runs.Select(r => r.Result))
+        // the kept picture's checks read the back buffer: they may run side by side; the checks
+        // in place read the window from the screen, where no other window may cover it
+        Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [WindowHost.RedrawVariable] = mode };
+        (string, (int, string))[] kept = [.. scenes
+            .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", "160"], Check("kept")))))
+            .ToArray()
+            .Select(t => t.Result)];
+        (string, (int, string))[] inPlace = [.. scenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", "160"], Check(string.Empty))))];
+        foreach ((string scene, (int code, string log)) in kept.Concat(inPlace))
         {
             Assert.True(code == 0, $"{scene}: exit code {code}:\n{log}");
-            System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed");
+            System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed.*in parts \((\w+)\)");
             Assert.True(m.Success, $"{scene}: no redraw check was reported:\n{log}");
-            Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 120, $"{scene}: too few frames were partly redrawn to tell:\n{log}");
-            Assert.True(m.Groups[2].Value == "0", $"{scene}: partly redrawn pictures differ from whole ones:\n{log}");
+            Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 100, $"{scene}: too few frames were redrawn in parts to tell:\n{log}");
+            Assert.True(m.Groups[2].Value == "0", $"{scene}: frames redrawn in parts differ from whole ones:\n{log}");
+            Assert.True(scene.EndsWith($"({m.Groups[3].Value})", StringComparison.Ordinal), $"{scene}: redrawn {m.Groups[3].Value} instead:\n{log}");
         }
     }
 

@@ -136,7 +136,10 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
         }
     }
 
-    private static Dictionary<string, nint>? Locate(Logger log)
+    private static Dictionary<string, nint>? Locate(Logger log) => Locate(log, Needed);
+
+    /// <summary>Where these calls (InitWindow first) are in the loaded raylib; null where not all of them can be found.</summary>
+    internal static Dictionary<string, nint>? Locate(Logger log, string[] needed)
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
             || !NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow))
@@ -152,10 +155,10 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
         }
 
         string path = Marshal.PtrToStringUTF8(info.FileName) ?? string.Empty;
-        Dictionary<string, ulong> offsets = ElfSymbols.Find(path, Needed);
-        if (offsets.Count != Needed.Length)
+        Dictionary<string, ulong> offsets = ElfSymbols.Find(path, needed);
+        if (offsets.Count != needed.Length)
         {
-            log.Debug($"{path} does not list the window calls it holds ({offsets.Count} of {Needed.Length} found)");
+            log.Debug($"{path} does not list the window calls it holds ({offsets.Count} of {needed.Length} found)");
             return null;
         }
 

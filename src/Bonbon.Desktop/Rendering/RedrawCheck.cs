@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bonbon.Engine;
 using Raylib_cs;
 
@@ -5,11 +6,11 @@ namespace Bonbon.Desktop.Rendering;
 
 /// <summary>
 /// A developer check of the partial redraw, on when <see cref="Variable"/> is set: every frame
-/// that presents the kept picture is read back from the screen, drawn again whole over it, read
+/// redrawn in parts is read back from the screen, drawn again whole over it, read
 /// again and compared pixel by pixel; the window tests run real scenes with it. The picture left
 /// on the screen is the whole redraw, so what is shown does not change.
 /// </summary>
-internal sealed class RedrawCheck
+internal sealed unsafe partial class RedrawCheck
 {
     /// <summary>The environment variable that turns the check on (any value but empty).</summary>
     public const string Variable = "BONBON_CHECK_REDRAW";
@@ -18,13 +19,14 @@ internal sealed class RedrawCheck
     private long _compared;
     private long _differed;
     private long _pixels;
+    private nint _xWindow;
 
     private RedrawCheck(Logger log) => _log = log;
 
     public static RedrawCheck? FromEnvironment(Logger log) =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)) ? null : new RedrawCheck(log);
 
-    /// <summary>Compares the screen as the kept picture left it with a whole redraw of the same frame (inside the frame's drawing).</summary>
+    /// <summary>Compares the screen as the partial redraw left it with a whole redraw of the same frame (inside the frame's drawing).</summary>
     public unsafe void Compare(SpriteBatch batch, GameRect rect, int renderHeight, long frame)
     {
         Rlgl.DrawRenderBatchActive();
@@ -54,13 +56,7 @@ internal sealed class RedrawCheck
                 }
             }
 
-            _compared++;
-            if (differing > 0)
-            {
-                _differed++;
-                _pixels += differing;
-                _log.Warning($"Redraw check: frame {frame}: {differing} pixels differ from a whole redraw ({batch.Damage.Rects.Count} rectangles redrawn)");
-            }
+            Count(batch, frame, differing);
         }
         finally
         {
@@ -69,9 +65,98 @@ internal sealed class RedrawCheck
         }
     }
 
+    /// <summary>
+    /// Compares what the window shows after a frame redrawn in place (its parts copied from the
+    /// back buffer to the window) with a whole redraw of the same frame, read from the back buffer:
+    /// what the X server holds is what the player sees.
+    /// </summary>
+    public void CompareShown(SpriteBatch batch, GameRect rect, int renderWidth, int renderHeight, long frame)
+    {
+        nint display = GetCurrentDisplay();
+        nint window = XWindow();
+        byte* shown = display == 0 || window == 0 ? null : GetImage(display, window, 0, 0, (uint)renderWidth, (uint)renderHeight, ~0UL, ZPixmap);
+        batch.DrawWhole(rect, renderHeight);
+        Rlgl.DrawRenderBatchActive();
+        Image whole = Raylib.LoadImageFromScreen();
+        try
+        {
+            // an XImage: its pixel bytes at 16, a row's length at 44, bits a pixel at 48
+            if (shown is null || whole.Data is null || whole.Width != renderWidth || whole.Height != renderHeight || *(int*)(shown + 48) != 32)
+            {
+                _log.Error("Redraw check: the window's picture could not be read");
+                _differed++;
+                return;
+            }
+
+            byte* pixels = *(byte**)(shown + 16);
+            int stride = *(int*)(shown + 44);
+            var drawn = new ReadOnlySpan<byte>(whole.Data, renderWidth * renderHeight * 4);
+            int differing = 0;
+            for (int y = 0; y < renderHeight; y++)
+            {
+                for (int x = 0; x < renderWidth; x++)
+                {
+                    // the window's pixels blue first, the back buffer's red first
+                    byte* s = pixels + (y * stride) + (x * 4);
+                    int i = ((y * renderWidth) + x) * 4;
+                    if (s[2] != drawn[i] || s[1] != drawn[i + 1] || s[0] != drawn[i + 2])
+                    {
+                        differing++;
+                    }
+                }
+            }
+
+            Count(batch, frame, differing);
+        }
+        finally
+        {
+            if (shown is not null)
+            {
+                _ = Free(*(nint*)(shown + 16));
+                _ = Free((nint)shown);
+            }
+
+            Raylib.UnloadImage(whole);
+        }
+    }
+
+    /// <summary>The X window of raylib's window (raylib hands out only the window layer's own handle).</summary>
+    private nint XWindow()
+    {
+        if (_xWindow == 0 && Input.GlfwEvents.Locate(_log, ["InitWindow", "glfwGetX11Window"]) is { } calls)
+        {
+            _xWindow = ((delegate* unmanaged[Cdecl]<nint, nint>)calls["glfwGetX11Window"])((nint)Raylib.GetWindowHandle());
+        }
+
+        return _xWindow;
+    }
+
+    private void Count(SpriteBatch batch, long frame, int differing)
+    {
+        _compared++;
+        if (differing > 0)
+        {
+            _differed++;
+            _pixels += differing;
+            _log.Warning($"Redraw check: frame {frame}: {differing} pixels differ from a whole redraw ({batch.Damage.Rects.Count} rectangles redrawn)");
+        }
+    }
+
+    private const int ZPixmap = 2;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static partial nint GetCurrentDisplay();
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetImage")]
+    private static partial byte* GetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planes, int format);
+
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
+    private static partial int Free(nint data);
+
     public void Report(SpriteBatch batch)
     {
-        (long kept, long whole, long pixels) = batch.Counts;
-        _log.Info($"Redraw check: {_compared} partly redrawn pictures compared with whole redraws, {_differed} differed ({_pixels} pixels); {kept} frames from the kept picture, {whole} drawn whole, {pixels} pixels redrawn into it");
+        (long parts, long whole, long pixels) = batch.Counts;
+        _log.Info($"Redraw check: {_compared} partly redrawn pictures compared with whole redraws, {_differed} differed ({_pixels} pixels); {parts} frames redrawn in parts ({batch.Mode}), {whole} drawn whole, {pixels} pixels redrawn in parts");
     }
 }

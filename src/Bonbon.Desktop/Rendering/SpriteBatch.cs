@@ -15,8 +15,24 @@ internal enum FrameDraw
     /// <summary>The kept picture holds the frame (its changed parts redrawn into it): it is copied to the screen.</summary>
     Kept,
 
+    /// <summary>The screen's back buffer holds the last frame: the changed parts are redrawn straight into it.</summary>
+    InPlace,
+
     /// <summary>Everything is drawn straight to the screen.</summary>
     Whole,
+}
+
+/// <summary>Where a frame that changed in parts is redrawn.</summary>
+internal enum RedrawMode
+{
+    /// <summary>Every frame is drawn whole (as a check, or to measure against).</summary>
+    Whole,
+
+    /// <summary>Into the picture kept of the game rectangle, which is then copied to the screen.</summary>
+    Kept,
+
+    /// <summary>Straight into the screen's back buffer, which the host keeps holding the last frame (it never swaps).</summary>
+    InPlace,
 }
 
 /// <summary>
@@ -55,6 +71,7 @@ internal sealed class SpriteBatch : IDisposable
     private RenderTexture2D _kept;
     private Shader _copy;
     private bool _keptCurrent;
+    private RedrawMode _mode = RedrawMode.Kept;
     private bool _keptTopDown;
     private bool _clipOriginWorks = true;
     private bool _covered;
@@ -73,8 +90,19 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Frames that presented the kept picture, those drawn whole, and the pixels redrawn into the kept picture.</summary>
-    public (long Kept, long Whole, long PixelsRedrawn) Counts { get; private set; }
+    /// <summary>Frames redrawn in parts (into the kept picture or in place), those drawn whole, and the pixels redrawn in parts.</summary>
+    public (long Parts, long Whole, long PixelsRedrawn) Counts { get; private set; }
+
+    /// <summary>Where frames that changed in parts are redrawn; a change of it redraws the next frame whole.</summary>
+    public RedrawMode Mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            _damage.Invalidate();
+        }
+    }
 
     /// <summary>What this frame changed, as the last <see cref="Prepare"/> found it.</summary>
     public Damage Damage => _damage;
@@ -118,20 +146,25 @@ internal sealed class SpriteBatch : IDisposable
             Textures.Trim(frame);
         }
 
-        if (_damage.IsFull || !EnsureKept(renderWidth, renderHeight))
+        if (_damage.IsFull || _mode == RedrawMode.Whole || (_mode == RedrawMode.Kept && !EnsureKept(renderWidth, renderHeight)))
         {
             _keptCurrent = false;
             Counts = Counts with { Whole = Counts.Whole + 1 };
             return FrameDraw.Whole;
         }
 
-        if (_keptCurrent && _damage.Rects.Count == 0 && !mustPresent)
+        if ((_keptCurrent || _mode == RedrawMode.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
         {
             return FrameDraw.None;
         }
 
+        Counts = Counts with { Parts = Counts.Parts + 1 };
+        if (_mode == RedrawMode.InPlace)
+        {
+            return FrameDraw.InPlace;
+        }
+
         RedrawKept(rect);
-        Counts = Counts with { Kept = Counts.Kept + 1 };
         return FrameDraw.Kept;
     }
 
@@ -145,6 +178,13 @@ internal sealed class SpriteBatch : IDisposable
                 break;
             case FrameDraw.Kept:
                 CopyKept(rect);
+                break;
+            case FrameDraw.InPlace:
+                for (int i = 0; i < _damage.Rects.Count; i++)
+                {
+                    RedrawPart(_damage.Rects[i], renderHeight - _damage.Rects[i].Bottom);
+                }
+
                 break;
         }
     }
@@ -258,13 +298,13 @@ internal sealed class SpriteBatch : IDisposable
         _clipOriginWorks = _keptTopDown;
         if (!_keptCurrent)
         {
-            RedrawPart(PixelRect.Of(rect));
+            RedrawPart(PixelRect.Of(rect), KeptScissorY(PixelRect.Of(rect)));
         }
         else
         {
             for (int i = 0; i < _damage.Rects.Count; i++)
             {
-                RedrawPart(_damage.Rects[i]);
+                RedrawPart(_damage.Rects[i], KeptScissorY(_damage.Rects[i]));
             }
         }
 
@@ -278,12 +318,15 @@ internal sealed class SpriteBatch : IDisposable
         _keptCurrent = true;
     }
 
-    private void RedrawPart(PixelRect part)
+    /// <summary>The scissor's y of a part of the kept picture: GL's scissor counts from the bottom row as stored.</summary>
+    private int KeptScissorY(PixelRect part) => _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom;
+
+    /// <summary>Redraws a part of the current target from the bottom up; <paramref name="scissorY"/> is its lowest row as GL counts (from the bottom row stored).</summary>
+    private void RedrawPart(PixelRect part, int scissorY)
     {
-        // GL's scissor counts from the bottom row as stored
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(part.X, _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom, part.Width, part.Height);
+        Rlgl.Scissor(part.X, scissorY, part.Width, part.Height);
         if (!_covered)
         {
             Raylib.DrawRectangle(part.X, part.Y, part.Width, part.Height, ToRaylib(_background));
