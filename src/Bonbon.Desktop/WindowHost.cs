@@ -37,6 +37,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>How long, at most, the first frame waits for the window to take its size.</summary>
     private const double ResizeWait = 0.1;
 
+    /// <summary>Frames swapped after the window takes a new size, before frames are drawn in place again.</summary>
+    private const int SwapsAfterResize = 2;
+
     /// <summary>The developer variable that picks where changed parts are redrawn: "kept" (into the kept picture) or "whole" (never in parts).</summary>
     public const string RedrawVariable = "BONBON_REDRAW";
 
@@ -62,6 +65,9 @@ internal sealed class WindowHost : IDisposable
     private bool _firstShown;
     private readonly RedrawCheck? _check;
     private InPlacePresent? _inPlace;
+    private (int W, int H) _inPlaceSize = (-1, -1);
+    private bool _swapped;
+    private int _swapsLeft;
     private volatile bool _quit;
     private bool _focused = true;
 
@@ -335,7 +341,7 @@ internal sealed class WindowHost : IDisposable
     private void ChooseRedraw()
     {
         string? asked = Environment.GetEnvironmentVariable(RedrawVariable);
-        _inPlace = InPlacePresent.TryOpen(out string why);
+        _inPlace = InPlacePresent.TryOpen(_log, out string why);
         if (asked is "whole" or "kept")
         {
             _inPlace = null;
@@ -542,6 +548,21 @@ internal sealed class WindowHost : IDisposable
     {
         float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
         _backdrop.Prepare(renderW, renderH, rect, texelsPerDesignPixel);
+
+        // in place only at a size the back buffer has taken: it takes a new one after a swap, so
+        // at a new window size two frames are drawn whole and swapped (the first still goes to the
+        // old buffer), and the frame after them is drawn whole in place
+        if ((renderW, renderH) != _inPlaceSize)
+        {
+            _swapsLeft = SwapsAfterResize;
+        }
+
+        bool inPlace = _inPlace is not null && (renderW, renderH) == _inPlaceSize && _swapsLeft == 0 && (!_swapped || _inPlace.HasSize(renderW, renderH));
+        if (_inPlace is not null && !inPlace)
+        {
+            _batch.Damage.Invalidate();
+        }
+
         FrameDraw how = _batch.Prepare(_world, rect, renderW, renderH, mustPresent || screenshot is not null);
         if (how == FrameDraw.None)
         {
@@ -549,9 +570,19 @@ internal sealed class WindowHost : IDisposable
             return (CommandLine.Ok, false);
         }
 
+        if (inPlace)
+        {
+            _swapped = false;
+            return (DrawInPlace(how, renderW, renderH, rect, screenshot, mustPresent, busyStart, ref busy), true);
+        }
+
         if (_inPlace is not null)
         {
-            return (DrawInPlace(how, renderW, renderH, rect, screenshot, mustPresent, busyStart, ref busy), true);
+            // what the swap leaves in the back buffer is undefined: the next frame is drawn whole
+            _inPlaceSize = (renderW, renderH);
+            _swapped = true;
+            _swapsLeft = Math.Max(0, _swapsLeft - 1);
+            _batch.Damage.Invalidate();
         }
 
         Raylib.BeginDrawing();
@@ -618,7 +649,7 @@ internal sealed class WindowHost : IDisposable
 
         if (how == FrameDraw.InPlace)
         {
-            _check?.CompareShown(_batch, rect, renderW, renderH, _batch.FramesDrawn);
+            _check?.CompareShown(_batch, () => _backdrop.Draw(renderW, renderH, rect), _inPlace!.Window, _inPlace.HasSize, rect, renderW, renderH, _batch.FramesDrawn);
         }
 
         Raylib.PollInputEvents(); // as the end of a frame that swaps does

@@ -133,6 +133,38 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
+    public void Frames_redrawn_in_parts_stay_exact_across_resizes()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is needed to drive the window (.ci/run installs it)");
+        }
+
+        // wider, narrower, shorter: each new size takes the back buffer a new size, margins and all
+        var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
+        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "540x900", "--verbose"], _ =>
+        {
+            var find = new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--name", "^Bonbon$"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            using Process search = Process.Start(find)!;
+            string window = search.StandardOutput.ReadLine()?.Trim() ?? string.Empty;
+            foreach (string size in new[] { "700 900", "400 900", "540 700" })
+            {
+                Xdotool(["windowsize", window, .. size.Split(' ')]);
+                Xdotool("sleep", "1");
+            }
+
+            Xdotool("mousemove", "--window", window, "20", "20");
+            Xdotool("key", "Escape");
+        }, check);
+
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed");
+        Assert.True(m.Success, $"no redraw check was reported:\n{log}");
+        Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 60, $"too few frames were redrawn in parts to tell:\n{log}");
+        Assert.True(m.Groups[2].Value == "0", $"frames redrawn in parts differ from whole ones:\n{log}");
+    }
+
+    [DisplayFact]
     public void A_screenshot_is_written_in_the_format_its_name_asks_for()
     {
         string shot = Path.Combine(_dir, "shot.jpg");
@@ -187,9 +219,15 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id), then waits for it to end.</summary>
-    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive)
+    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive, Dictionary<string, string>? environment = null)
     {
-        using Process process = Process.Start(ProgramStart(alsaConfig, args))!;
+        ProcessStartInfo start = ProgramStart(alsaConfig, args);
+        foreach ((string name, string value) in environment ?? [])
+        {
+            start.Environment[name] = value;
+        }
+
+        using Process process = Process.Start(start)!;
         Task<string> error = process.StandardError.ReadToEndAsync();
         var output = new System.Text.StringBuilder();
         string? line;

@@ -15,14 +15,19 @@ internal sealed unsafe partial class InPlacePresent
     private const int GlRenderer = 0x1F01;
 
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
+    private readonly nint _window;
 
-    private InPlacePresent(nint copySubBuffer) => _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copySubBuffer;
+    private InPlacePresent(nint copySubBuffer, nint window)
+    {
+        _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copySubBuffer;
+        _window = window;
+    }
 
     /// <summary>What the window's GL is, as it names itself (empty when it cannot be asked).</summary>
     public static string Renderer { get; private set; } = string.Empty;
 
     /// <summary>The in-place presenter for the current GL context, or null where it does not apply (the reason in <paramref name="why"/>).</summary>
-    public static InPlacePresent? TryOpen(out string why)
+    public static InPlacePresent? TryOpen(Bonbon.Engine.Logger log, out string why)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -62,8 +67,21 @@ internal sealed unsafe partial class InPlacePresent
                 return null;
             }
 
+            // the window's X side, whose size the back buffer takes at a swap (raylib hands out only the window layer's handle)
+            nint window = 0;
+            if (Input.GlfwEvents.Locate(log, ["InitWindow", "glfwGetX11Window"]) is { } calls)
+            {
+                window = ((delegate* unmanaged[Cdecl]<nint, nint>)calls["glfwGetX11Window"])((nint)Raylib_cs.Raylib.GetWindowHandle());
+            }
+
+            if (window == 0)
+            {
+                why = "the X window cannot be named";
+                return null;
+            }
+
             why = string.Empty;
-            return new InPlacePresent(call);
+            return new InPlacePresent(call, window);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -77,6 +95,18 @@ internal sealed unsafe partial class InPlacePresent
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The X window, the one the game draws in.</summary>
+    public nint Window => _window;
+
+    /// <summary>Whether the window is this size now, as the X server has it (the size a back buffer made now takes).</summary>
+    public bool HasSize(int width, int height)
+    {
+        nint root;
+        int x, y;
+        uint w, h, border, depth;
+        return GetGeometry(GetCurrentDisplay(), _window, &root, &x, &y, &w, &h, &border, &depth) != 0 && w == width && h == height;
+    }
 
     /// <summary>Copies a part of the back buffer (window pixels, y down) to the window; everything drawn before is flushed first.</summary>
     public void Show(PixelRect part, int windowHeight)
@@ -103,6 +133,9 @@ internal sealed unsafe partial class InPlacePresent
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static partial nint GetProcAddress(byte* name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetGeometry")]
+    private static partial int GetGeometry(nint display, nint drawable, nint* root, int* x, int* y, uint* width, uint* height, uint* border, uint* depth);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int DefaultScreen(nint display);

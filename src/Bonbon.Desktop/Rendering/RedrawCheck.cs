@@ -19,7 +19,6 @@ internal sealed unsafe partial class RedrawCheck
     private long _compared;
     private long _differed;
     private long _pixels;
-    private nint _xWindow;
 
     private RedrawCheck(Logger log) => _log = log;
 
@@ -67,14 +66,40 @@ internal sealed unsafe partial class RedrawCheck
 
     /// <summary>
     /// Compares what the window shows after a frame redrawn in place (its parts copied from the
-    /// back buffer to the window) with a whole redraw of the same frame, read from the back buffer:
-    /// what the X server holds is what the player sees.
+    /// back buffer to the window) with a whole redraw of the same frame, backdrop and all, read from
+    /// the back buffer: what the X server holds is what the player sees.
     /// </summary>
-    public void CompareShown(SpriteBatch batch, GameRect rect, int renderWidth, int renderHeight, long frame)
+    public void CompareShown(SpriteBatch batch, Action drawBackdrop, nint window, Func<int, int, bool>? inPlaceSizeIs, GameRect rect, int renderWidth, int renderHeight, long frame)
     {
         nint display = GetCurrentDisplay();
-        nint window = XWindow();
-        byte* shown = display == 0 || window == 0 ? null : GetImage(display, window, 0, 0, (uint)renderWidth, (uint)renderHeight, ~0UL, ZPixmap);
+        if (inPlaceSizeIs is not null && !inPlaceSizeIs(renderWidth, renderHeight))
+        {
+            return; // the window is taking another size: this frame is not what it shows
+        }
+
+        // an error (the window changing size right now) fails the read instead of ending the program
+        byte* shown = null;
+        if (display != 0 && window != 0)
+        {
+            ReadFailed = false;
+            nint previous = SetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnXError);
+            shown = GetImage(display, window, 0, 0, (uint)renderWidth, (uint)renderHeight, ~0UL, ZPixmap);
+            _ = Sync(display, 0);
+            _ = SetErrorHandler(previous);
+            if (ReadFailed && shown is not null)
+            {
+                _ = Free(*(nint*)(shown + 16));
+                _ = Free((nint)shown);
+                shown = null;
+            }
+
+            if (shown is null)
+            {
+                return;
+            }
+        }
+
+        drawBackdrop();
         batch.DrawWhole(rect, renderHeight);
         Rlgl.DrawRenderBatchActive();
         Image whole = Raylib.LoadImageFromScreen();
@@ -120,17 +145,6 @@ internal sealed unsafe partial class RedrawCheck
         }
     }
 
-    /// <summary>The X window of raylib's window (raylib hands out only the window layer's own handle).</summary>
-    private nint XWindow()
-    {
-        if (_xWindow == 0 && Input.GlfwEvents.Locate(_log, ["InitWindow", "glfwGetX11Window"]) is { } calls)
-        {
-            _xWindow = ((delegate* unmanaged[Cdecl]<nint, nint>)calls["glfwGetX11Window"])((nint)Raylib.GetWindowHandle());
-        }
-
-        return _xWindow;
-    }
-
     private void Count(SpriteBatch batch, long frame, int differing)
     {
         _compared++;
@@ -143,6 +157,21 @@ internal sealed unsafe partial class RedrawCheck
     }
 
     private const int ZPixmap = 2;
+
+    private static bool ReadFailed;
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int OnXError(nint display, nint error)
+    {
+        ReadFailed = true;
+        return 0;
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static partial nint SetErrorHandler(nint handler);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSync")]
+    private static partial int Sync(nint display, int discard);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
     private static partial nint GetCurrentDisplay();
