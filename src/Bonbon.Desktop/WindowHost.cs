@@ -323,7 +323,6 @@ internal sealed class WindowHost : IDisposable
 
     private int Loop()
     {
-        ChooseRedraw();
         var upload = Stopwatch.StartNew();
         _batch.Textures.Add(_firstArt ?? [], 0);
         (_, _, GameRect rect) = Measure();
@@ -341,7 +340,7 @@ internal sealed class WindowHost : IDisposable
     private void ChooseRedraw()
     {
         string? asked = Environment.GetEnvironmentVariable(RedrawVariable);
-        _inPlace = InPlacePresent.TryOpen(_log, out string why);
+        _inPlace = InPlacePresent.TryOpen(_windowCalls?.Result?.GetValueOrDefault(GlfwEvents.GetX11Window) ?? 0, out string why);
         if (asked is "whole" or "kept")
         {
             _inPlace = null;
@@ -608,6 +607,7 @@ internal sealed class WindowHost : IDisposable
             _firstShown = true;
             BenchReport.FirstFrame(_log);
             SoundMaker.MakeInBackground();
+            ChooseRedraw(); // once the first picture is up: that one is drawn whole anyway
         }
 
         return (code, true);

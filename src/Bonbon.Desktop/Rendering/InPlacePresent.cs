@@ -26,8 +26,8 @@ internal sealed unsafe partial class InPlacePresent
     /// <summary>What the window's GL is, as it names itself (empty when it cannot be asked).</summary>
     public static string Renderer { get; private set; } = string.Empty;
 
-    /// <summary>The in-place presenter for the current GL context, or null where it does not apply (the reason in <paramref name="why"/>).</summary>
-    public static InPlacePresent? TryOpen(Bonbon.Engine.Logger log, out string why)
+    /// <summary>The in-place presenter for the current GL context, or null where it does not apply (the reason in <paramref name="why"/>); <paramref name="getX11Window"/> is the window layer's call naming the X window (0 when not found).</summary>
+    public static InPlacePresent? TryOpen(nint getX11Window, out string why)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -68,12 +68,7 @@ internal sealed unsafe partial class InPlacePresent
             }
 
             // the window's X side, whose size the back buffer takes at a swap (raylib hands out only the window layer's handle)
-            nint window = 0;
-            if (Input.GlfwEvents.Locate(log, ["InitWindow", "glfwGetX11Window"]) is { } calls)
-            {
-                window = ((delegate* unmanaged[Cdecl]<nint, nint>)calls["glfwGetX11Window"])((nint)Raylib_cs.Raylib.GetWindowHandle());
-            }
-
+            nint window = getX11Window == 0 ? 0 : ((delegate* unmanaged[Cdecl]<nint, nint>)getX11Window)((nint)Raylib_cs.Raylib.GetWindowHandle());
             if (window == 0)
             {
                 why = "the X window cannot be named";
