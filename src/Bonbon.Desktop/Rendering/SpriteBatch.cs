@@ -182,7 +182,7 @@ internal sealed class SpriteBatch : IDisposable
             case FrameDraw.InPlace:
                 for (int i = 0; i < _damage.Rects.Count; i++)
                 {
-                    RedrawPart(_damage.Rects[i], renderHeight - _damage.Rects[i].Bottom);
+                    RedrawRegion(_damage.Rects[i], renderHeight - _damage.Rects[i].Bottom);
                 }
 
                 break;
@@ -298,13 +298,13 @@ internal sealed class SpriteBatch : IDisposable
         _clipOriginWorks = _keptTopDown;
         if (!_keptCurrent)
         {
-            RedrawPart(PixelRect.Of(rect), KeptScissorY(PixelRect.Of(rect)));
+            RedrawRegion(PixelRect.Of(rect), KeptScissorY(PixelRect.Of(rect)));
         }
         else
         {
             for (int i = 0; i < _damage.Rects.Count; i++)
             {
-                RedrawPart(_damage.Rects[i], KeptScissorY(_damage.Rects[i]));
+                RedrawRegion(_damage.Rects[i], KeptScissorY(_damage.Rects[i]));
             }
         }
 
@@ -322,7 +322,7 @@ internal sealed class SpriteBatch : IDisposable
     private int KeptScissorY(PixelRect part) => _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom;
 
     /// <summary>Redraws a part of the current target from the bottom up; <paramref name="scissorY"/> is its lowest row as GL counts (from the bottom row stored).</summary>
-    private void RedrawPart(PixelRect part, int scissorY)
+    private void RedrawRegion(PixelRect part, int scissorY)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
