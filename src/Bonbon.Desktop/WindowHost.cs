@@ -652,14 +652,7 @@ internal sealed class WindowHost : IDisposable
             _check?.CompareShown(_batch, () => _backdrop.Draw(renderW, renderH, rect), _inPlace!.Window, _inPlace.HasSize, rect, renderW, renderH, _batch.FramesDrawn);
         }
 
-        Raylib.PollInputEvents(); // as the end of a frame that swaps does
-        if (!_firstShown)
-        {
-            _firstShown = true;
-            BenchReport.FirstFrame(_log);
-            SoundMaker.MakeInBackground();
-        }
-
+        Raylib.PollInputEvents(); // as the end of a frame that swaps does (the first frame always swaps)
         return code;
     }
 
