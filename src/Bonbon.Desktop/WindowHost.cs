@@ -37,6 +37,12 @@ internal sealed class WindowHost : IDisposable
     /// <summary>How long, at most, the first frame waits for the window to take its size.</summary>
     private const double ResizeWait = 0.1;
 
+    /// <summary>Frames swapped after the window takes a new size, before frames are drawn in place again.</summary>
+    private const int SwapsAfterResize = 2;
+
+    /// <summary>The developer variable that picks where changed parts are redrawn: "kept" (into the kept picture) or "whole" (never in parts).</summary>
+    public const string RedrawVariable = "BONBON_REDRAW";
+
     /// <summary>What the threads beside the opening window may allocate before a collection would be let through.</summary>
     private const long NoCollectionBudget = 64L * 1024 * 1024;
 
@@ -57,6 +63,12 @@ internal sealed class WindowHost : IDisposable
     private List<PreparedTexture>? _firstArt;
     private TimeSpan _firstArtTime;
     private bool _screenshotAsked;
+    private bool _firstShown;
+    private readonly RedrawCheck? _check;
+    private InPlacePresent? _inPlace;
+    private (int W, int H) _inPlaceSize = (-1, -1);
+    private bool _swapped;
+    private int _swapsLeft;
     private volatile bool _quit;
     private bool _focused = true;
 
@@ -65,6 +77,7 @@ internal sealed class WindowHost : IDisposable
         _options = options;
         _log = log;
         _batch = new SpriteBatch(log);
+        _check = RedrawCheck.FromEnvironment(log);
         _world = world;
         _audio = audio;
         _input = new HostInput(_world, _pointer);
@@ -322,6 +335,27 @@ internal sealed class WindowHost : IDisposable
         return _options.Frames is { } frames ? RunScripted(frames) : RunPaced();
     }
 
+    /// <summary>
+    /// Where frames that changed in parts are redrawn: in place in the back buffer where a software
+    /// rasteriser can show parts of it without a swap, else into the kept picture; the developer
+    /// variable <see cref="RedrawVariable"/> can ask for "kept" or "whole" instead.
+    /// </summary>
+    private void ChooseRedraw()
+    {
+        string? asked = Environment.GetEnvironmentVariable(RedrawVariable);
+        _inPlace = InPlacePresent.TryOpen(_windowCalls?.Result?.GetValueOrDefault(GlfwEvents.GetX11Window) ?? 0, out string why);
+        if (asked is "whole" or "kept")
+        {
+            _inPlace = null;
+            why = $"{RedrawVariable}={asked}";
+        }
+
+        _batch.Mode = _inPlace is not null ? RedrawMode.InPlace : asked == "whole" ? RedrawMode.Whole : RedrawMode.Kept;
+        _log.Debug(_inPlace is not null
+            ? $"Changed parts are redrawn in place and shown without a swap ({InPlacePresent.Renderer})"
+            : $"Changed parts are redrawn {(_batch.Mode == RedrawMode.Whole ? "never: every frame is drawn whole" : "into a kept picture")} ({why})");
+    }
+
     /// <summary>A scripted run: one step and one drawn frame at a time, as fast as it goes, no input, no wall time.</summary>
     private int RunScripted(int frames)
     {
@@ -338,11 +372,12 @@ internal sealed class WindowHost : IDisposable
 
             bool last = step == frames;
             TimeSpan before = busy;
-            int code = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, busyStart: start, ref busy);
+            (int code, _) = Draw(renderW, renderH, rect, last ? _options.Screenshot : null, mustPresent: true, busyStart: start, ref busy);
             perFrame[step - 1] = (busy - before).TotalMilliseconds;
             if (last || _quit || Raylib.WindowShouldClose())
             {
                 _log.Info($"{step} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / step:0.00} ms a frame to step and draw");
+                LogRedraws();
                 LogFrameTimes(perFrame.AsSpan(0, step));
                 return code;
             }
@@ -446,13 +481,16 @@ internal sealed class WindowHost : IDisposable
             bool refresh = _events is null && now - lastPresent > 1.0;
             string? shot = _screenshotAsked ? ScreenshotPaths.Next(_log) : null;
             _screenshotAsked = false;
-            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, windowChanged || refresh || shot is not null))
+            bool mustPresent = windowChanged || refresh || shot is not null;
+            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, mustPresent)
+                && Draw(renderW, renderH, rect, shot, mustPresent, start, ref busy).Presented)
             {
-                Draw(renderW, renderH, rect, shot, start, ref busy);
                 presented++;
                 lastPresent = now;
             }
         }
+
+        LogRedraws();
 
         _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
         _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
@@ -507,14 +545,57 @@ internal sealed class WindowHost : IDisposable
         return (renderW, renderH, rect);
     }
 
-    private int Draw(int renderW, int renderH, GameRect rect, string? screenshot, long busyStart, ref TimeSpan busy)
+    /// <summary>Draws and presents a frame unless nothing drawn changed and nothing asks for a picture; returns the exit code and whether it presented.</summary>
+    private (int Code, bool Presented) Draw(int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent, long busyStart, ref TimeSpan busy)
     {
         float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
         _backdrop.Prepare(renderW, renderH, rect, texelsPerDesignPixel);
+
+        // in place only at a size the back buffer has taken: it takes a new one after a swap, so
+        // at a new window size two frames are drawn whole and swapped (the first still goes to the
+        // old buffer), and the frame after them is drawn whole in place
+        if ((renderW, renderH) != _inPlaceSize)
+        {
+            _swapsLeft = SwapsAfterResize;
+        }
+
+        bool inPlace = _inPlace is not null && (renderW, renderH) == _inPlaceSize && _swapsLeft == 0 && (!_swapped || _inPlace.HasSize(renderW, renderH));
+        if (_inPlace is not null && !inPlace)
+        {
+            _batch.Damage.Invalidate();
+        }
+
+        FrameDraw how = _batch.Prepare(_world, rect, renderW, renderH, mustPresent || screenshot is not null);
+        if (how == FrameDraw.None)
+        {
+            busy += Stopwatch.GetElapsedTime(busyStart);
+            return (CommandLine.Ok, false);
+        }
+
+        if (inPlace)
+        {
+            _swapped = false;
+            return (DrawInPlace(how, renderW, renderH, rect, screenshot, mustPresent, busyStart, ref busy), true);
+        }
+
+        if (_inPlace is not null)
+        {
+            // what the swap leaves in the back buffer is undefined: the next frame is drawn whole
+            _inPlaceSize = (renderW, renderH);
+            _swapped = true;
+            _swapsLeft = Math.Max(0, _swapsLeft - 1);
+            _batch.Damage.Invalidate();
+        }
+
         Raylib.BeginDrawing();
         Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
         _backdrop.Draw(renderW, renderH, rect);
-        _batch.Draw(_world, rect, renderH, _batch.FramesDrawn);
+        _batch.Present(how, rect, renderH);
+        if (how == FrameDraw.Kept)
+        {
+            _check?.Compare(_batch, rect, renderH, _batch.FramesDrawn);
+        }
+
         int code = CommandLine.Ok;
         if (screenshot is not null)
         {
@@ -524,12 +605,57 @@ internal sealed class WindowHost : IDisposable
 
         busy += Stopwatch.GetElapsedTime(busyStart);
         Raylib.EndDrawing();
-        if (_batch.FramesDrawn == 1)
+        if (!_firstShown)
         {
+            _firstShown = true;
             BenchReport.FirstFrame(_log);
             AfterFirstPicture();
+            ChooseRedraw(); // once the first picture is up: that one is drawn whole anyway
         }
 
+        return (code, true);
+    }
+
+    /// <summary>
+    /// A frame drawn into the back buffer, which holds the last one (it is never swapped): the
+    /// backdrop only when the frame is drawn whole; then only the parts drawn are shown, or the whole
+    /// window when it asks to be shown again.
+    /// </summary>
+    private int DrawInPlace(FrameDraw how, int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent, long busyStart, ref TimeSpan busy)
+    {
+        Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
+        if (how == FrameDraw.Whole)
+        {
+            _backdrop.Draw(renderW, renderH, rect);
+        }
+
+        _batch.Present(how, rect, renderH);
+        int code = CommandLine.Ok;
+        Rlgl.DrawRenderBatchActive();
+        if (screenshot is not null)
+        {
+            code = SaveScreenshot(screenshot);
+        }
+
+        busy += Stopwatch.GetElapsedTime(busyStart);
+        if (how == FrameDraw.Whole || mustPresent)
+        {
+            _inPlace!.Show(new PixelRect(0, 0, renderW, renderH), renderH);
+        }
+        else
+        {
+            for (int i = 0; i < _batch.Damage.Rects.Count; i++)
+            {
+                _inPlace!.Show(_batch.Damage.Rects[i], renderH);
+            }
+        }
+
+        if (how == FrameDraw.InPlace)
+        {
+            _check?.CompareShown(_batch, () => _backdrop.Draw(renderW, renderH, rect), _inPlace!.Window, _inPlace.HasSize, rect, renderW, renderH, _batch.FramesDrawn);
+        }
+
+        Raylib.PollInputEvents(); // as the end of a frame that swaps does (the first frame always swaps)
         return code;
     }
 
@@ -551,6 +677,14 @@ internal sealed class WindowHost : IDisposable
                 _log,
                 _closing.Token);
         }
+    }
+
+    /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
+    private void LogRedraws()
+    {
+        (long parts, long whole, long pixels) = _batch.Counts;
+        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole");
+        _check?.Report(_batch);
     }
 
     private void OnHostKey(HostKey key)

@@ -32,6 +32,40 @@ public class SteadyFrameAllocationTests
         Assert.NotEmpty(list.Items);
     }
 
+    [Fact]
+    public void Working_out_a_frames_damage_allocates_nothing_once_warm()
+    {
+        HeadlessHost host = SceneSetup.Headless();
+        SceneCatalog.TryBuild("widgets", host.World);
+        var list = new DrawList();
+        var rect = GameRect.Fit(540, 900);
+        var frame = new FrameLook(540, 900, rect, Covered: false, Background: 0xFFFFFFFF);
+        var texture = new object();
+        var damage = new Damage();
+        var looks = new List<SpriteLook>[2];
+        for (int k = 0; k < 2; k++)
+        {
+            host.Step(7); // two frames of a moving page: they differ in parts
+            list.Build(host.World, rect);
+            looks[k] = [.. list.Items.Select(i => SpriteLook.Of(i, texture))];
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            damage.Compute(frame, looks[i % 2]);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            damage.Compute(frame, looks[i % 2]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(damage.IsFull);
+        Assert.NotEmpty(damage.Rects);
+    }
+
     [Theory]
     [InlineData("counting")]
     [InlineData("pulsing")]

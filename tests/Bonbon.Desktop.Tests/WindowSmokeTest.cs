@@ -101,6 +101,73 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
+    public void Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
+    {
+        // the menu's idle pulsing, the engine page's flight, the map sliding in, the settings
+        // window opening over the menu, a level played: every frame redrawn in parts is compared
+        // with a whole redraw of it, both where the parts are redrawn in place and shown from the
+        // back buffer (what the virtual screen then holds is compared) and where they go into the
+        // kept picture; a window wider than the game puts margins beside it
+        string[][] scenes =
+        [
+            ["--scene", "game"],
+            ["--scene", "engine"],
+            ["--scene", "map"],
+            ["--scene", "settings"],
+            ["--level", "1", "--autoplay", "--seed", "1"],
+        ];
+        // the kept picture's checks read the back buffer: they may run side by side; the checks
+        // in place read the window from the screen, where no other window may cover it
+        Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [WindowHost.RedrawVariable] = mode };
+        (string, (int, string))[] kept = [.. scenes
+            .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", "160"], Check("kept")))))
+            .ToArray()
+            .Select(t => t.Result)];
+        (string, (int, string))[] inPlace = [.. scenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", "160"], Check(string.Empty))))];
+        foreach ((string scene, (int code, string log)) in kept.Concat(inPlace))
+        {
+            Assert.True(code == 0, $"{scene}: exit code {code}:\n{log}");
+            System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed.*in parts \((\w+)\)");
+            Assert.True(m.Success, $"{scene}: no redraw check was reported:\n{log}");
+            Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 100, $"{scene}: too few frames were redrawn in parts to tell:\n{log}");
+            Assert.True(m.Groups[2].Value == "0", $"{scene}: frames redrawn in parts differ from whole ones:\n{log}");
+            Assert.True(scene.EndsWith($"({m.Groups[3].Value})", StringComparison.Ordinal), $"{scene}: redrawn {m.Groups[3].Value} instead:\n{log}");
+        }
+    }
+
+    [DisplayFact]
+    public void Frames_redrawn_in_parts_stay_exact_across_resizes()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is needed to drive the window (.ci/run installs it)");
+        }
+
+        // wider, narrower, shorter: each new size takes the back buffer a new size, margins and all
+        var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
+        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "540x900", "--verbose"], _ =>
+        {
+            var find = new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--name", "^Bonbon$"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            using Process search = Process.Start(find)!;
+            string window = search.StandardOutput.ReadLine()?.Trim() ?? string.Empty;
+            foreach (string size in new[] { "700 900", "400 900", "540 700" })
+            {
+                Xdotool(["windowsize", window, .. size.Split(' ')]);
+                Xdotool("sleep", "1");
+            }
+
+            Xdotool("mousemove", "--window", window, "20", "20");
+            Xdotool("key", "Escape");
+        }, check);
+
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed");
+        Assert.True(m.Success, $"no redraw check was reported:\n{log}");
+        Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 60, $"too few frames were redrawn in parts to tell:\n{log}");
+        Assert.True(m.Groups[2].Value == "0", $"frames redrawn in parts differ from whole ones:\n{log}");
+    }
+
+    [DisplayFact]
     public void A_screenshot_is_written_in_the_format_its_name_asks_for()
     {
         string shot = Path.Combine(_dir, "shot.jpg");
@@ -155,9 +222,15 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id), then waits for it to end.</summary>
-    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive)
+    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive, Dictionary<string, string>? environment = null)
     {
-        using Process process = Process.Start(ProgramStart(alsaConfig, args))!;
+        ProcessStartInfo start = ProgramStart(alsaConfig, args);
+        foreach ((string name, string value) in environment ?? [])
+        {
+            start.Environment[name] = value;
+        }
+
+        using Process process = Process.Start(start)!;
         Task<string> error = process.StandardError.ReadToEndAsync();
         var output = new System.Text.StringBuilder();
         string? line;
@@ -197,9 +270,17 @@ public sealed class WindowSmokeTest : IDisposable
         return (process.ExitCode, log);
     }
 
-    private (int Code, string Log) RunProgram(string? alsaConfig, params string[] args)
+    private (int Code, string Log) RunProgram(string? alsaConfig, params string[] args) => RunProgram(alsaConfig, args, new Dictionary<string, string>());
+
+    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Dictionary<string, string> environment)
     {
-        using Process process = Process.Start(ProgramStart(alsaConfig, args))!;
+        ProcessStartInfo start = ProgramStart(alsaConfig, args);
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
         bool exited = process.WaitForExit(TimeSpan.FromMinutes(2)); // a generous bound on a hung program, not a timing check

@@ -136,7 +136,13 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
         }
     }
 
-    private static Dictionary<string, nint>? Locate(Logger log)
+    /// <summary>The call naming the X window of a window, found beside the needed ones where raylib has it (the in-place redraw needs it).</summary>
+    public const string GetX11Window = "glfwGetX11Window";
+
+    private static Dictionary<string, nint>? Locate(Logger log) => Locate(log, Needed, [GetX11Window]);
+
+    /// <summary>Where these calls (InitWindow first), and those of <paramref name="optional"/> it has, are in the loaded raylib; null where not all needed ones can be found.</summary>
+    private static Dictionary<string, nint>? Locate(Logger log, string[] needed, string[] optional)
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
             || !NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow))
@@ -152,10 +158,11 @@ internal sealed unsafe partial class GlfwEvents : IDisposable
         }
 
         string path = Marshal.PtrToStringUTF8(info.FileName) ?? string.Empty;
-        Dictionary<string, ulong> offsets = ElfSymbols.Find(path, Needed);
-        if (offsets.Count != Needed.Length)
+        Dictionary<string, ulong> offsets = ElfSymbols.Find(path, [.. needed, .. optional]);
+        int found = needed.Count(offsets.ContainsKey);
+        if (found != needed.Length)
         {
-            log.Debug($"{path} does not list the window calls it holds ({offsets.Count} of {Needed.Length} found)");
+            log.Debug($"{path} does not list the window calls it holds ({found} of {needed.Length} found)");
             return null;
         }
 

@@ -2,10 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Bonbon.Desktop.Rendering;
 
-/// <summary>What the graphics driver can do, asked of it directly (raylib does not say).</summary>
+/// <summary>What the graphics driver can do, asked of it directly (raylib does not say), and the one setting raylib has no call for.</summary>
 internal static partial class GlQueries
 {
     private const int GlMaxTextureSize = 0x0D33;
+    private const int GlClipOrigin = 0x935C;
+    private const int GlLowerLeft = 0x8CA1;
+    private const int GlUpperLeft = 0x8CA2;
+    private const int GlNegativeOneToOne = 0x935E;
 
     /// <summary>The largest texture side the current GL context supports; 0 when it cannot be asked.</summary>
     public static unsafe int MaxTextureSize()
@@ -31,6 +35,33 @@ internal static partial class GlQueries
         }
 
         return value;
+    }
+
+    /// <summary>
+    /// Puts the clip space's origin at the top (<paramref name="upperLeft"/>) or back at the bottom,
+    /// as GL 4.5 can: a picture drawn into a texture with the origin at the top is rasterised the way
+    /// the window's own picture is, pixel for pixel, and is stored top row first. False when the
+    /// driver cannot (then nothing changed).
+    /// </summary>
+    public static unsafe bool SetClipOrigin(bool upperLeft)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            int wanted = upperLeft ? GlUpperLeft : GlLowerLeft;
+            ClipControlLinux(wanted, GlNegativeOneToOne);
+            int now = 0;
+            GetIntegerLinux(GlClipOrigin, &now);
+            return now == wanted;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -71,6 +102,9 @@ internal static partial class GlQueries
             NativeLibrary.Free(glx); // the window layer's own load keeps it there
         }
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClipControl")]
+    private static partial void ClipControlLinux(int origin, int depth);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static unsafe partial void GetIntegerLinux(int name, int* value);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
 using Raylib_cs;
@@ -5,19 +6,82 @@ using Color = Bonbon.Engine.Rendering.Color;
 
 namespace Bonbon.Desktop.Rendering;
 
+/// <summary>How a frame's game rectangle reaches the screen.</summary>
+internal enum FrameDraw
+{
+    /// <summary>Nothing drawn changed and nothing asked for a picture: the frame presents nothing.</summary>
+    None,
+
+    /// <summary>The kept picture holds the frame (its changed parts redrawn into it): it is copied to the screen.</summary>
+    Kept,
+
+    /// <summary>The screen's back buffer holds the last frame: the changed parts are redrawn straight into it.</summary>
+    InPlace,
+
+    /// <summary>Everything is drawn straight to the screen.</summary>
+    Whole,
+}
+
+/// <summary>Where a frame that changed in parts is redrawn.</summary>
+internal enum RedrawMode
+{
+    /// <summary>Every frame is drawn whole (as a check, or to measure against).</summary>
+    Whole,
+
+    /// <summary>Into the picture kept of the game rectangle, which is then copied to the screen.</summary>
+    Kept,
+
+    /// <summary>Straight into the screen's back buffer, which the host keeps holding the last frame (it never swaps).</summary>
+    InPlace,
+}
+
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> with raylib: each sprite a textured quad from the
 /// <see cref="TextureCache"/>, blended as premultiplied alpha, tinted by its final colour
 /// (premultiplied too, so a faded sprite fades without darkening).
+///
+/// It keeps a picture of the game rectangle between frames. When only some sprites changed
+/// (<see cref="Damage"/>), only the rectangles they cover are redrawn into it, each with every
+/// sprite that reaches it, and the picture is copied to the screen; when most of it changed, the
+/// frame is drawn straight to the screen as a whole and the kept picture is redrawn whole the next
+/// time it is used. Either way the screen shows the same pixels.
 /// </summary>
 internal sealed class SpriteBatch : IDisposable
 {
     /// <summary>The GL quads mode as rlgl names it.</summary>
     public const int Quads = 0x0007;
 
-    private readonly DrawList _list = new();
+    /// <summary>The copy's fragment shader: the texel as it is (raylib's own multiplies it by two colours, a software rasteriser's time).</summary>
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
-    public SpriteBatch(Logger log) => Textures = new TextureCache(log);
+    private static readonly Color NoCamera = new(0.12f, 0.1f, 0.16f);
+
+    private readonly DrawList _list = new();
+    private readonly List<CachedTexture> _textures = new();
+    private readonly List<SpriteLook> _looks = new();
+    private readonly Damage _damage = new();
+    private readonly Logger _log;
+    private RenderTexture2D _kept;
+    private Shader _copy;
+    private bool _keptCurrent;
+    private RedrawMode _mode = RedrawMode.Kept;
+    private bool _keptTopDown;
+    private bool _clipOriginWorks = true;
+    private bool _covered;
+    private Color _background;
+
+    public SpriteBatch(Logger log)
+    {
+        _log = log;
+        Textures = new TextureCache(log);
+    }
 
     public TextureCache Textures { get; }
 
@@ -26,21 +90,111 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Draws the scene into <paramref name="rect"/>; coordinates are render pixels of a window <paramref name="renderHeight"/> tall.</summary>
-    public void Draw(World world, GameRect rect, int renderHeight, long frame)
+    /// <summary>Frames redrawn in parts (into the kept picture or in place), those drawn whole, and the pixels redrawn in parts.</summary>
+    public (long Parts, long Whole, long PixelsRedrawn) Counts { get; private set; }
+
+    /// <summary>Where frames that changed in parts are redrawn; a change of it redraws the next frame whole.</summary>
+    public RedrawMode Mode
     {
-        Camera? camera = world.MainCamera;
+        get => _mode;
+        set
+        {
+            _mode = value;
+            _damage.Invalidate();
+        }
+    }
+
+    /// <summary>What this frame changed, as the last <see cref="Prepare"/> found it.</summary>
+    public Damage Damage => _damage;
+
+    /// <summary>
+    /// Builds the frame's draw list and compares it with the last frame's; redraws the changed parts
+    /// of the kept picture. Call outside a frame's drawing, then <see cref="Present"/> inside it.
+    /// <paramref name="mustPresent"/> (a window event, a screenshot) presents a picture even when nothing changed.
+    /// </summary>
+    public FrameDraw Prepare(World world, GameRect rect, int renderWidth, int renderHeight, bool mustPresent)
+    {
         FramesDrawn++;
+        long frame = FramesDrawn;
         _list.Build(world, rect);
-        LastDrawCount = _list.Items.Count;
+        IReadOnlyList<DrawItem> items = _list.Items;
+        LastDrawCount = items.Count;
+        _textures.Clear();
+        _looks.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            DrawItem item = items[i];
+            CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
+            _textures.Add(t);
+            _looks.Add(SpriteLook.Of(item, t));
+        }
 
         // an opaque picture under everything that covers the whole rectangle hides the camera's
         // background: then that is not filled first, and the picture is copied without blending
-        bool covered = _list.Items.Count > 0 && Covers(_list.Items[0], rect, frame);
-        if (!covered)
+        _covered = items.Count > 0 && Covers(items[0], _textures[0], rect);
+        _background = world.MainCamera?.BackgroundColor ?? NoCamera;
+        (byte br, byte bg, byte bb, byte ba) = PremultipliedTint(_background);
+        uint background = _covered ? 0 : SpriteLook.Pack(br, bg, bb, ba);
+        if (!_covered && _background.A < 1)
         {
-            Color bg = camera?.BackgroundColor ?? new Color(0.12f, 0.1f, 0.16f);
-            Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(bg));
+            _damage.Invalidate(); // a see-through background shows what was there before: only a whole redraw draws that as it did
+        }
+
+        _damage.Compute(new FrameLook(renderWidth, renderHeight, rect, _covered, background), _looks);
+        if (frame % 60 == 0)
+        {
+            Textures.Trim(frame);
+        }
+
+        if (_damage.IsFull || _mode == RedrawMode.Whole || (_mode == RedrawMode.Kept && !EnsureKept(renderWidth, renderHeight)))
+        {
+            _keptCurrent = false;
+            Counts = Counts with { Whole = Counts.Whole + 1 };
+            return FrameDraw.Whole;
+        }
+
+        if ((_keptCurrent || _mode == RedrawMode.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
+        {
+            return FrameDraw.None;
+        }
+
+        Counts = Counts with { Parts = Counts.Parts + 1 };
+        if (_mode == RedrawMode.InPlace)
+        {
+            return FrameDraw.InPlace;
+        }
+
+        RedrawKept(rect);
+        return FrameDraw.Kept;
+    }
+
+    /// <summary>Shows the prepared frame in <paramref name="rect"/> (render pixels of a window <paramref name="renderHeight"/> tall; inside a frame's drawing).</summary>
+    public void Present(FrameDraw how, GameRect rect, int renderHeight)
+    {
+        switch (how)
+        {
+            case FrameDraw.Whole:
+                DrawWhole(rect, renderHeight);
+                break;
+            case FrameDraw.Kept:
+                CopyKept(rect);
+                break;
+            case FrameDraw.InPlace:
+                for (int i = 0; i < _damage.Rects.Count; i++)
+                {
+                    RedrawRegion(_damage.Rects[i], renderHeight - _damage.Rects[i].Bottom);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Draws the whole prepared frame straight into <paramref name="rect"/> of the screen.</summary>
+    public void DrawWhole(GameRect rect, int renderHeight)
+    {
+        if (!_covered)
+        {
+            Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(_background));
         }
 
         if (_list.Items.Count == 0)
@@ -52,16 +206,162 @@ internal sealed class SpriteBatch : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(rect.X, renderHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        DrawItems(PixelRect.Of(rect), all: true);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>A straight-alpha tint as the premultiplied vertex colour the premultiplied textures need.</summary>
+    public static (byte R, byte G, byte B, byte A) PremultipliedTint(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return (ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    public void Dispose()
+    {
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+            _kept = default;
+        }
+
+        if (_copy.Id != 0)
+        {
+            Raylib.UnloadShader(_copy);
+            _copy = default;
+        }
+
+        Textures.Dispose();
+    }
+
+    /// <summary>
+    /// The kept picture at the window's size (only its game rectangle is used: drawn with the
+    /// window's own projection, its pixels come out as the window's would); colour only, no depth.
+    /// False when there can be none (then frames are drawn whole).
+    /// </summary>
+    private unsafe bool EnsureKept(int width, int height)
+    {
+        if (_kept.Id != 0 && _kept.Texture.Width == width && _kept.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+            _kept = default;
+        }
+
+        _keptCurrent = false;
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        if (texture != 0 && framebuffer != 0)
+        {
+            Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        _kept = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (texture == 0 || framebuffer == 0 || !Rlgl.FramebufferComplete(framebuffer))
+        {
+            _log.Warning($"No {width}x{height} picture can be kept between frames: every frame is drawn whole");
+            if (texture != 0)
+            {
+                Rlgl.UnloadTexture(texture);
+            }
+
+            if (framebuffer != 0)
+            {
+                Rlgl.UnloadFramebuffer(framebuffer);
+            }
+
+            _kept = default;
+            return false;
+        }
+
+        Raylib.SetTextureFilter(_kept.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(_kept.Texture, TextureWrap.Clamp);
+        return true;
+    }
+
+    /// <summary>Redraws the damaged rectangles of the kept picture (all of the game rectangle when it is not current), each from the bottom up.</summary>
+    private void RedrawKept(GameRect rect)
+    {
+        Raylib.BeginTextureMode(_kept);
+
+        // with the clip space's origin at the top, a texture is rasterised as the window is;
+        // else raylib's own way, stored bottom row first, a hair off the window's at some edges
+        _keptTopDown = _clipOriginWorks && GlQueries.SetClipOrigin(upperLeft: true);
+        _clipOriginWorks = _keptTopDown;
+        if (!_keptCurrent)
+        {
+            RedrawRegion(PixelRect.Of(rect), KeptScissorY(PixelRect.Of(rect)));
+        }
+        else
+        {
+            for (int i = 0; i < _damage.Rects.Count; i++)
+            {
+                RedrawRegion(_damage.Rects[i], KeptScissorY(_damage.Rects[i]));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_keptTopDown)
+        {
+            GlQueries.SetClipOrigin(upperLeft: false);
+        }
+
+        Raylib.EndTextureMode();
+        _keptCurrent = true;
+    }
+
+    /// <summary>The scissor's y of a part of the kept picture: GL's scissor counts from the bottom row as stored.</summary>
+    private int KeptScissorY(PixelRect part) => _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom;
+
+    /// <summary>Redraws a part of the current target from the bottom up; <paramref name="scissorY"/> is its lowest row as GL counts (from the bottom row stored).</summary>
+    private void RedrawRegion(PixelRect part, int scissorY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(part.X, scissorY, part.Width, part.Height);
+        if (!_covered)
+        {
+            Raylib.DrawRectangle(part.X, part.Y, part.Width, part.Height, ToRaylib(_background));
+        }
+
+        DrawItems(part, all: false);
+        Rlgl.DisableScissorTest();
+        Counts = Counts with { PixelsRedrawn = Counts.PixelsRedrawn + part.Area };
+    }
+
+    /// <summary>Draws, bottom to top, the prepared sprites that reach <paramref name="part"/> (all of them with <paramref name="all"/>).</summary>
+    private void DrawItems(PixelRect part, bool all)
+    {
         IReadOnlyList<DrawItem> items = _list.Items;
+        if (items.Count == 0)
+        {
+            return;
+        }
+
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        bool copying = false;
         for (int i = 0; i < items.Count; i++)
         {
-            DrawItem item = items[i];
-            if (covered && i <= 1)
+            if (!all && !_damage.Bounds(i).Intersects(part))
             {
-                // blending off for the covering picture only, on again for the rest
+                continue;
+            }
+
+            // blending off for the covering picture only, on again for the rest
+            DrawItem item = items[i];
+            if ((_covered && i == 0) != copying)
+            {
+                copying = !copying;
                 Rlgl.DrawRenderBatchActive();
-                if (i == 0)
+                if (copying)
                 {
                     Rlgl.DisableColorBlend();
                 }
@@ -71,41 +371,73 @@ internal sealed class SpriteBatch : IDisposable
                 }
             }
 
-            CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
-            (byte r, byte g, byte b, byte a) = PremultipliedTint(item.Renderer.FinalColor);
+            CachedTexture t = _textures[i];
+            uint tint = _looks[i].Tint;
+            Vector2 tl = item.TopLeft;
+            Vector2 bl = item.BottomLeft;
+            Vector2 br = item.BottomRight;
+            Vector2 tr = item.TopRight;
             Rlgl.SetTexture(t.Texture.Id);
             Rlgl.Begin(Quads);
-            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.Color4ub((byte)(tint >> 24), (byte)(tint >> 16), (byte)(tint >> 8), (byte)tint);
             Rlgl.Normal3f(0, 0, 1);
             Rlgl.TexCoord2f(0, 0);
-            Rlgl.Vertex2f(item.TopLeft.X, item.TopLeft.Y);
+            Rlgl.Vertex2f(tl.X, tl.Y);
             Rlgl.TexCoord2f(0, t.V1);
-            Rlgl.Vertex2f(item.BottomLeft.X, item.BottomLeft.Y);
+            Rlgl.Vertex2f(bl.X, bl.Y);
             Rlgl.TexCoord2f(t.U1, t.V1);
-            Rlgl.Vertex2f(item.BottomRight.X, item.BottomRight.Y);
+            Rlgl.Vertex2f(br.X, br.Y);
             Rlgl.TexCoord2f(t.U1, 0);
-            Rlgl.Vertex2f(item.TopRight.X, item.TopRight.Y);
+            Rlgl.Vertex2f(tr.X, tr.Y);
             Rlgl.End();
         }
 
         Rlgl.SetTexture(0);
-        if (covered && items.Count == 1)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Copies the kept picture to the game rectangle one texel to a pixel, without blending (inside a frame's drawing).</summary>
+    private void CopyKept(GameRect rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_copy.Id == 0)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            _copy = Raylib.LoadShaderFromMemory(null, CopyShader); // raylib's own shader when this one cannot be made
         }
 
-        Raylib.EndBlendMode();
+        Raylib.BeginShaderMode(_copy);
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(_kept.Texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0, 0, 1);
+
+        // the game rectangle's part of it; a texture raylib drew is stored bottom row first
+        float w = _kept.Texture.Width;
+        float h = _kept.Texture.Height;
+        float u0 = rect.X / w;
+        float u1 = (rect.X + rect.Width) / w;
+        float vTop = _keptTopDown ? rect.Y / h : 1 - (rect.Y / h);
+        float vBottom = _keptTopDown ? (rect.Y + rect.Height) / h : 1 - ((rect.Y + rect.Height) / h);
+        Rlgl.TexCoord2f(u0, vTop);
+        Rlgl.Vertex2f(rect.X, rect.Y);
+        Rlgl.TexCoord2f(u0, vBottom);
+        Rlgl.Vertex2f(rect.X, rect.Y + rect.Height);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(rect.X + rect.Width, rect.Y + rect.Height);
+        Rlgl.TexCoord2f(u1, vTop);
+        Rlgl.Vertex2f(rect.X + rect.Width, rect.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        if (frame % 60 == 0)
-        {
-            Textures.Trim(frame);
-        }
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Whether the item is an opaque, untinted, unturned picture over the whole rectangle.</summary>
-    private bool Covers(DrawItem item, GameRect rect, long frame)
+    private static bool Covers(DrawItem item, CachedTexture texture, GameRect rect)
     {
         if (item.Renderer.FinalColor.A < 1f)
         {
@@ -126,17 +458,8 @@ internal sealed class SpriteBatch : IDisposable
         float top = MathF.Min(item.TopLeft.Y, item.BottomLeft.Y);
         float bottom = MathF.Max(item.TopLeft.Y, item.BottomLeft.Y);
         return left <= rect.X + Slack && top <= rect.Y + Slack && right >= rect.X + rect.Width - Slack && bottom >= rect.Y + rect.Height - Slack
-            && Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame).IsOpaque;
+            && texture.IsOpaque;
     }
-
-    /// <summary>A straight-alpha tint as the premultiplied vertex colour the premultiplied textures need.</summary>
-    public static (byte R, byte G, byte B, byte A) PremultipliedTint(Color c)
-    {
-        float a = Math.Clamp(c.A, 0f, 1f);
-        return (ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
-    }
-
-    public void Dispose() => Textures.Dispose();
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
