@@ -80,11 +80,13 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it is closed (or the frames asked for are done); returns the exit code.</summary>
     public static int Run(HostOptions options)
     {
+        StartTimeline.Mark("command line read");
         var log = new Logger();
         ConsoleLog.Attach(log, options.Verbose, Console.Out, Console.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
         (string? noDisplay, int screenW, int screenH) = DisplayProbe.Probe();
+        StartTimeline.Mark("display probed");
         if (noDisplay is not null)
         {
             log.Error(noDisplay);
@@ -95,10 +97,24 @@ internal sealed class WindowHost : IDisposable
         // rasteriser's first load, the window layer's calls, the settings and the scene itself;
         // the sounds are made once the first picture is up (one asked for before is skipped)
         SoundMaker.MakeLater();
-        Task<Dictionary<string, nint>?> windowCalls = Task.Run(() => GlfwEvents.Resolve(log));
-        Task<IAudioBackend> openAudio = Task.Run(() => RaylibAudioBackend.Open(log));
+        Task<Dictionary<string, nint>?> windowCalls = Task.Run(() =>
+        {
+            Dictionary<string, nint>? calls = GlfwEvents.Resolve(log);
+            StartTimeline.Mark("window calls found");
+            return calls;
+        });
+        Task<IAudioBackend> openAudio = Task.Run(() =>
+        {
+            IAudioBackend opened = RaylibAudioBackend.Open(log);
+            StartTimeline.Mark("sound device open");
+            return opened;
+        });
         var audio = new StartingAudioBackend(openAudio);
-        Task warmUp = Task.Run(PictureRasterizer.WarmUp);
+        Task warmUp = Task.Run(() =>
+        {
+            PictureRasterizer.WarmUp();
+            StartTimeline.Mark("rasteriser loaded");
+        });
         (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
         Task<Start> build = Task.Run(() => BuildWorld(options, log, audio, GameRect.Fit(firstW, firstH)));
 
@@ -117,7 +133,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        StartTimeline.Mark("window opening");
         OpenWindow(firstW, firstH);
+        StartTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             // raylib has nothing to close then: closing would touch what never opened
@@ -139,6 +157,7 @@ internal sealed class WindowHost : IDisposable
 
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
             (World world, bool built, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
+            StartTimeline.Mark("world taken over");
             if (!built)
             {
                 log.Error($"Unknown scene '{options.Scene}'");
@@ -154,10 +173,12 @@ internal sealed class WindowHost : IDisposable
             }
 
             warmUp.Wait();
+            StartTimeline.Mark("rasteriser warm");
             using var host = new WindowHost(options, log, world, audio) { _windowCalls = windowCalls, _firstArt = art, _firstArtTime = artTime };
             using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.OnSignal);
             using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.OnSignal);
             host.PlaceWindow(options.Window);
+            StartTimeline.Mark("window placed");
             return host.Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -188,6 +209,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     private static Start BuildWorld(HostOptions options, Logger log, IAudioBackend audio, GameRect expected)
     {
+        StartTimeline.Mark("build: begun");
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
@@ -198,13 +220,16 @@ internal sealed class WindowHost : IDisposable
             DesktopPhoneSide.Install(world, dataDir, TimeProvider.System.GetUtcNow);
         }
 
+        StartTimeline.Mark("build: world made");
         if (!SceneCatalog.TryBuild(options.Scene, world))
         {
             return new Start(world, false, [], TimeSpan.Zero);
         }
 
         log.Debug($"Scene '{options.Scene}' built in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        StartTimeline.Mark("build: scene built");
         world.Step(FixedStepClock.Step);
+        StartTimeline.Mark("build: first step taken");
         var art = Stopwatch.StartNew();
         var list = new DrawList();
         list.Build(world, expected);
@@ -215,7 +240,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         PictureRasterizer.WarmUp();
+        StartTimeline.Mark("build: draw list made, rasteriser warm");
         List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
+        StartTimeline.Mark("build: first art rasterised");
         return new Start(world, true, prepared, art.Elapsed);
     }
 
@@ -312,6 +339,7 @@ internal sealed class WindowHost : IDisposable
     {
         var upload = Stopwatch.StartNew();
         _batch.Textures.Add(_firstArt ?? [], 0);
+        StartTimeline.Mark("first art uploaded");
         (_, _, GameRect rect) = Measure();
         _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height}, rasterised in {_firstArtTime.TotalMilliseconds:0.0} ms while the window opened, uploaded in {upload.Elapsed.TotalMilliseconds:0.0} ms");
         _firstArt?.Clear(); // the pixels are on the GPU now: let them go
@@ -523,7 +551,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         if (_batch.FramesDrawn == 1)
         {
+            StartTimeline.Mark("first picture presented");
             BenchReport.FirstFrame(_log);
+            StartTimeline.Write(_log);
             SoundMaker.MakeInBackground();
         }
 
