@@ -6,9 +6,9 @@ public static class Program
     {
         StartTimeline.Mark("main entered");
         return CommandLine.Run(args, new CommandLine.Environment(
-            Console.Out,
-            Console.Error,
-            Console.In,
+            DeferredConsole.Out,
+            DeferredConsole.Error,
+            DeferredConsole.In,
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
             WindowHost.Run));

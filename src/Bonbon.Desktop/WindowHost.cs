@@ -82,7 +82,8 @@ internal sealed class WindowHost : IDisposable
     {
         StartTimeline.Mark("command line read");
         var log = new Logger();
-        ConsoleLog.Attach(log, options.Verbose, Console.Out, Console.Error);
+        DeferredConsole.Prepare();
+        ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
         (string? noDisplay, int screenW, int screenH) = DisplayProbe.Probe();
