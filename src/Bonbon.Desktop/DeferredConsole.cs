@@ -5,7 +5,7 @@ namespace Bonbon.Desktop;
 /// <summary>
 /// The terminal's writers and reader, made on first use: making the console's first writer costs
 /// about ten milliseconds (its library, its encoding), which a start that writes nothing before
-/// the first picture need not pay on the way to the window. <see cref="Prepare"/> makes them on a
+/// the first picture need not pay on the way to the window. <see cref="Make"/> makes them on a
 /// worker meanwhile.
 /// </summary>
 internal static class DeferredConsole
@@ -16,8 +16,8 @@ internal static class DeferredConsole
 
     public static TextReader In { get; } = new Reader();
 
-    /// <summary>Makes the console's writers on the thread pool, so that the first line written finds them ready.</summary>
-    public static void Prepare() => ThreadPool.UnsafeQueueUserWorkItem(_ => GC.KeepAlive((Console.Out, Console.Error)), null);
+    /// <summary>Makes the console's writers now (on a worker), so that the first line written finds them ready.</summary>
+    public static void Make() => GC.KeepAlive((Console.Out, Console.Error));
 
     private sealed class Writer(Func<TextWriter> open) : TextWriter
     {

@@ -82,7 +82,6 @@ internal sealed class WindowHost : IDisposable
     {
         StartTimeline.Mark("command line read");
         var log = new Logger();
-        DeferredConsole.Prepare();
         ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
@@ -94,37 +93,16 @@ internal sealed class WindowHost : IDisposable
             return CommandLine.Failed;
         }
 
-        // everything that needs no window happens while the window opens: the sound device, the
-        // rasteriser's first load, the window layer's calls, the settings and the scene itself;
-        // the sounds are made once the first picture is up (one asked for before is skipped)
-        SoundMaker.MakeLater();
-        Task<Dictionary<string, nint>?> windowCalls = Task.Run(() =>
-        {
-            Dictionary<string, nint>? calls = GlfwEvents.Resolve(log);
-            StartTimeline.Mark("window calls found");
-            return calls;
-        });
-        Task<IAudioBackend> openAudio = Task.Run(() =>
-        {
-            IAudioBackend opened = RaylibAudioBackend.Open(log);
-            StartTimeline.Mark("sound device open");
-            return opened;
-        });
-        var audio = new StartingAudioBackend(openAudio);
-        Task warmUp = Task.Run(() =>
-        {
-            PictureRasterizer.WarmUp();
-            StartTimeline.Mark("rasteriser loaded");
-        });
-        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
-        Task<Start> build = Task.Run(() => BuildWorld(options, log, audio, GameRect.Fit(firstW, firstH)));
-
         if (WindowLimits.Refuse(options.Window, screenW, screenH, 0) is { } beyondScreen)
         {
             log.Error(beyondScreen);
-            audio.Dispose();
             return CommandLine.UsageError;
         }
+
+        // everything that needs no window happens while the window opens, on threads of its own
+        // (the thread pool's start would keep this one from the window)
+        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
+        (Task<Dictionary<string, nint>?> windowCalls, StartingAudioBackend audio, Task warmUp, Task<Start> build) = BeginBeside(options, log, GameRect.Fit(firstW, firstH));
 
         bool scripted = options.Frames is not null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -201,6 +179,65 @@ internal sealed class WindowHost : IDisposable
         var closing = Stopwatch.StartNew();
         _audio.Dispose();
         _log.Debug($"Sound device closed in {closing.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>
+    /// Begins the work beside the opening window on two threads: one makes the world with its
+    /// first art (see <see cref="BuildWorld"/>), the other loads the rasteriser, finds the window
+    /// layer's calls, makes the console's writers and opens the sound device. The sounds are made
+    /// once the first picture is up (one asked for before is skipped).
+    /// </summary>
+    private static (Task<Dictionary<string, nint>?> WindowCalls, StartingAudioBackend Audio, Task WarmUp, Task<Start> Build) BeginBeside(HostOptions options, Logger log, GameRect expected)
+    {
+        var calls = new TaskCompletionSource<Dictionary<string, nint>?>();
+        var opened = new TaskCompletionSource<IAudioBackend>();
+        var warm = new TaskCompletionSource<bool>();
+        var build = new TaskCompletionSource<Start>();
+        var audio = new StartingAudioBackend(opened.Task);
+        StartThread("Bonbon world", () =>
+        {
+            SoundMaker.MakeLater();
+            StartThread("Bonbon devices", () =>
+            {
+                Complete(warm, () =>
+                {
+                    PictureRasterizer.WarmUp();
+                    StartTimeline.Mark("rasteriser loaded");
+                    return true;
+                });
+                Complete(calls, () =>
+                {
+                    Dictionary<string, nint>? found = GlfwEvents.Resolve(log);
+                    StartTimeline.Mark("window calls found");
+                    return found;
+                });
+                DeferredConsole.Make();
+                Complete(opened, () =>
+                {
+                    IAudioBackend device = RaylibAudioBackend.Open(log);
+                    StartTimeline.Mark("sound device open");
+                    return device;
+                });
+            });
+            Complete(build, () => BuildWorld(options, log, audio, expected));
+        });
+        return (calls.Task, audio, warm.Task, build.Task);
+    }
+
+    /// <summary>A background thread of its own for <paramref name="work"/>, begun at once.</summary>
+    private static void StartThread(string name, Action work) => new Thread(() => work()) { IsBackground = true, Name = name }.UnsafeStart();
+
+    /// <summary>Runs <paramref name="work"/> and hands its result, or what it threw, to whoever waits on <paramref name="done"/>.</summary>
+    private static void Complete<T>(TaskCompletionSource<T> done, Func<T> work)
+    {
+        try
+        {
+            done.SetResult(work());
+        }
+        catch (Exception e)
+        {
+            done.SetException(e);
+        }
     }
 
     /// <summary>
