@@ -22,7 +22,7 @@ internal static class CommandLine
         TextWriter Error,
         TextReader Input,
         Func<string, string?> Variable,
-        string? LocalAppData,
+        Func<string?> LocalAppData,
         Func<HostOptions, int> RunGame)
     {
         /// <summary>The files of a folder (throws when it cannot be read).</summary>

@@ -10,7 +10,7 @@ public static class Program
             DeferredConsole.Error,
             DeferredConsole.In,
             Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            static () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), // asked only when needed: it costs milliseconds
             WindowHost.Run));
     }
 }

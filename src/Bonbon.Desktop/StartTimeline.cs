@@ -8,14 +8,15 @@ namespace Bonbon.Desktop;
 /// <summary>
 /// Marks of the way to the first picture, from any thread, written out (with --verbose) once
 /// that picture is up: each mark's time from the launch (the benchmark's launch time when it
-/// gave one, else the process's start) and the thread it came from. A mark costs a time stamp
+/// gave one, else the process's start), the thread it came from and how long that thread had
+/// spent compiling methods by then. A mark costs a time stamp
 /// and a slot of a fixed array; nothing is formatted before the first picture.
 /// </summary>
 internal static class StartTimeline
 {
     private const int Capacity = 32;
 
-    private static readonly (string What, long At, int Thread)[] Marks = new (string, long, int)[Capacity];
+    private static readonly Entry[] Marks = new Entry[Capacity];
     private static int Count;
 
     public static void Mark(string what)
@@ -23,7 +24,7 @@ internal static class StartTimeline
         int slot = Interlocked.Increment(ref Count) - 1;
         if (slot < Capacity)
         {
-            Marks[slot] = (what, Stopwatch.GetTimestamp(), Environment.CurrentManagedThreadId);
+            Marks[slot] = new Entry(what, Stopwatch.GetTimestamp(), Environment.CurrentManagedThreadId, System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
         }
     }
 
@@ -42,15 +43,19 @@ internal static class StartTimeline
             : (TimeProvider.System.GetLocalNow() - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         double origin = (now / (double)Stopwatch.Frequency * 1000) - sinceLaunch;
         int count = Math.Min(Count, Capacity);
-        (string What, long At, int Thread)[] marks = Marks[..count];
+        Entry[] marks = Marks[..count];
         Array.Sort(marks, (a, b) => a.At.CompareTo(b.At));
-        var text = new StringBuilder("Start-up, ms from launch:");
-        foreach ((string what, long at, int thread) in marks)
+        var text = new StringBuilder("Start-up, ms from launch [thread, ms it spent compiling so far]:");
+        foreach ((string what, long at, int thread, TimeSpan compiling) in marks)
         {
             double ms = (at / (double)Stopwatch.Frequency * 1000) - origin;
-            text.Append(CultureInfo.InvariantCulture, $"\n  {ms,7:0.0}  [{thread,2}] {what}");
+            text.Append(CultureInfo.InvariantCulture, $"\n  {ms,7:0.0}  [{thread,2}, {compiling.TotalMilliseconds,4:0.0}] {what}");
         }
 
+        text.Append(CultureInfo.InvariantCulture, $"\n  by then {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0} ms of it on this thread");
         log.Debug(text.ToString());
     }
+
+    /// <summary>One mark (a type of our own, so that marking compiles nothing at run time).</summary>
+    private readonly record struct Entry(string What, long At, int Thread, TimeSpan Compiling);
 }

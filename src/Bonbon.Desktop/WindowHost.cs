@@ -191,7 +191,7 @@ internal sealed class WindowHost : IDisposable
     {
         var calls = new TaskCompletionSource<Dictionary<string, nint>?>();
         var opened = new TaskCompletionSource<IAudioBackend>();
-        var warm = new TaskCompletionSource<bool>();
+        var warm = new TaskCompletionSource();
         var build = new TaskCompletionSource<Start>();
         var audio = new StartingAudioBackend(opened.Task);
         StartThread("Bonbon world", () =>
@@ -199,12 +199,17 @@ internal sealed class WindowHost : IDisposable
             SoundMaker.MakeLater();
             StartThread("Bonbon devices", () =>
             {
-                Complete(warm, () =>
+                try
                 {
                     PictureRasterizer.WarmUp();
                     StartTimeline.Mark("rasteriser loaded");
-                    return true;
-                });
+                    warm.SetResult();
+                }
+                catch (Exception e)
+                {
+                    warm.SetException(e);
+                }
+
                 Complete(calls, () =>
                 {
                     Dictionary<string, nint>? found = GlfwEvents.Resolve(log);

@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
         HostOptions? started = null;
         var env = new CommandLine.Environment(output, error, new StringReader(input),
             name => variables is not null && variables.TryGetValue(name, out string? v) ? v : null,
-            localAppData,
+            () => localAppData,
             options =>
             {
                 started = options;
@@ -124,7 +124,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(null, null, "", null)]
     public void Data_folder_option_beats_environment_beats_default(string? option, string? variable, string localAppData, string? expected)
     {
-        string? chosen = DataFolder.Resolve(option, name => name == DataFolder.EnvironmentVariable ? variable : null, localAppData);
+        string? chosen = DataFolder.Resolve(option, name => name == DataFolder.EnvironmentVariable ? variable : null, () => localAppData);
 
         Assert.Equal(expected, chosen);
     }
