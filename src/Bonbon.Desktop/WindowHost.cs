@@ -28,8 +28,12 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
-    /// <summary>What the worker hands over once the world is made: the world, whether the scene exists, and the first frame's art.</summary>
-    private sealed record Start(World World, bool Built, List<PreparedTexture> Art, TimeSpan ArtTime);
+    /// <summary>
+    /// What the worker hands over once the world is made: the world, whether the scene exists,
+    /// why the level or autoplayer asked for cannot start (null when they can, or none was), and
+    /// the first frame's art.
+    /// </summary>
+    private sealed record Start(World World, bool Built, string? Refused, List<PreparedTexture> Art, TimeSpan ArtTime);
 
     /// <summary>The environment variable a benchmark sets to the Unix time (ms) it launched the program at.</summary>
     public const string LaunchedAtVariable = "BONBON_LAUNCHED_AT";
@@ -135,7 +139,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
-            (World world, bool built, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
+            (World world, bool built, string? refused, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
             StartTimeline.Mark("world taken over");
             if (!built)
             {
@@ -144,7 +148,7 @@ internal sealed class WindowHost : IDisposable
                 return CommandLine.UsageError;
             }
 
-            if (Bonbon.Game.PlayStart.Begin(world, options.Level, options.Autoplay) is { } refused)
+            if (refused is not null)
             {
                 log.Error(refused);
                 audio.Dispose();
@@ -247,8 +251,9 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Makes the world and its scene, takes the first step (the scene's start-up code runs, and
-    /// is compiled, here), and rasterises the art that step shows for the expected game rectangle:
-    /// all on a worker while the window opens.
+    /// is compiled, here), opens the level and adds the autoplayer when asked, and rasterises the
+    /// art the first picture shows for the expected game rectangle: all on a worker while the
+    /// window opens.
     /// </summary>
     private static Start BuildWorld(HostOptions options, Logger log, IAudioBackend audio, GameRect expected)
     {
@@ -266,13 +271,18 @@ internal sealed class WindowHost : IDisposable
         StartTimeline.Mark("build: world made");
         if (!SceneCatalog.TryBuild(options.Scene, world))
         {
-            return new Start(world, false, [], TimeSpan.Zero);
+            return new Start(world, false, null, [], TimeSpan.Zero);
         }
 
         log.Debug($"Scene '{options.Scene}' built in {watch.Elapsed.TotalMilliseconds:0.0} ms");
         StartTimeline.Mark("build: scene built");
         world.Step(FixedStepClock.Step);
         StartTimeline.Mark("build: first step taken");
+        if (Bonbon.Game.PlayStart.Begin(world, options.Level, options.Autoplay) is { } refused)
+        {
+            return new Start(world, true, refused, [], TimeSpan.Zero);
+        }
+
         var art = Stopwatch.StartNew();
         var list = new DrawList();
         list.Build(world, expected);
@@ -286,7 +296,7 @@ internal sealed class WindowHost : IDisposable
         StartTimeline.Mark("build: draw list made, rasteriser warm");
         List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
         StartTimeline.Mark("build: first art rasterised");
-        return new Start(world, true, prepared, art.Elapsed);
+        return new Start(world, true, null, prepared, art.Elapsed);
     }
 
     private static ISettingsStore OpenSettings(string? folder, Logger log)
