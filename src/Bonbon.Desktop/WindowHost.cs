@@ -7,6 +7,7 @@ using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
 using Bonbon.Engine.Audio;
 using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
 using Bonbon.Engine.Storage;
 using Bonbon.Game;
 using Bonbon.Game.Scene;
@@ -278,18 +279,25 @@ internal sealed class WindowHost : IDisposable
         StartTimeline.Mark("build: scene built");
         world.Step(FixedStepClock.Step);
         StartTimeline.Mark("build: first step taken");
+        var art = Stopwatch.StartNew();
+        var list = new DrawList();
+        list.Build(world, expected);
+        var wanted = new List<(Picture Picture, float Scale)>(list.Items.Count);
+        for (int i = 0; i < list.Items.Count; i++)
+        {
+            wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
+        }
+
         if (Bonbon.Game.PlayStart.Begin(world, options.Level, options.Autoplay) is { } refused)
         {
             return new Start(world, true, refused, [], TimeSpan.Zero);
         }
 
-        var art = Stopwatch.StartNew();
-        var list = new DrawList();
-        list.Build(world, expected);
-        var wanted = new List<(Bonbon.Engine.Rendering.Picture, float)>(list.Items.Count);
-        for (int i = 0; i < list.Items.Count; i++)
+        if (options.Level is not null || options.Autoplay)
         {
-            wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
+            // the first picture shows the level: its art too, as the draw would make it itself
+            list.Build(world, expected);
+            AddMadeOnDemand(wanted, list);
         }
 
         PictureRasterizer.WarmUp();
@@ -297,6 +305,32 @@ internal sealed class WindowHost : IDisposable
         List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
         StartTimeline.Mark("build: first art rasterised");
         return new Start(world, true, null, prepared, art.Elapsed);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="wanted"/> the textures the first draw of <paramref name="list"/>
+    /// would make itself, in its order: for a picture that none of those wanted already serves
+    /// (a texture serves a scale it is at most <see cref="TextureCache.ReuseSteps"/> finer than),
+    /// the step the texture cache makes.
+    /// </summary>
+    private static void AddMadeOnDemand(List<(Picture Picture, float Scale)> wanted, DrawList list)
+    {
+        foreach (DrawItem item in list.Items)
+        {
+            int need = ScaleSteps.StepFor(item.PixelsPerDesignPixel);
+            bool served = false;
+            foreach ((Picture picture, float scale) in wanted)
+            {
+                int step = ScaleSteps.StepFor(scale);
+                served |= ReferenceEquals(picture, item.Picture) && step >= need && step <= need + TextureCache.ReuseSteps;
+            }
+
+            if (!served)
+            {
+                int made = ScaleSteps.ToMake(item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, TextureCache.ReuseSteps);
+                wanted.Add((item.Picture, ScaleSteps.ScaleOf(made)));
+            }
+        }
     }
 
     private static ISettingsStore OpenSettings(string? folder, Logger log)
