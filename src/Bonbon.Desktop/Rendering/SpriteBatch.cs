@@ -192,20 +192,15 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>Draws the whole prepared frame straight into <paramref name="rect"/> of the screen.</summary>
     public void DrawWhole(GameRect rect, int renderHeight)
     {
-        if (!_covered)
-        {
-            Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(_background));
-        }
-
-        if (_list.Items.Count == 0)
-        {
-            return;
-        }
-
         // the scissor box in framebuffer pixels (raylib's own helper works in screen units)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(rect.X, renderHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+        if (!_covered)
+        {
+            FillBackground(PixelRect.Of(rect));
+        }
+
         DrawItems(PixelRect.Of(rect), all: true);
         Rlgl.DisableScissorTest();
     }
@@ -329,12 +324,28 @@ internal sealed class SpriteBatch : IDisposable
         Rlgl.Scissor(part.X, scissorY, part.Width, part.Height);
         if (!_covered)
         {
-            Raylib.DrawRectangle(part.X, part.Y, part.Width, part.Height, ToRaylib(_background));
+            FillBackground(part);
         }
 
         DrawItems(part, all: false);
         Rlgl.DisableScissorTest();
         Counts = Counts with { PixelsRedrawn = Counts.PixelsRedrawn + part.Area };
+    }
+
+    /// <summary>
+    /// Fills a part with the background colour, inside the scissor set to it and with nothing
+    /// left in the batch: cleared, not drawn (a software rasteriser fills a cleared rectangle
+    /// without shading or blending each pixel); the background is opaque whenever it is filled
+    /// so (a see-through one redraws the frame whole), and a clear gives the same bytes as the
+    /// opaque quad raylib would draw.
+    /// </summary>
+    private void FillBackground(PixelRect part)
+    {
+        Raylib_cs.Color c = ToRaylib(_background);
+        if (c.A != 255 || !GlQueries.ClearColour(c.R, c.G, c.B))
+        {
+            Raylib.DrawRectangle(part.X, part.Y, part.Width, part.Height, c);
+        }
     }
 
     /// <summary>Draws, bottom to top, the prepared sprites that reach <paramref name="part"/> (all of them with <paramref name="all"/>).</summary>
