@@ -77,6 +77,9 @@ internal sealed class WindowHost : IDisposable
     private volatile bool _quit;
     private bool _focused = true;
 
+    /// <summary>Before anything of the window is made: the software rasteriser's thread count (which it reads as its GL is made).</summary>
+    static WindowHost() => RasteriserThreads.Apply();
+
     private WindowHost(HostOptions options, Logger log, World world, StartingAudioBackend audio)
     {
         _options = options;

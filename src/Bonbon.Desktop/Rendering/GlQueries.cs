@@ -10,6 +10,7 @@ internal static partial class GlQueries
     private const int GlLowerLeft = 0x8CA1;
     private const int GlUpperLeft = 0x8CA2;
     private const int GlNegativeOneToOne = 0x935E;
+    private const int GlColorBufferBit = 0x4000;
 
     /// <summary>The largest texture side the current GL context supports; 0 when it cannot be asked.</summary>
     public static unsafe int MaxTextureSize()
@@ -102,6 +103,48 @@ internal static partial class GlQueries
             NativeLibrary.Free(glx); // the window layer's own load keeps it there
         }
     }
+
+    /// <summary>
+    /// Fills the scissor box of the current target with an opaque colour, without blending or
+    /// shading (the depth buffer untouched); false when the driver's call cannot be reached (then
+    /// nothing was drawn).
+    /// </summary>
+    public static bool ClearColour(byte r, byte g, byte b)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                ClearColorLinux(r / 255f, g / 255f, b / 255f, 1f);
+                ClearLinux(GlColorBufferBit);
+                return true;
+            }
+
+            if (OperatingSystem.IsWindows())
+            {
+                ClearColorWindows(r / 255f, g / 255f, b / 255f, 1f);
+                ClearWindows(GlColorBufferBit);
+                return true;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+
+        return false;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClearColor")]
+    private static partial void ClearColorLinux(float r, float g, float b, float a);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void ClearLinux(int mask);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glClearColor")]
+    private static partial void ClearColorWindows(float r, float g, float b, float a);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glClear")]
+    private static partial void ClearWindows(int mask);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClipControl")]
     private static partial void ClipControlLinux(int origin, int depth);

@@ -15,6 +15,9 @@ internal sealed record RasterImage(int Width, int Height, byte[] Pixels, float S
 
     public float ContentHeight { get; init; }
 
+    /// <summary>The smallest rectangle of texels holding every one that is not fully transparent (empty when none is).</summary>
+    public PixelRect Visible { get; init; }
+
     public (byte R, byte G, byte B, byte A) At(int x, int y)
     {
         int i = ((y * Width) + x) * 4;
@@ -69,7 +72,48 @@ internal static class PictureRasterizer
             }
         }
 
-        return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH, IsOpaque = AllOpaque(pixels) };
+        return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH, IsOpaque = AllOpaque(pixels), Visible = VisibleBox(pixels, w, h) };
+    }
+
+    /// <summary>The smallest rectangle of texels of a <paramref name="w"/> × <paramref name="h"/> image holding every texel with some alpha.</summary>
+    internal static PixelRect VisibleBox(byte[] pixels, int w, int h)
+    {
+        int x0 = w, y0 = h, x1 = 0, y1 = 0;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w * 4;
+            int first = -1;
+            for (int x = 0; x < w; x++)
+            {
+                if (pixels[row + (x * 4) + 3] != 0)
+                {
+                    first = x;
+                    break;
+                }
+            }
+
+            if (first < 0)
+            {
+                continue;
+            }
+
+            int last = first;
+            for (int x = w - 1; x > first; x--)
+            {
+                if (pixels[row + (x * 4) + 3] != 0)
+                {
+                    last = x;
+                    break;
+                }
+            }
+
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, last + 1);
+            y0 = Math.Min(y0, y);
+            y1 = y + 1;
+        }
+
+        return x1 > x0 ? new PixelRect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     private static bool AllOpaque(byte[] pixels)

@@ -66,6 +66,7 @@ internal sealed class SpriteBatch : IDisposable
     private readonly DrawList _list = new();
     private readonly List<CachedTexture> _textures = new();
     private readonly List<SpriteLook> _looks = new();
+    private readonly List<PixelRect> _visible = new();
     private readonly Damage _damage = new();
     private readonly Logger _log;
     private RenderTexture2D _kept;
@@ -76,6 +77,8 @@ internal sealed class SpriteBatch : IDisposable
     private bool _clipOriginWorks = true;
     private bool _covered;
     private Color _background;
+    private bool _drawingKept;
+    private int _windowHeight;
 
     public SpriteBatch(Logger log)
     {
@@ -121,12 +124,14 @@ internal sealed class SpriteBatch : IDisposable
         LastDrawCount = items.Count;
         _textures.Clear();
         _looks.Clear();
+        _visible.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
             CachedTexture t = Textures.Get(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
             _textures.Add(t);
             _looks.Add(SpriteLook.Of(item, t));
+            _visible.Add(VisibleBounds(item.TopLeft, item.BottomLeft, item.TopRight, t.Visible, t.U1 * t.Texture.Width, t.V1 * t.Texture.Height));
         }
 
         // an opaque picture under everything that covers the whole rectangle hides the camera's
@@ -180,9 +185,10 @@ internal sealed class SpriteBatch : IDisposable
                 CopyKept(rect);
                 break;
             case FrameDraw.InPlace:
+                _windowHeight = renderHeight;
                 for (int i = 0; i < _damage.Rects.Count; i++)
                 {
-                    RedrawRegion(_damage.Rects[i], renderHeight - _damage.Rects[i].Bottom);
+                    RedrawRegion(_damage.Rects[i]);
                 }
 
                 break;
@@ -192,20 +198,15 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>Draws the whole prepared frame straight into <paramref name="rect"/> of the screen.</summary>
     public void DrawWhole(GameRect rect, int renderHeight)
     {
-        if (!_covered)
-        {
-            Raylib.DrawRectangle(rect.X, rect.Y, rect.Width, rect.Height, ToRaylib(_background));
-        }
-
-        if (_list.Items.Count == 0)
-        {
-            return;
-        }
-
-        // the scissor box in framebuffer pixels (raylib's own helper works in screen units)
+        _windowHeight = renderHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(rect.X, renderHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+        SetScissor(PixelRect.Of(rect));
+        if (!_covered)
+        {
+            FillBackground(PixelRect.Of(rect));
+        }
+
         DrawItems(PixelRect.Of(rect), all: true);
         Rlgl.DisableScissorTest();
     }
@@ -296,17 +297,20 @@ internal sealed class SpriteBatch : IDisposable
         // else raylib's own way, stored bottom row first, a hair off the window's at some edges
         _keptTopDown = _clipOriginWorks && GlQueries.SetClipOrigin(upperLeft: true);
         _clipOriginWorks = _keptTopDown;
+        _drawingKept = true;
         if (!_keptCurrent)
         {
-            RedrawRegion(PixelRect.Of(rect), KeptScissorY(PixelRect.Of(rect)));
+            RedrawRegion(PixelRect.Of(rect));
         }
         else
         {
             for (int i = 0; i < _damage.Rects.Count; i++)
             {
-                RedrawRegion(_damage.Rects[i], KeptScissorY(_damage.Rects[i]));
+                RedrawRegion(_damage.Rects[i]);
             }
         }
+
+        _drawingKept = false;
 
         Rlgl.DrawRenderBatchActive();
         if (_keptTopDown)
@@ -318,23 +322,67 @@ internal sealed class SpriteBatch : IDisposable
         _keptCurrent = true;
     }
 
-    /// <summary>The scissor's y of a part of the kept picture: GL's scissor counts from the bottom row as stored.</summary>
-    private int KeptScissorY(PixelRect part) => _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom;
+    /// <summary>
+    /// The window pixels outside which a sprite draws nothing but fully transparent texels (which
+    /// leave the pixels under them as they are): the quad's part around the texels that show,
+    /// grown by a texel for bilinear sampling and a pixel for rounding. <paramref name="visible"/>
+    /// is that part in texels, of a picture <paramref name="texelsWide"/> × <paramref name="texelsHigh"/>
+    /// across the quad; empty when nothing of it shows.
+    /// </summary>
+    internal static PixelRect VisibleBounds(Vector2 topLeft, Vector2 bottomLeft, Vector2 topRight, PixelRect visible, float texelsWide, float texelsHigh)
+    {
+        if (visible.IsEmpty || !(texelsWide > 0 && texelsHigh > 0))
+        {
+            return default;
+        }
 
-    /// <summary>Redraws a part of the current target from the bottom up; <paramref name="scissorY"/> is its lowest row as GL counts (from the bottom row stored).</summary>
-    private void RedrawRegion(PixelRect part, int scissorY)
+        Vector2 across = (topRight - topLeft) / texelsWide;
+        Vector2 down = (bottomLeft - topLeft) / texelsHigh;
+        Vector2 At(float x, float y) => topLeft + (across * x) + (down * y);
+        float x0 = visible.X - 1;
+        float y0 = visible.Y - 1;
+        float x1 = visible.Right + 1;
+        float y1 = visible.Bottom + 1;
+        return PixelRect.Around(At(x0, y0), At(x0, y1), At(x1, y1), At(x1, y0), 1);
+    }
+
+    /// <summary>GL's scissor box for a part of the current target (GL counts rows from the bottom one stored; raylib's own helper works in screen units).</summary>
+    private void SetScissor(PixelRect part)
+    {
+        int y = !_drawingKept ? _windowHeight - part.Bottom : _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom;
+        Rlgl.Scissor(part.X, y, part.Width, part.Height);
+    }
+
+    /// <summary>Redraws a part of the current target from the bottom up.</summary>
+    private void RedrawRegion(PixelRect part)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(part.X, scissorY, part.Width, part.Height);
+        SetScissor(part);
         if (!_covered)
         {
-            Raylib.DrawRectangle(part.X, part.Y, part.Width, part.Height, ToRaylib(_background));
+            FillBackground(part);
         }
 
         DrawItems(part, all: false);
         Rlgl.DisableScissorTest();
         Counts = Counts with { PixelsRedrawn = Counts.PixelsRedrawn + part.Area };
+    }
+
+    /// <summary>
+    /// Fills a part with the background colour, inside the scissor set to it and with nothing
+    /// left in the batch: cleared, not drawn (a software rasteriser fills a cleared rectangle
+    /// without shading or blending each pixel); the background is opaque whenever it is filled
+    /// so (a see-through one redraws the frame whole), and a clear gives the same bytes as the
+    /// opaque quad raylib would draw.
+    /// </summary>
+    private void FillBackground(PixelRect part)
+    {
+        Raylib_cs.Color c = ToRaylib(_background);
+        if (c.A != 255 || !GlQueries.ClearColour(c.R, c.G, c.B))
+        {
+            Raylib.DrawRectangle(part.X, part.Y, part.Width, part.Height, c);
+        }
     }
 
     /// <summary>Draws, bottom to top, the prepared sprites that reach <paramref name="part"/> (all of them with <paramref name="all"/>).</summary>
@@ -348,6 +396,7 @@ internal sealed class SpriteBatch : IDisposable
 
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         bool copying = false;
+        PixelRect scissor = part;
         for (int i = 0; i < items.Count; i++)
         {
             if (!all && !_damage.Bounds(i).Intersects(part))
@@ -355,9 +404,35 @@ internal sealed class SpriteBatch : IDisposable
                 continue;
             }
 
+            // a blended sprite only changes pixels near the texels that show: where those are
+            // much less than its quad, the scissor narrows to them (the pixels drawn are the
+            // same; a software rasteriser samples fewer)
+            bool copy = _covered && i == 0;
+            PixelRect want = part;
+            if (!copy)
+            {
+                PixelRect shows = _visible[i].Intersect(part);
+                if (shows.IsEmpty)
+                {
+                    continue;
+                }
+
+                if (shows.Area * 10 < _damage.Bounds(i).Intersect(part).Area * 9)
+                {
+                    want = shows;
+                }
+            }
+
+            if (want != scissor)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SetScissor(want);
+                scissor = want;
+            }
+
             // blending off for the covering picture only, on again for the rest
             DrawItem item = items[i];
-            if ((_covered && i == 0) != copying)
+            if (copy != copying)
             {
                 copying = !copying;
                 Rlgl.DrawRenderBatchActive();

@@ -23,6 +23,9 @@ internal sealed class CachedTexture
     /// <summary>Every texel the picture covers is opaque.</summary>
     public bool IsOpaque { get; init; }
 
+    /// <summary>The texels that are not fully transparent lie in this rectangle (empty when none is).</summary>
+    public PixelRect Visible { get; init; }
+
     public long LastUsedFrame { get; set; }
 
     /// <summary>A finer texture of the same picture serves every scale this one did: it is no longer used, and goes at the next trim.</summary>
@@ -213,6 +216,7 @@ internal sealed class TextureCache : IDisposable
             U1 = image.ContentWidth / image.Width,
             V1 = image.ContentHeight / image.Height,
             IsOpaque = image.IsOpaque,
+            Visible = image.Visible,
         };
     }
 
