@@ -78,8 +78,6 @@ internal sealed class WindowHost : IDisposable
     private bool _focused = true;
 
     /// <summary>Before anything of the window is made: the software rasteriser's thread count (which it reads as its GL is made).</summary>
-    static WindowHost() => RasteriserThreads.Apply();
-
     private WindowHost(HostOptions options, Logger log, World world, StartingAudioBackend audio)
     {
         _options = options;
@@ -102,6 +100,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it is closed (or the frames asked for are done); returns the exit code.</summary>
     public static int Run(HostOptions options)
     {
+        RasteriserThreads.Apply(); // first: nothing else runs yet that could read the environment
         StartTimeline.Mark("command line read");
         var log = new Logger();
         ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
