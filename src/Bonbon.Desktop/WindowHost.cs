@@ -205,8 +205,8 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Begins the work beside the opening window on two threads: one makes the world with its
     /// first art (see <see cref="BuildWorld"/>), the other loads the rasteriser, finds the window
-    /// layer's calls, makes the console's writers and opens the sound device. The sounds are made
-    /// once the first picture is up (one asked for before is skipped).
+    /// layer's calls and makes the console's writers, and then, once the first picture is up,
+    /// opens the sound device. The sounds are made once it is open (one asked for before is skipped).
     /// </summary>
     private static (Task<Dictionary<string, nint>?> WindowCalls, StartingAudioBackend Audio, Task WarmUp, Task<Start> Build) BeginBeside(HostOptions options, Logger log, GameRect expected)
     {
@@ -240,6 +240,11 @@ internal sealed class WindowHost : IDisposable
                 DeferredConsole.Make();
                 Complete(opened, () =>
                 {
+                    if (!audio.MayOpen.Result)
+                    {
+                        return new SilentAudioBackend(); // closed before the first picture
+                    }
+
                     IAudioBackend device = RaylibAudioBackend.Open(log);
                     StartTimeline.Mark("sound device open");
                     return device;
@@ -782,6 +787,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     private void AfterFirstPicture()
     {
+        _audio.AllowOpening();
         Task sounds = _audio.WhenDevice(SoundMaker.MakeInBackground);
         if (_options.Frames is null)
         {
