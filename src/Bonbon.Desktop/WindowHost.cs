@@ -31,10 +31,10 @@ internal sealed class WindowHost : IDisposable
 {
     /// <summary>
     /// What the worker hands over once the world is made: the world, whether the scene exists,
-    /// why the level or autoplayer asked for cannot start (null when they can, or none was), and
-    /// the first frame's art.
+    /// why the level or autoplayer asked for cannot start (null when they can, or none was), the
+    /// first frame's art, and the host around the world (made there too when the world starts).
     /// </summary>
-    private sealed record Start(World World, bool Built, string? Refused, List<PreparedTexture> Art, TimeSpan ArtTime);
+    private sealed record Start(World World, bool Built, string? Refused, List<PreparedTexture> Art, TimeSpan ArtTime, WindowHost? Host = null);
 
     /// <summary>The environment variable a benchmark sets to the Unix time (ms) it launched the program at.</summary>
     public const string LaunchedAtVariable = "BONBON_LAUNCHED_AT";
@@ -156,7 +156,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
-            (World world, bool built, string? refused, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
+            (_, bool built, string? refused, List<PreparedTexture> art, TimeSpan artTime, WindowHost? made) = build.Result;
             StartTimeline.Mark("world taken over");
             if (!built)
             {
@@ -174,7 +174,8 @@ internal sealed class WindowHost : IDisposable
 
             warmUp.Wait();
             StartTimeline.Mark("rasteriser warm");
-            using var host = new WindowHost(options, log, world, audio) { _windowCalls = windowCalls, _firstArt = art, _firstArtTime = artTime };
+            using WindowHost host = made!;
+            (host._windowCalls, host._firstArt, host._firstArtTime) = (windowCalls, art, artTime);
             using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.OnSignal);
             using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.OnSignal);
             host.PlaceWindow(options.Window);
@@ -207,8 +208,8 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Begins the work beside the opening window on two threads: one makes the world with its
     /// first art (see <see cref="BuildWorld"/>), the other loads the rasteriser, finds the window
-    /// layer's calls, makes the console's writers and opens the sound device. The sounds are made
-    /// once the first picture is up (one asked for before is skipped).
+    /// layer's calls and makes the console's writers, and then, once the first picture is up,
+    /// opens the sound device. The sounds are made once it is open (one asked for before is skipped).
     /// </summary>
     private static (Task<Dictionary<string, nint>?> WindowCalls, StartingAudioBackend Audio, Task WarmUp, Task<Start> Build) BeginBeside(HostOptions options, Logger log, GameRect expected)
     {
@@ -242,6 +243,11 @@ internal sealed class WindowHost : IDisposable
                 DeferredConsole.Make();
                 Complete(opened, () =>
                 {
+                    if (!audio.MayOpen.Result)
+                    {
+                        return new SilentAudioBackend(); // closed before the first picture
+                    }
+
                     IAudioBackend device = RaylibAudioBackend.Open(log);
                     StartTimeline.Mark("sound device open");
                     return device;
@@ -270,11 +276,11 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Makes the world and its scene, takes the first step (the scene's start-up code runs, and
-    /// is compiled, here), opens the level and adds the autoplayer when asked, and rasterises the
-    /// art the first picture shows for the expected game rectangle: all on a worker while the
-    /// window opens.
+    /// is compiled, here), opens the level and adds the autoplayer when asked, rasterises the art
+    /// the first picture shows for the expected game rectangle and makes the host around the
+    /// world (it touches no window): all on a worker while the window opens.
     /// </summary>
-    private static Start BuildWorld(HostOptions options, Logger log, IAudioBackend audio, GameRect expected)
+    private static Start BuildWorld(HostOptions options, Logger log, StartingAudioBackend audio, GameRect expected)
     {
         StartTimeline.Mark("build: begun");
         var watch = Stopwatch.StartNew();
@@ -322,7 +328,11 @@ internal sealed class WindowHost : IDisposable
         StartTimeline.Mark("build: draw list made, rasteriser warm");
         List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
         StartTimeline.Mark("build: first art rasterised");
-        return new Start(world, true, null, prepared, art.Elapsed);
+
+        // the host's own parts too: loading their types would cost the window's thread milliseconds
+        var host = new WindowHost(options, log, world, audio);
+        StartTimeline.Mark("build: host made");
+        return new Start(world, true, null, prepared, art.Elapsed, host);
     }
 
     /// <summary>
@@ -784,6 +794,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     private void AfterFirstPicture()
     {
+        _audio.AllowOpening();
         Task sounds = _audio.WhenDevice(SoundMaker.MakeInBackground);
         if (_options.Frames is null)
         {

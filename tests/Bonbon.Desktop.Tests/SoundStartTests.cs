@@ -58,6 +58,33 @@ public class SoundStartTests
         Assert.False(audio.IsPlaying(loop));
     }
 
+    [Fact]
+    public async Task The_device_opens_only_once_allowed_and_closing_first_leaves_it_unopened()
+    {
+        var allowed = new StartingAudioBackend(new TaskCompletionSource<IAudioBackend>().Task);
+        Assert.False(allowed.MayOpen.IsCompleted);
+        allowed.AllowOpening();
+        allowed.AllowOpening();
+        Assert.True(await allowed.MayOpen);
+
+        // the opener as the host runs it: it waits to be let open, then opens or stands in a silent device
+        var opening = new TaskCompletionSource<IAudioBackend>();
+        var closed = new StartingAudioBackend(opening.Task);
+        bool opened = false;
+        _ = closed.MayOpen.ContinueWith(
+            may =>
+            {
+                opened = may.Result;
+                opening.SetResult(may.Result ? new FakeDevice() : new SilentAudioBackend());
+            },
+            TaskScheduler.Default);
+        closed.Dispose(); // returns: closing does not wait for a device nobody let open
+        closed.AllowOpening(); // too late: it stays unopened
+
+        Assert.False(await closed.MayOpen);
+        Assert.False(opened);
+    }
+
     public enum Opened
     {
         Device,

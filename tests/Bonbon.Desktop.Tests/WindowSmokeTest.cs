@@ -77,8 +77,10 @@ public sealed class WindowSmokeTest : IDisposable
     [SoundDeviceFact]
     public void Every_sound_plays_through_the_real_audio_path_when_a_device_opens()
     {
-        // CI points ALSA at a device writing to /dev/null: it must open
-        (int code, string log) = RunProgram(null, "--scene", "sounds", "--frames", "420", "--verbose");
+        // CI points ALSA at a device writing to /dev/null: it must open. It opens once the first
+        // picture is up and is checked for a clock a quarter second later, while scripted frames
+        // take well under a millisecond each: enough of them for the check to come
+        (int code, string log) = RunProgram(null, "--scene", "sounds", "--frames", "3000", "--verbose");
         Assert.True(code == 0, $"exit code {code}:\n{log}");
         Assert.True(log.Contains("Audio device ready", StringComparison.Ordinal), $"the configured sound device did not open:\n{log}");
 

@@ -7,10 +7,15 @@ namespace Bonbon.Desktop.Audio;
 /// window and the first frame never wait for it. Until it is ready a one-shot sound is skipped
 /// (its voice has already ended); a looping voice (the tune) is remembered and starts once the
 /// device is there, unless it was stopped meanwhile. From then on everything goes straight through.
+///
+/// The opener waits for <see cref="MayOpen"/>: the window host allows it once the first picture is
+/// up (nothing is heard before it, and opening the device beside the opening window slows the
+/// window down); closing before that tells it not to open at all, so that nothing waits for it.
 /// </summary>
 internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Task<IAudioBackend> _opening;
+    private readonly TaskCompletionSource<bool> _mayOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<int, (AudioClip Clip, float Volume)> _waitingLoops = new();
     private readonly Dictionary<int, int> _started = new();
     private IAudioBackend? _device;
@@ -23,6 +28,9 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
     public int Skipped { get; private set; }
 
     public bool IsReady => Device is not null;
+
+    /// <summary>True once the device may be opened (see <see cref="AllowOpening"/>), false when it is closed first and need not be.</summary>
+    public Task<bool> MayOpen => _mayOpen.Task;
 
     public bool IsAudible => Device?.IsAudible ?? !_masterMute;
 
@@ -140,9 +148,13 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
         TaskContinuationOptions.None,
         TaskScheduler.Default);
 
-    /// <summary>Closes the device, waiting for it to finish opening first if need be.</summary>
+    /// <summary>Lets the opener open the device (it waits on <see cref="MayOpen"/>); more calls do nothing.</summary>
+    public void AllowOpening() => _mayOpen.TrySetResult(true);
+
+    /// <summary>Closes the device, waiting for it to finish opening first if need be (one not yet let open is not opened).</summary>
     public void Dispose()
     {
+        _mayOpen.TrySetResult(false);
         try
         {
             _opening.Wait();
