@@ -42,7 +42,8 @@ internal static class BenchReport
         Console.Out.Flush();
     }
 
-    private static DateTimeOffset? LaunchedAt()
+    /// <summary>When the benchmark launched the program; null when no benchmark did.</summary>
+    public static DateTimeOffset? LaunchedAt()
     {
         string? text = Environment.GetEnvironmentVariable(WindowHost.LaunchedAtVariable);
         return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double ms)

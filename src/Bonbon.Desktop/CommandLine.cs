@@ -22,7 +22,7 @@ internal static class CommandLine
         TextWriter Error,
         TextReader Input,
         Func<string, string?> Variable,
-        string? LocalAppData,
+        Func<string?> LocalAppData,
         Func<HostOptions, int> RunGame)
     {
         /// <summary>The files of a folder (throws when it cannot be read).</summary>
@@ -31,7 +31,45 @@ internal static class CommandLine
         public Action<string> DeleteFile { get; init; } = File.Delete;
     }
 
-    public static int Run(string[] args, Environment env)
+    /// <summary>What a command line asks for, as either reader finds it.</summary>
+    internal sealed record Asked
+    {
+        public string? DataDir { get; init; }
+
+        public int? Seed { get; init; }
+
+        public string Scene { get; init; } = SceneCatalog.DefaultScene;
+
+        public string? Screenshot { get; init; }
+
+        public int? Frames { get; init; }
+
+        public WindowSize? Window { get; init; }
+
+        public int? Level { get; init; }
+
+        public bool Autoplay { get; init; }
+
+        public bool Reset { get; init; }
+
+        public bool Yes { get; init; }
+
+        public bool Verbose { get; init; }
+
+        public bool Version { get; init; }
+    }
+
+    /// <summary>
+    /// Reads the command line and does what it asks. A plain one (only the options that start the
+    /// game, each once, with good values) is read directly, which costs nothing on the way to the
+    /// window; anything else — help, version, the progress reset, a bad value, an unknown word,
+    /// the library's own forms such as --name=value or @file — goes through System.CommandLine.
+    /// </summary>
+    public static int Run(string[] args, Environment env) =>
+        PlainCommandLine.TryRead(args, out Asked? asked) ? Start(asked, env) : RunParsed(args, env);
+
+    /// <summary>Reads <paramref name="args"/> with System.CommandLine only (help, errors and all).</summary>
+    internal static int RunParsed(string[] args, Environment env)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -40,7 +78,7 @@ internal static class CommandLine
             CustomParser = r =>
             {
                 string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
-                if (string.IsNullOrWhiteSpace(text))
+                if (!IsFolderName(text))
                 {
                     r.AddError("--data-dir wants a folder (got an empty name).");
                     return null;
@@ -107,60 +145,23 @@ internal static class CommandLine
         // the library's own version option reports the process's entry assembly; this reports the game's
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
-        root.SetAction(parse =>
-        {
-            if (parse.GetValue(version))
+        root.SetAction(parse => Start(
+            new Asked
             {
-                env.Output.WriteLine(Version);
-                return Ok;
-            }
-
-            string? folder = DataFolder.Resolve(parse.GetValue(dataDir), env.Variable, env.LocalAppData);
-            if (parse.GetValue(reset))
-            {
-                return ResetProgress(folder, parse.GetValue(yes), env);
-            }
-
-            if (parse.GetValue(yes))
-            {
-                env.Error.WriteLine("--yes only answers the question of --reset-progress; give both, or neither.");
-                return UsageError;
-            }
-
-            string sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
-            if (!SceneCatalog.Contains(sceneName))
-            {
-                env.Error.WriteLine($"Unknown scene '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
-                return UsageError;
-            }
-
-            string? shot = parse.GetValue(screenshot);
-            if (shot is not null)
-            {
-                string? error = CheckScreenshotPath(shot);
-                if (error is not null)
-                {
-                    env.Error.WriteLine(error);
-                    return UsageError;
-                }
-
-                shot = Path.GetFullPath(shot);
-            }
-
-            int? frameCount = parse.GetValue(frames) ?? (shot is null ? null : HostOptions.DefaultScreenshotFrames);
-            return env.RunGame(new HostOptions
-            {
-                DataDir = folder,
+                DataDir = parse.GetValue(dataDir),
                 Seed = parse.GetValue(seed),
-                Scene = sceneName,
-                Screenshot = shot,
-                Frames = frameCount,
+                Scene = parse.GetValue(scene) ?? SceneCatalog.DefaultScene,
+                Screenshot = parse.GetValue(screenshot),
+                Frames = parse.GetValue(frames),
                 Window = parse.GetValue(window),
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),
+                Reset = parse.GetValue(reset),
+                Yes = parse.GetValue(yes),
                 Verbose = parse.GetValue(verbose),
-            });
-        });
+                Version = parse.GetValue(version),
+            },
+            env));
 
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -177,14 +178,80 @@ internal static class CommandLine
         return result.Invoke(new InvocationConfiguration { Output = env.Output, Error = env.Error, EnableDefaultExceptionHandler = false });
     }
 
+    /// <summary>Does what a read command line asks: prints the version, resets the progress, or starts the game.</summary>
+    private static int Start(Asked asked, Environment env)
+    {
+        if (asked.Version)
+        {
+            env.Output.WriteLine(Version);
+            return Ok;
+        }
+
+        string? folder = DataFolder.Resolve(asked.DataDir, env.Variable, env.LocalAppData);
+        if (asked.Reset)
+        {
+            return ResetProgress(folder, asked.Yes, env);
+        }
+
+        if (asked.Yes)
+        {
+            env.Error.WriteLine("--yes only answers the question of --reset-progress; give both, or neither.");
+            return UsageError;
+        }
+
+        string sceneName = asked.Scene;
+        if (!SceneCatalog.Contains(sceneName))
+        {
+            env.Error.WriteLine($"Unknown scene '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
+            return UsageError;
+        }
+
+        string? shot = asked.Screenshot;
+        if (shot is not null)
+        {
+            string? error = CheckScreenshotPath(shot);
+            if (error is not null)
+            {
+                env.Error.WriteLine(error);
+                return UsageError;
+            }
+
+            shot = Path.GetFullPath(shot);
+        }
+
+        int? frameCount = asked.Frames ?? (shot is null ? null : HostOptions.DefaultScreenshotFrames);
+        return env.RunGame(new HostOptions
+        {
+            DataDir = folder,
+            Seed = asked.Seed,
+            Scene = sceneName,
+            Screenshot = shot,
+            Frames = frameCount,
+            Window = asked.Window,
+            Level = asked.Level,
+            Autoplay = asked.Autoplay,
+            Verbose = asked.Verbose,
+        });
+    }
+
     public static string Version =>
         typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0";
 
+    /// <summary>A whole number of at least <paramref name="min"/>, as --seed and --frames take it.</summary>
+    internal static bool TryReadInt(string text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    /// <summary>A level number, as --level takes it.</summary>
+    internal static bool TryReadLevel(string text, out int value) => TryReadInt(text, 1, out value) && value <= 100;
+
+    /// <summary>A data folder name, as --data-dir takes it.</summary>
+    internal static bool IsFolderName(string text) => !string.IsNullOrWhiteSpace(text);
+
     private static int? ParseInt(ArgumentResult r, string name, int min)
     {
         string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min)
+        if (TryReadInt(text, min, out int value))
         {
             return value;
         }
@@ -196,7 +263,7 @@ internal static class CommandLine
     private static int? ParseLevel(ArgumentResult r)
     {
         string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= 1 && value <= 100)
+        if (TryReadLevel(text, out int value))
         {
             return value;
         }

@@ -16,7 +16,7 @@ internal static class DataFolder
     public static readonly string[] ProgressFiles = [FileSettingsStore.FileName, DesktopPhoneSide.CloudFileName];
 
     /// <summary>The chosen folder, made absolute; null when none can be named (no home folder).</summary>
-    public static string? Resolve(string? option, Func<string, string?> environment, string? localAppData)
+    public static string? Resolve(string? option, Func<string, string?> environment, Func<string?> localAppData)
     {
         if (!string.IsNullOrWhiteSpace(option))
         {
@@ -29,6 +29,7 @@ internal static class DataFolder
             return Path.GetFullPath(fromEnv);
         }
 
-        return string.IsNullOrWhiteSpace(localAppData) ? null : Path.GetFullPath(Path.Combine(localAppData, AppFolderName));
+        string? local = localAppData();
+        return string.IsNullOrWhiteSpace(local) ? null : Path.GetFullPath(Path.Combine(local, AppFolderName));
     }
 }

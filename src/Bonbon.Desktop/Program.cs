@@ -2,11 +2,15 @@ namespace Bonbon.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, new CommandLine.Environment(
-        Console.Out,
-        Console.Error,
-        Console.In,
-        Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-        WindowHost.Run));
+    public static int Main(string[] args)
+    {
+        StartTimeline.Mark("main entered");
+        return CommandLine.Run(args, new CommandLine.Environment(
+            DeferredConsole.Out,
+            DeferredConsole.Error,
+            DeferredConsole.In,
+            Environment.GetEnvironmentVariable,
+            static () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), // asked only when needed: it costs milliseconds
+            WindowHost.Run));
+    }
 }

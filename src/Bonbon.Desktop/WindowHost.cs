@@ -7,6 +7,7 @@ using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
 using Bonbon.Engine.Audio;
 using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
 using Bonbon.Engine.Storage;
 using Bonbon.Game;
 using Bonbon.Game.Scene;
@@ -28,8 +29,12 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
-    /// <summary>What the worker hands over once the world is made: the world, whether the scene exists, and the first frame's art.</summary>
-    private sealed record Start(World World, bool Built, List<PreparedTexture> Art, TimeSpan ArtTime);
+    /// <summary>
+    /// What the worker hands over once the world is made: the world, whether the scene exists,
+    /// why the level or autoplayer asked for cannot start (null when they can, or none was), and
+    /// the first frame's art.
+    /// </summary>
+    private sealed record Start(World World, bool Built, string? Refused, List<PreparedTexture> Art, TimeSpan ArtTime);
 
     /// <summary>The environment variable a benchmark sets to the Unix time (ms) it launched the program at.</summary>
     public const string LaunchedAtVariable = "BONBON_LAUNCHED_AT";
@@ -94,34 +99,29 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it is closed (or the frames asked for are done); returns the exit code.</summary>
     public static int Run(HostOptions options)
     {
+        StartTimeline.Mark("command line read");
         var log = new Logger();
-        ConsoleLog.Attach(log, options.Verbose, Console.Out, Console.Error);
+        ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
         (string? noDisplay, int screenW, int screenH) = DisplayProbe.Probe();
+        StartTimeline.Mark("display probed");
         if (noDisplay is not null)
         {
             log.Error(noDisplay);
             return CommandLine.Failed;
         }
 
-        // everything that needs no window happens while the window opens: the sound device, the
-        // rasteriser's first load, the window layer's calls, the settings and the scene itself;
-        // the sounds are made once the first picture is up (one asked for before is skipped)
-        SoundMaker.MakeLater();
-        Task<Dictionary<string, nint>?> windowCalls = Task.Run(() => GlfwEvents.Resolve(log));
-        Task<IAudioBackend> openAudio = Task.Run(() => RaylibAudioBackend.Open(log));
-        var audio = new StartingAudioBackend(openAudio);
-        Task warmUp = Task.Run(PictureRasterizer.WarmUp);
-        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
-        Task<Start> build = Task.Run(() => BuildWorld(options, log, audio, GameRect.Fit(firstW, firstH)));
-
         if (WindowLimits.Refuse(options.Window, screenW, screenH, 0) is { } beyondScreen)
         {
             log.Error(beyondScreen);
-            audio.Dispose();
             return CommandLine.UsageError;
         }
+
+        // everything that needs no window happens while the window opens, on threads of its own
+        // (the thread pool's start would keep this one from the window)
+        (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
+        (Task<Dictionary<string, nint>?> windowCalls, StartingAudioBackend audio, Task warmUp, Task<Start> build) = BeginBeside(options, log, GameRect.Fit(firstW, firstH));
 
         bool scripted = options.Frames is not null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -131,7 +131,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        StartTimeline.Mark("window opening");
         OpenWindow(firstW, firstH);
+        StartTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             // raylib has nothing to close then: closing would touch what never opened
@@ -152,7 +154,8 @@ internal sealed class WindowHost : IDisposable
             }
 
             Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
-            (World world, bool built, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
+            (World world, bool built, string? refused, List<PreparedTexture> art, TimeSpan artTime) = build.Result;
+            StartTimeline.Mark("world taken over");
             if (!built)
             {
                 log.Error($"Unknown scene '{options.Scene}'");
@@ -160,7 +163,7 @@ internal sealed class WindowHost : IDisposable
                 return CommandLine.UsageError;
             }
 
-            if (Bonbon.Game.PlayStart.Begin(world, options.Level, options.Autoplay) is { } refused)
+            if (refused is not null)
             {
                 log.Error(refused);
                 audio.Dispose();
@@ -168,10 +171,12 @@ internal sealed class WindowHost : IDisposable
             }
 
             warmUp.Wait();
+            StartTimeline.Mark("rasteriser warm");
             using var host = new WindowHost(options, log, world, audio) { _windowCalls = windowCalls, _firstArt = art, _firstArtTime = artTime };
             using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, host.OnSignal);
             using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, host.OnSignal);
             host.PlaceWindow(options.Window);
+            StartTimeline.Mark("window placed");
             return host.Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -198,12 +203,78 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
+    /// Begins the work beside the opening window on two threads: one makes the world with its
+    /// first art (see <see cref="BuildWorld"/>), the other loads the rasteriser, finds the window
+    /// layer's calls, makes the console's writers and opens the sound device. The sounds are made
+    /// once the first picture is up (one asked for before is skipped).
+    /// </summary>
+    private static (Task<Dictionary<string, nint>?> WindowCalls, StartingAudioBackend Audio, Task WarmUp, Task<Start> Build) BeginBeside(HostOptions options, Logger log, GameRect expected)
+    {
+        var calls = new TaskCompletionSource<Dictionary<string, nint>?>();
+        var opened = new TaskCompletionSource<IAudioBackend>();
+        var warm = new TaskCompletionSource();
+        var build = new TaskCompletionSource<Start>();
+        var audio = new StartingAudioBackend(opened.Task);
+        StartThread("Bonbon world", () =>
+        {
+            SoundMaker.MakeLater();
+            StartThread("Bonbon devices", () =>
+            {
+                try
+                {
+                    PictureRasterizer.WarmUp();
+                    StartTimeline.Mark("rasteriser loaded");
+                    warm.SetResult();
+                }
+                catch (Exception e)
+                {
+                    warm.SetException(e);
+                }
+
+                Complete(calls, () =>
+                {
+                    Dictionary<string, nint>? found = GlfwEvents.Resolve(log);
+                    StartTimeline.Mark("window calls found");
+                    return found;
+                });
+                DeferredConsole.Make();
+                Complete(opened, () =>
+                {
+                    IAudioBackend device = RaylibAudioBackend.Open(log);
+                    StartTimeline.Mark("sound device open");
+                    return device;
+                });
+            });
+            Complete(build, () => BuildWorld(options, log, audio, expected));
+        });
+        return (calls.Task, audio, warm.Task, build.Task);
+    }
+
+    /// <summary>A background thread of its own for <paramref name="work"/>, begun at once.</summary>
+    private static void StartThread(string name, Action work) => new Thread(() => work()) { IsBackground = true, Name = name }.UnsafeStart();
+
+    /// <summary>Runs <paramref name="work"/> and hands its result, or what it threw, to whoever waits on <paramref name="done"/>.</summary>
+    private static void Complete<T>(TaskCompletionSource<T> done, Func<T> work)
+    {
+        try
+        {
+            done.SetResult(work());
+        }
+        catch (Exception e)
+        {
+            done.SetException(e);
+        }
+    }
+
+    /// <summary>
     /// Makes the world and its scene, takes the first step (the scene's start-up code runs, and
-    /// is compiled, here), and rasterises the art that step shows for the expected game rectangle:
-    /// all on a worker while the window opens.
+    /// is compiled, here), opens the level and adds the autoplayer when asked, and rasterises the
+    /// art the first picture shows for the expected game rectangle: all on a worker while the
+    /// window opens.
     /// </summary>
     private static Start BuildWorld(HostOptions options, Logger log, IAudioBackend audio, GameRect expected)
     {
+        StartTimeline.Mark("build: begun");
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
@@ -214,25 +285,68 @@ internal sealed class WindowHost : IDisposable
             DesktopPhoneSide.Install(world, dataDir, TimeProvider.System.GetUtcNow);
         }
 
+        StartTimeline.Mark("build: world made");
         if (!SceneCatalog.TryBuild(options.Scene, world))
         {
-            return new Start(world, false, [], TimeSpan.Zero);
+            return new Start(world, false, null, [], TimeSpan.Zero);
         }
 
         log.Debug($"Scene '{options.Scene}' built in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        StartTimeline.Mark("build: scene built");
         world.Step(FixedStepClock.Step);
+        StartTimeline.Mark("build: first step taken");
         var art = Stopwatch.StartNew();
         var list = new DrawList();
         list.Build(world, expected);
-        var wanted = new List<(Bonbon.Engine.Rendering.Picture, float)>(list.Items.Count);
+        var wanted = new List<(Picture Picture, float Scale)>(list.Items.Count);
         for (int i = 0; i < list.Items.Count; i++)
         {
             wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
         }
 
+        if (Bonbon.Game.PlayStart.Begin(world, options.Level, options.Autoplay) is { } refused)
+        {
+            return new Start(world, true, refused, [], TimeSpan.Zero);
+        }
+
+        if (options.Level is not null || options.Autoplay)
+        {
+            // the first picture shows the level: its art too, as the draw would make it itself
+            list.Build(world, expected);
+            AddMadeOnDemand(wanted, list);
+        }
+
         PictureRasterizer.WarmUp();
+        StartTimeline.Mark("build: draw list made, rasteriser warm");
         List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
-        return new Start(world, true, prepared, art.Elapsed);
+        StartTimeline.Mark("build: first art rasterised");
+        return new Start(world, true, null, prepared, art.Elapsed);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="wanted"/> the textures the first draw of <paramref name="list"/>
+    /// would make itself, in its order: for a picture that none of those wanted already serves
+    /// (a texture serves a scale it is at most <see cref="TextureCache.ReuseSteps"/> finer than),
+    /// the step the texture cache makes.
+    /// </summary>
+    private static void AddMadeOnDemand(List<(Picture Picture, float Scale)> wanted, DrawList list)
+    {
+        foreach (DrawItem item in list.Items)
+        {
+            int need = ScaleSteps.StepFor(item.PixelsPerDesignPixel);
+            bool served = false;
+            foreach ((Picture picture, float scale) in wanted)
+            {
+                int step = ScaleSteps.StepFor(scale);
+                served |= ReferenceEquals(picture, item.Picture) && step >= need && step <= need + TextureCache.ReuseSteps;
+            }
+
+            if (!served)
+            {
+                int made = ScaleSteps.ToMake(item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, TextureCache.ReuseSteps);
+                wanted.Add((item.Picture, ScaleSteps.ScaleOf(made)));
+            }
+        }
     }
 
     private static ISettingsStore OpenSettings(string? folder, Logger log)
@@ -328,6 +442,7 @@ internal sealed class WindowHost : IDisposable
     {
         var upload = Stopwatch.StartNew();
         _batch.Textures.Add(_firstArt ?? [], 0);
+        StartTimeline.Mark("first art uploaded");
         (_, _, GameRect rect) = Measure();
         _log.Info($"Art ready: {_batch.Textures.TextureCount} textures for {rect.Width}x{rect.Height}, rasterised in {_firstArtTime.TotalMilliseconds:0.0} ms while the window opened, uploaded in {upload.Elapsed.TotalMilliseconds:0.0} ms");
         _firstArt?.Clear(); // the pixels are on the GPU now: let them go
@@ -608,7 +723,9 @@ internal sealed class WindowHost : IDisposable
         if (!_firstShown)
         {
             _firstShown = true;
+            StartTimeline.Mark("first picture presented");
             BenchReport.FirstFrame(_log);
+            StartTimeline.Write(_log);
             AfterFirstPicture();
             ChooseRedraw(); // once the first picture is up: that one is drawn whole anyway
         }

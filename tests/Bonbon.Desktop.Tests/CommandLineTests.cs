@@ -8,14 +8,17 @@ public sealed class CommandLineTests : IDisposable
 
     private sealed record Outcome(int Code, string Output, string Error, HostOptions? Options);
 
-    private static Outcome Run(string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null)
+    private static Outcome Run(string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null) =>
+        Run(CommandLine.Run, args, input, variables, localAppData, delete, list);
+
+    private static Outcome Run(Func<string[], CommandLine.Environment, int> reader, string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null)
     {
         var output = new StringWriter();
         var error = new StringWriter();
         HostOptions? started = null;
         var env = new CommandLine.Environment(output, error, new StringReader(input),
             name => variables is not null && variables.TryGetValue(name, out string? v) ? v : null,
-            localAppData,
+            () => localAppData,
             options =>
             {
                 started = options;
@@ -25,7 +28,7 @@ public sealed class CommandLineTests : IDisposable
             DeleteFile = delete ?? File.Delete,
             ListFiles = list ?? Directory.GetFiles,
         };
-        int code = CommandLine.Run(args, env);
+        int code = reader(args, env);
         return new Outcome(code, output.ToString(), error.ToString(), started);
     }
 
@@ -121,7 +124,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(null, null, "", null)]
     public void Data_folder_option_beats_environment_beats_default(string? option, string? variable, string localAppData, string? expected)
     {
-        string? chosen = DataFolder.Resolve(option, name => name == DataFolder.EnvironmentVariable ? variable : null, localAppData);
+        string? chosen = DataFolder.Resolve(option, name => name == DataFolder.EnvironmentVariable ? variable : null, () => localAppData);
 
         Assert.Equal(expected, chosen);
     }
@@ -241,5 +244,71 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, o.Code);
         Assert.Equal(Path.Combine(_dir, name), o.Options!.Screenshot);
+    }
+
+    /// <summary>Lines the quick reader takes, lines it must leave to the parser, and lines between.</summary>
+    public static TheoryData<string[]> CommandLines => new()
+    {
+        Array.Empty<string>(),
+        new[] { "--scene", "game", "--window", "540x900", "--data-dir", "DIR" },
+        new[] { "--level", "1", "--autoplay", "--seed", "1", "--window", "540x900", "--data-dir", "DIR" },
+        new[] { "--scene", "engine", "--window", "720x1200", "--seed", "1", "--frames", "120", "--data-dir", "DIR", "--screenshot", "DIR/shot.png" },
+        new[] { "--verbose", "--seed", "+7", "--window", " 600X1000 " },
+        new[] { "--scene", "ENGINE" },
+        new[] { "--scene", "nowhere" },
+        new[] { "--scene", "" },
+        new[] { "--seed", "-3" },
+        new[] { "--seed", "1.5" },
+        new[] { "--frames", "0" },
+        new[] { "--level", "101" },
+        new[] { "--level", "0" },
+        new[] { "--window", "10x10" },
+        new[] { "--data-dir", "  " },
+        new[] { "--screenshot", "DIR/shot.bmp" },
+        new[] { "--screenshot", "DIR/missing/shot.png" },
+        new[] { "--scene", "game", "--scene", "map" },
+        new[] { "--verbose", "--verbose" },
+        new[] { "--verbose", "false" },
+        new[] { "--autoplay", "true", "--level", "2" },
+        new[] { "--scene=map" },
+        new[] { "--scene:map" },
+        new[] { "--scene" },
+        new[] { "--scene", "--verbose" },
+        new[] { "--data-dir", "-h" },
+        new[] { "--data-dir", "/?" },
+        new[] { "--seed", "@args.rsp" },
+        new[] { "--yes" },
+        new[] { "--version" },
+        new[] { "--help" },
+        new[] { "extra" },
+        new[] { "--", "--verbose" },
+        new[] { "[diagram]", "--verbose" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void The_quick_reader_and_the_parser_agree_on_every_line(string[] line)
+    {
+        string[] args = line.Select(a => a.Replace("DIR", _dir, StringComparison.Ordinal)).ToArray();
+
+        Outcome quick = Run(CommandLine.Run, args);
+        Outcome parsed = Run(CommandLine.RunParsed, args);
+
+        Assert.Equal(parsed, quick);
+    }
+
+    public static TheoryData<string[]> UsualLines => new()
+    {
+        Array.Empty<string>(),
+        new[] { "--scene", "map", "--window", "540x900", "--data-dir", "/tmp/d", "--verbose" },
+        new[] { "--level", "1", "--autoplay", "--seed", "1" },
+        new[] { "--scene", "widgets", "--window", "480x800", "--seed", "1", "--frames", "120", "--screenshot", "a.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UsualLines))]
+    public void The_lines_the_game_is_usually_started_with_need_no_parser(string[] args)
+    {
+        Assert.True(PlainCommandLine.TryRead(args, out _));
     }
 }
