@@ -44,6 +44,18 @@ internal static class MemoryRelease
     /// <summary>Whether the native heap can be trimmed here (glibc on Linux); elsewhere only the collection runs.</summary>
     public static bool CanTrimNativeHeap => Trim.Value is not null;
 
+    /// <summary>
+    /// Gives the native heap's free memory back, on the thread pool (without a collection): for
+    /// native memory freed in bulk, such as big textures let go, which glibc keeps otherwise.
+    /// </summary>
+    public static void TrimNativeHeapSoon()
+    {
+        if (Trim.Value is { } trim)
+        {
+            _ = Task.Run(() => trim());
+        }
+    }
+
     /// <summary>A compacting full collection that returns the freed managed memory, then a trim of the native heap where there is one.</summary>
     public static void Now()
     {

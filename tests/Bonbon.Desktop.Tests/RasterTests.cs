@@ -253,7 +253,8 @@ public sealed class RasterTests
     [InlineData(571, 952, 90, 3000, false, false)] // a page's background: kept for its page's return
     [InlineData(571, 952, 90, 3001, false, true)] // its page has been gone three seconds, however few frames that was
     [InlineData(571, 952, TextureCache.IdleFramesBeforeFree + 1, 0, false, true)]
-    [InlineData(476, 238, 90, 3001, false, false)] // a title is not big
+    [InlineData(476, 238, 90, 3001, false, true)] // a title is big enough
+    [InlineData(255, 256, 90, 3001, false, false)] // a button is not
     [InlineData(571, 952, 0, 0, true, true)] // superseded: freed whatever its size and age
     public void A_trim_frees_superseded_textures_and_ones_undrawn_for_long_enough_for_their_size(int width, int height, long idleFrames, long idleMs, bool superseded, bool freed)
     {

@@ -45,11 +45,11 @@ internal sealed class CachedTexture
 /// textures not drawn for <see cref="IdleFramesBeforeFree"/> frames. (Not at once: the frame
 /// being drawn may still have quads to draw from them.)
 ///
-/// A big texture (<see cref="BigTexels"/>: a page's full-window background, 2 MB) goes sooner,
+/// A big texture (<see cref="BigTexels"/>: a page's full-window background is 2 MB) goes sooner,
 /// once undrawn for <see cref="IdleBigBeforeFree"/> of time (frames come at the page's own pace,
 /// some 30 a second on an idle page): the page it belongs to has been gone that long. Coming
 /// back within that time draws it from the texture kept; later, the background is rasterised
-/// again as its page slides in.
+/// again as its page slides in. What the driver gave back is then trimmed from the C library's heap.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -58,8 +58,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How long a big texture is kept undrawn.</summary>
     public static readonly TimeSpan IdleBigBeforeFree = TimeSpan.FromSeconds(3);
 
-    /// <summary>Textures of at least this many texels count as big (a quarter of a 540x900 window; a page's background is twice that).</summary>
-    public const long BigTexels = 540 * 900 / 4;
+    /// <summary>Textures of at least this many texels (256 KB) count as big: a page's background or title, not its buttons.</summary>
+    public const long BigTexels = 256 * 256;
 
     /// <summary>How many steps finer than needed a texture may be and still be used.</summary>
     public const int ReuseSteps = ScaleSteps.PerOctave;
@@ -154,6 +154,7 @@ internal sealed class TextureCache : IDisposable
     public void Trim(long frame)
     {
         long now = Environment.TickCount64;
+        bool bigFreed = false;
         foreach ((Picture picture, List<CachedTexture> list) in _byPicture)
         {
             for (int i = list.Count - 1; i >= 0; i--)
@@ -161,6 +162,7 @@ internal sealed class TextureCache : IDisposable
                 if (IsDue(list[i], frame, now))
                 {
                     Raylib.UnloadTexture(list[i].Texture);
+                    bigFreed |= list[i].Texels >= BigTexels;
                     list.RemoveAt(i);
                     TextureCount--;
                 }
@@ -178,6 +180,10 @@ internal sealed class TextureCache : IDisposable
         }
 
         _emptied.Clear();
+        if (bigFreed)
+        {
+            MemoryRelease.TrimNativeHeapSoon(); // the driver's copy of a texture is native memory the C library would keep
+        }
     }
 
     public void Dispose()
