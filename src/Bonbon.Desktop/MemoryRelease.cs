@@ -41,6 +41,26 @@ internal static class MemoryRelease
 
     private static readonly Lazy<Trimmer?> Trim = new(() => FindTrim(OperatingSystem.IsLinux(), NativeLibrary.TryLoad, NativeLibrary.TryGetExport));
 
+    /// <summary>
+    /// How many heaps (arenas) glibc may keep for the process's threads: the main thread's and
+    /// one shared by all the others. By default each thread that finds the heaps busy gets one
+    /// of its own (up to eight a core), and each keeps memory of its own between trims: the
+    /// rasterising and drawing threads left some 1 MiB more resident on the level page.
+    /// </summary>
+    public const int NativeArenas = 2;
+
+    /// <summary>
+    /// Caps glibc's heaps at <see cref="NativeArenas"/> (on Linux, where the C library has
+    /// <c>mallopt</c>); call first thing, before other threads allocate. Elsewhere nothing.
+    /// </summary>
+    public static void LimitNativeArenas()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out nint libc) && NativeLibrary.TryGetExport(libc, "mallopt", out nint mallopt))
+        {
+            CallMallopt(mallopt, MallocArenaMax, NativeArenas);
+        }
+    }
+
     /// <summary>Whether the native heap can be trimmed here (glibc on Linux); elsewhere only the collection runs.</summary>
     public static bool CanTrimNativeHeap => Trim.Value is not null;
 
@@ -154,6 +174,11 @@ internal static class MemoryRelease
     }
 
     private static unsafe void CallTrim(nint trim) => ((delegate* unmanaged<nuint, int>)trim)(0);
+
+    /// <summary>glibc's <c>M_ARENA_MAX</c>.</summary>
+    private const int MallocArenaMax = -8;
+
+    private static unsafe void CallMallopt(nint mallopt, int param, int value) => ((delegate* unmanaged<int, int, int>)mallopt)(param, value);
 
     internal delegate void Trimmer();
 
