@@ -41,8 +41,40 @@ internal static class MemoryRelease
 
     private static readonly Lazy<Trimmer?> Trim = new(() => FindTrim(OperatingSystem.IsLinux(), NativeLibrary.TryLoad, NativeLibrary.TryGetExport));
 
+    /// <summary>
+    /// How many heaps (arenas) glibc may keep for the process's threads: the main thread's and
+    /// one shared by all the others. By default each thread that finds the heaps busy gets one
+    /// of its own (up to eight a core), and each keeps memory of its own between trims: the
+    /// rasterising and drawing threads left some 1 MiB more resident on the level page.
+    /// </summary>
+    public const int NativeArenas = 2;
+
+    /// <summary>
+    /// Caps glibc's heaps at <see cref="NativeArenas"/> (on Linux, where the C library has
+    /// <c>mallopt</c>); call first thing, before other threads allocate. Elsewhere nothing.
+    /// </summary>
+    public static void LimitNativeArenas()
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out nint libc) && NativeLibrary.TryGetExport(libc, "mallopt", out nint mallopt))
+        {
+            CallMallopt(mallopt, MallocArenaMax, NativeArenas);
+        }
+    }
+
     /// <summary>Whether the native heap can be trimmed here (glibc on Linux); elsewhere only the collection runs.</summary>
     public static bool CanTrimNativeHeap => Trim.Value is not null;
+
+    /// <summary>
+    /// Gives the native heap's free memory back, on the thread pool (without a collection): for
+    /// native memory freed in bulk, such as big textures let go, which glibc keeps otherwise.
+    /// </summary>
+    public static void TrimNativeHeapSoon()
+    {
+        if (Trim.Value is { } trim)
+        {
+            _ = Task.Run(() => trim());
+        }
+    }
 
     /// <summary>A compacting full collection that returns the freed managed memory, then a trim of the native heap where there is one.</summary>
     public static void Now()
@@ -142,6 +174,11 @@ internal static class MemoryRelease
     }
 
     private static unsafe void CallTrim(nint trim) => ((delegate* unmanaged<nuint, int>)trim)(0);
+
+    /// <summary>glibc's <c>M_ARENA_MAX</c>.</summary>
+    private const int MallocArenaMax = -8;
+
+    private static unsafe void CallMallopt(nint mallopt, int param, int value) => ((delegate* unmanaged<int, int, int>)mallopt)(param, value);
 
     internal delegate void Trimmer();
 

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MemoryRelease.LimitNativeArenas();
         StartTimeline.Mark("main entered");
         return CommandLine.Run(args, new CommandLine.Environment(
             DeferredConsole.Out,

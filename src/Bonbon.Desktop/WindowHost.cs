@@ -803,6 +803,10 @@ internal sealed class WindowHost : IDisposable
                 {
                     await sounds.ConfigureAwait(false);
                     await SoundMaker.Finished.ConfigureAwait(false);
+                    if (_audio.IsClosedForGood)
+                    {
+                        SoundMaker.ReleaseSamples(); // made for a device since found useless (the tune alone: 5.6 MB of floats)
+                    }
                 },
                 _log,
                 _closing.Token);

@@ -246,4 +246,30 @@ public sealed class RasterTests
             Assert.InRange(drawn.Step, step, step + TextureCache.ReuseSteps);
         }
     }
+
+    [Theory]
+    [InlineData(105, 105, TextureCache.IdleFramesBeforeFree, 60_000, false, false)] // a button, undrawn 600 frames: kept
+    [InlineData(105, 105, TextureCache.IdleFramesBeforeFree + 1, 0, false, true)]
+    [InlineData(571, 952, 90, 3000, false, false)] // a page's background: kept for its page's return
+    [InlineData(571, 952, 90, 3001, false, true)] // its page has been gone three seconds, however few frames that was
+    [InlineData(571, 952, TextureCache.IdleFramesBeforeFree + 1, 0, false, true)]
+    [InlineData(476, 238, 90, 3001, false, true)] // a title is big enough
+    [InlineData(255, 256, 90, 3001, false, false)] // a button is not
+    [InlineData(571, 952, 0, 0, true, true)] // superseded: freed whatever its size and age
+    public void A_trim_frees_superseded_textures_and_ones_undrawn_for_long_enough_for_their_size(int width, int height, long idleFrames, long idleMs, bool superseded, bool freed)
+    {
+        const long frame = 10_000, now = 1_000_000;
+        var texture = new CachedTexture
+        {
+            Texture = new Raylib_cs.Texture2D { Width = width, Height = height },
+            Step = 0,
+            U1 = 1,
+            V1 = 1,
+            LastUsedFrame = frame - idleFrames,
+            LastUsedAt = now - idleMs,
+            Superseded = superseded,
+        };
+
+        Assert.Equal(freed, TextureCache.IsDue(texture, frame, now));
+    }
 }

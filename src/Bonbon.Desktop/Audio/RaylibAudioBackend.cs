@@ -53,7 +53,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private long _framesAtCheck;
     private bool? _clockless;
-    private bool _open = true;
+    private volatile bool _open = true;
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Dictionary<int, (bool Loop, double EndsAt)> _timed = new();
     private readonly List<int> _ended = new();
@@ -111,6 +111,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_open)
         {
             _timed[id] = (loop, Now + clip.Length); // no device: the voice only takes its time
+            clip.ReleaseSamples(); // and nothing plays the clip from its samples any more
             return id;
         }
 

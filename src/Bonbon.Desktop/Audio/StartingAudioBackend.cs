@@ -32,6 +32,12 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
     /// <summary>True once the device may be opened (see <see cref="AllowOpening"/>), false when it is closed first and need not be.</summary>
     public Task<bool> MayOpen => _mayOpen.Task;
 
+    /// <summary>
+    /// True once the device that was opened has been closed for good (it had no clock): from then
+    /// on voices are only timed, and no clip is played from its samples again. Safe on any thread.
+    /// </summary>
+    public bool IsClosedForGood => _opening.IsCompletedSuccessfully && _opening.Result is RaylibAudioBackend { IsOpen: false };
+
     public bool IsAudible => Device?.IsAudible ?? !_masterMute;
 
     public bool MasterMute

@@ -28,6 +28,12 @@ internal sealed class CachedTexture
 
     public long LastUsedFrame { get; set; }
 
+    /// <summary>When that frame was drawn (<see cref="Environment.TickCount64"/>, ms).</summary>
+    public long LastUsedAt { get; set; }
+
+    /// <summary>Texels the texture holds (4 bytes each).</summary>
+    public long Texels => (long)Texture.Width * Texture.Height;
+
     /// <summary>A finer texture of the same picture serves every scale this one did: it is no longer used, and goes at the next trim.</summary>
     public bool Superseded { get; set; }
 }
@@ -41,10 +47,22 @@ internal sealed class CachedTexture
 /// one texture, not one per size it passed through); they are freed at the next trim, with the
 /// textures not drawn for <see cref="IdleFramesBeforeFree"/> frames. (Not at once: the frame
 /// being drawn may still have quads to draw from them.)
+///
+/// A big texture (<see cref="BigTexels"/>: a page's full-window background is 2 MB) goes sooner,
+/// once undrawn for <see cref="IdleBigBeforeFree"/> of time (frames come at the page's own pace,
+/// some 30 a second on an idle page): the page it belongs to has been gone that long. Coming
+/// back within that time draws it from the texture kept; later, the background is rasterised
+/// again as its page slides in. What the driver gave back is then trimmed from the C library's heap.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     public const long IdleFramesBeforeFree = 600;
+
+    /// <summary>How long a big texture is kept undrawn.</summary>
+    public static readonly TimeSpan IdleBigBeforeFree = TimeSpan.FromSeconds(3);
+
+    /// <summary>Textures of at least this many texels (256 KB) count as big: a page's background or title, not its buttons.</summary>
+    public const long BigTexels = 256 * 256;
 
     /// <summary>How many steps finer than needed a texture may be and still be used.</summary>
     public const int ReuseSteps = ScaleSteps.PerOctave;
@@ -52,6 +70,8 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<Picture, List<CachedTexture>> _byPicture = new(ReferenceEqualityComparer.Instance);
     private readonly Logger _log;
     private readonly List<Picture> _emptied = new();
+    private long _clockFrame = -1;
+    private long _frameAt;
 
     public TextureCache(Logger log) => _log = log;
 
@@ -75,7 +95,14 @@ internal sealed class TextureCache : IDisposable
             list.Add(best);
         }
 
+        if (frame != _clockFrame)
+        {
+            _clockFrame = frame;
+            _frameAt = Environment.TickCount64; // once a frame
+        }
+
         best.LastUsedFrame = frame;
+        best.LastUsedAt = _frameAt;
         return best;
     }
 
@@ -117,6 +144,7 @@ internal sealed class TextureCache : IDisposable
 
             CachedTexture t = Create(p.Picture, p.Step, p.Image);
             t.LastUsedFrame = frame;
+            t.LastUsedAt = Environment.TickCount64;
             Supersede(list, t.Step);
             list.Add(t);
         }
@@ -128,13 +156,16 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Frees the textures not drawn for a while, and those superseded by finer ones; call between frames.</summary>
     public void Trim(long frame)
     {
+        long now = Environment.TickCount64;
+        bool bigFreed = false;
         foreach ((Picture picture, List<CachedTexture> list) in _byPicture)
         {
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                if (list[i].Superseded || frame - list[i].LastUsedFrame > IdleFramesBeforeFree)
+                if (IsDue(list[i], frame, now))
                 {
                     Raylib.UnloadTexture(list[i].Texture);
+                    bigFreed |= list[i].Texels >= BigTexels;
                     list.RemoveAt(i);
                     TextureCount--;
                 }
@@ -152,6 +183,10 @@ internal sealed class TextureCache : IDisposable
         }
 
         _emptied.Clear();
+        if (bigFreed)
+        {
+            MemoryRelease.TrimNativeHeapSoon(); // the driver's copy of a texture is native memory the C library would keep
+        }
     }
 
     public void Dispose()
@@ -167,6 +202,12 @@ internal sealed class TextureCache : IDisposable
         _byPicture.Clear();
         TextureCount = 0;
     }
+
+    /// <summary>Whether a trim at <paramref name="frame"/>, <paramref name="now"/> (ms), frees <paramref name="texture"/>: superseded, or undrawn for long enough for its size.</summary>
+    internal static bool IsDue(CachedTexture texture, long frame, long now) =>
+        texture.Superseded
+        || frame - texture.LastUsedFrame > IdleFramesBeforeFree
+        || (texture.Texels >= BigTexels && now - texture.LastUsedAt > (long)IdleBigBeforeFree.TotalMilliseconds);
 
     /// <summary>Marks the textures of a picture that one at <paramref name="step"/> can stand in for: coarser, by at most <see cref="ReuseSteps"/>.</summary>
     internal static void Supersede(List<CachedTexture> list, int step)

@@ -208,6 +208,19 @@ public class SoundTests
         }
     }
 
+    [Fact]
+    public void Releasing_a_set_of_sounds_lets_every_clip_s_samples_go_and_keeps_their_lengths()
+    {
+        GameSounds made = SoundMaker.Make(); // a set of its own: the shared one keeps its samples for the other tests
+        AudioClip[] clips = [.. Enumerable.Range(1, 9).Select(made.Effect), made.Music];
+        float[] lengths = [.. clips.Select(c => c.Length)];
+
+        made.ReleaseSamples();
+
+        Assert.All(clips, c => Assert.True(c.IsReleased, $"{c.Name} still holds its samples"));
+        Assert.Equal(lengths, clips.Select(c => c.Length));
+    }
+
     private static void AssertAudible(AudioClip clip, float seconds)
     {
         Assert.Equal(SoundMaker.SampleRate, clip.SampleRate);

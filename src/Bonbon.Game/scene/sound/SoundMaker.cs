@@ -100,6 +100,19 @@ public static class SoundMaker
         }
     }
 
+    /// <summary>
+    /// For a player that will never play the sounds from their samples again (a sound device found
+    /// useless and closed, its voices only timed): lets the samples of the sounds made so far go,
+    /// their lengths staying. Makes nothing.
+    /// </summary>
+    public static void ReleaseSamples()
+    {
+        if (Made.IsValueCreated)
+        {
+            Made.Value.ReleaseSamples();
+        }
+    }
+
     /// <summary>Makes a fresh set of every sound (the benchmark times this).</summary>
     public static GameSounds Make()
     {
@@ -718,4 +731,15 @@ public sealed class GameSounds
 
     /// <summary>The effect of sound id <paramref name="id"/> (1–9).</summary>
     public AudioClip Effect(int id) => _effects[id];
+
+    /// <summary>Lets every clip's samples go (<see cref="AudioClip.ReleaseSamples"/>).</summary>
+    public void ReleaseSamples()
+    {
+        foreach (AudioClip? clip in _effects)
+        {
+            clip?.ReleaseSamples();
+        }
+
+        Music.ReleaseSamples();
+    }
 }
