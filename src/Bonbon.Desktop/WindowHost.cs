@@ -338,7 +338,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Adds to <paramref name="wanted"/> the textures the first draw of <paramref name="list"/>
     /// would make itself, in its order: for a picture that none of those wanted already serves
-    /// (a texture serves a scale it is at most <see cref="TextureCache.ReuseSteps"/> finer than),
+    /// (as <see cref="TextureCache.Serves"/> says),
     /// the step the texture cache makes.
     /// </summary>
     private static void AddMadeOnDemand(List<(Picture Picture, float Scale)> wanted, DrawList list)
@@ -349,8 +349,7 @@ internal sealed class WindowHost : IDisposable
             bool served = false;
             foreach ((Picture picture, float scale) in wanted)
             {
-                int step = ScaleSteps.StepFor(scale);
-                served |= ReferenceEquals(picture, item.Picture) && step >= need && step <= need + TextureCache.ReuseSteps;
+                served |= ReferenceEquals(picture, item.Picture) && TextureCache.Serves(ScaleSteps.StepFor(scale), need);
             }
 
             if (!served)

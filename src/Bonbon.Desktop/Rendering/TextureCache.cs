@@ -209,12 +209,15 @@ internal sealed class TextureCache : IDisposable
         || frame - texture.LastUsedFrame > IdleFramesBeforeFree
         || (texture.Texels >= BigTexels && now - texture.LastUsedAt > (long)IdleBigBeforeFree.TotalMilliseconds);
 
-    /// <summary>Marks the textures of a picture that one at <paramref name="step"/> can stand in for: coarser, by at most <see cref="ReuseSteps"/>.</summary>
+    /// <summary>Whether a texture at <paramref name="textureStep"/> serves a picture wanted at <paramref name="wanted"/>: as fine, or finer by at most <see cref="ReuseSteps"/>.</summary>
+    internal static bool Serves(int textureStep, int wanted) => textureStep >= wanted && textureStep <= wanted + ReuseSteps;
+
+    /// <summary>Marks the textures of a picture that one at <paramref name="step"/> can stand in for: the coarser ones it serves.</summary>
     internal static void Supersede(List<CachedTexture> list, int step)
     {
         foreach (CachedTexture t in list)
         {
-            if (t.Step < step && t.Step >= step - ReuseSteps)
+            if (t.Step < step && Serves(step, t.Step))
             {
                 t.Superseded = true;
             }
@@ -226,7 +229,7 @@ internal sealed class TextureCache : IDisposable
         CachedTexture? best = null;
         foreach (CachedTexture t in list)
         {
-            if (!t.Superseded && t.Step >= wanted && t.Step <= wanted + ReuseSteps && (best is null || t.Step < best.Step))
+            if (!t.Superseded && Serves(t.Step, wanted) && (best is null || t.Step < best.Step))
             {
                 best = t;
             }
