@@ -106,6 +106,43 @@ public sealed class DrawListTests
         Assert.Equal(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), item.PixelsPerDesignPixel, 0.001f);
     }
 
+    private static readonly Picture Page = new("page", 480, 800, _ => { }) { Opaque = true };
+
+    public static TheoryData<string, Action<SpriteRenderer>?, bool, string> Covers => new()
+    {
+        // the page over "under" and beneath "over"; what the list keeps
+        { "an opaque page hides what lies beneath it, not what lies above", null, false, "page over" },
+        { "a page not said to be opaque", r => r.Sprite = new Picture("page", 480, 800, _ => { }), false, "under page over" },
+        { "a page partly see-through", r => r.Color = Color.White.WithAlpha(0.99f), false, "under page over" },
+        { "a page sliding in from the side", r => r.Transform.Position = new Vector3(0.5f, 0, 0), false, "under page over" },
+        { "a page turned a little", r => r.Transform.LocalEulerAngles = new Vector3(0, 0, 2), false, "under page over" },
+        { "a page larger than the rectangle", r => r.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1), false, "page over" },
+        { "a page whose pixels proved it is not opaque", null, true, "under page over" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Only_a_page_that_hides_the_whole_rectangle_leaves_out_what_lies_beneath(string name, Action<SpriteRenderer>? change, bool distrusted, string expected)
+    {
+        _ = name;
+        World world = WorldWithCamera();
+        Add(world, "under", Square, SortingLayers.Background, order: 0);
+        SpriteRenderer page = Add(world, "page", Page, SortingLayers.Background, order: 1);
+        Add(world, "over", Square);
+        change?.Invoke(page);
+        var list = new DrawList();
+        if (distrusted)
+        {
+            list.Distrust(Page);
+        }
+
+        var rect = new GameRect(0, 0, 480, 800);
+        list.Build(world, rect);
+
+        Assert.Equal(expected, string.Join(" ", list.Items.Select(i => i.Renderer.GameObject.Name)));
+        Assert.Equal(expected.StartsWith("page", StringComparison.Ordinal) ? 1 : 0, list.Hidden);
+    }
+
     [Fact]
     public void The_pivot_and_the_game_rectangle_place_the_quad()
     {

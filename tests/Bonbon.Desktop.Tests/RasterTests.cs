@@ -124,6 +124,21 @@ public sealed class RasterTests
     }
 
     [Fact]
+    public void The_pages_said_to_be_opaque_come_out_opaque_at_every_texture_scale()
+    {
+        // the draw leaves out what lies beneath such a page on its word alone
+        Picture[] pages = [GameArt.Background, MenuArt.Background, DemoArt.Background, .. Enumerable.Range(0, 8).Select(MapArt.Background)];
+        foreach (Picture page in pages)
+        {
+            Assert.True(page.Opaque, page.Name);
+            foreach (int step in new[] { -3, 0, 1, 3 })
+            {
+                Assert.True(PictureRasterizer.Rasterize(page, ScaleSteps.ScaleOf(step)).IsOpaque, $"{page.Name} at scale {ScaleSteps.ScaleOf(step):0.00}");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_demo_picture_draws_with_balanced_saves()
     {
         var pictures = new List<Picture> { EngineDemoScene.Background, EngineDemoScene.BoardPanel, EngineDemoScene.Launcher, EngineDemoScene.Sparkle, EngineDemoScene.PlayButton };

@@ -13,21 +13,68 @@ internal readonly record struct DrawItem(SpriteRenderer Renderer, Picture Pictur
 /// <summary>
 /// What a frame draws: the sprite renderers with a picture on active objects, bottom to top by
 /// their <see cref="DrawOrder"/> (the key the pointer picks by too); each with its quad mapped
-/// through the camera into the game rectangle.
+/// through the camera into the game rectangle. What lies beneath the topmost sprite that hides
+/// the whole rectangle (an opaque picture, see <see cref="Hides"/>) is left out: a page under
+/// another page is not drawn, nor made into textures.
 /// </summary>
 internal sealed class DrawList
 {
+    /// <summary>How far, in window pixels, a hiding quad's edges may fall short of the rectangle's.</summary>
+    public const float Slack = 0.5f;
+
     private readonly List<(DrawItem Item, DrawOrder Key)> _entries = new();
     private readonly List<DrawItem> _items = new();
     private readonly List<SpriteRenderer> _scratch = new();
+    private readonly HashSet<Picture> _distrusted = new(ReferenceEqualityComparer.Instance);
     private int _tree;
 
     public IReadOnlyList<DrawItem> Items => _items;
+
+    /// <summary>How many sprites the last build left out beneath <see cref="Items"/>' first, which hides them.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>
+    /// Stops taking <paramref name="picture"/>'s word that it is opaque (its pixels showed otherwise):
+    /// from the next build on, what lies beneath it is drawn.
+    /// </summary>
+    public void Distrust(Picture picture) => _distrusted.Add(picture);
+
+    /// <summary>
+    /// Whether <paramref name="item"/> hides all of <paramref name="rect"/>: fully opaque in colour,
+    /// its quad axis-aligned and covering the rectangle, and its picture opaque by its maker's word
+    /// (<see cref="Picture.Opaque"/>) unless that word was found false.
+    /// </summary>
+    public bool Hides(in DrawItem item, GameRect rect) =>
+        item.Picture.Opaque && !_distrusted.Contains(item.Picture) && CoversOpaquely(item, rect);
+
+    /// <summary>Whether the quad of <paramref name="item"/>, drawn at full opacity, lies axis-aligned over all of <paramref name="rect"/> (whatever its pixels).</summary>
+    public static bool CoversOpaquely(in DrawItem item, GameRect rect)
+    {
+        if (item.Renderer.FinalColor.A < 1f)
+        {
+            return false;
+        }
+
+        // axis-aligned: the corners share their edges
+        bool aligned = MathF.Abs(item.TopLeft.X - item.BottomLeft.X) < Slack && MathF.Abs(item.TopRight.X - item.BottomRight.X) < Slack
+            && MathF.Abs(item.TopLeft.Y - item.TopRight.Y) < Slack && MathF.Abs(item.BottomLeft.Y - item.BottomRight.Y) < Slack;
+        if (!aligned)
+        {
+            return false;
+        }
+
+        float left = MathF.Min(item.TopLeft.X, item.TopRight.X);
+        float right = MathF.Max(item.TopLeft.X, item.TopRight.X);
+        float top = MathF.Min(item.TopLeft.Y, item.BottomLeft.Y);
+        float bottom = MathF.Max(item.TopLeft.Y, item.BottomLeft.Y);
+        return left <= rect.X + Slack && top <= rect.Y + Slack && right >= rect.X + rect.Width - Slack && bottom >= rect.Y + rect.Height - Slack;
+    }
 
     public void Build(World world, GameRect rect)
     {
         _entries.Clear();
         _items.Clear();
+        Hidden = 0;
         _tree = 0;
         Camera? camera = world.MainCamera;
         if (camera is null || !GameObject.Exists(camera.GameObject) || camera.OrthographicSize <= 0 || camera.Aspect <= 0)
@@ -43,9 +90,20 @@ internal sealed class DrawList
         }
 
         _entries.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        foreach (var e in _entries)
+        int first = 0;
+        for (int i = _entries.Count - 1; i > 0; i--)
         {
-            _items.Add(e.Item);
+            if (Hides(_entries[i].Item, rect))
+            {
+                first = i;
+                break;
+            }
+        }
+
+        Hidden = first;
+        for (int i = first; i < _entries.Count; i++)
+        {
+            _items.Add(_entries[i].Item);
         }
     }
 

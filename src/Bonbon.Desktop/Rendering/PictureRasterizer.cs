@@ -55,7 +55,16 @@ internal static class PictureRasterizer
                 SKCanvas canvas = surface.Canvas;
                 canvas.Clear(SKColors.Transparent);
                 canvas.Save();
-                canvas.Scale(s, s);
+                if (picture.Opaque)
+                {
+                    // stretched by under a texel to fill whole texels: no edge texel half covered, so opaque throughout
+                    canvas.Scale(w / picture.Width, h / picture.Height);
+                }
+                else
+                {
+                    canvas.Scale(s, s);
+                }
+
                 using var adapter = new SkiaCanvas(canvas, picture.Width, picture.Height);
                 try
                 {
@@ -72,6 +81,7 @@ internal static class PictureRasterizer
             }
         }
 
+        (contentW, contentH) = picture.Opaque ? (w, h) : (contentW, contentH);
         return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH, IsOpaque = AllOpaque(pixels), Visible = VisibleBox(pixels, w, h) };
     }
 

@@ -134,6 +134,15 @@ internal sealed class SpriteBatch : IDisposable
             _visible.Add(VisibleBounds(item.TopLeft, item.BottomLeft, item.TopRight, t.Visible, t.U1 * t.Texture.Width, t.V1 * t.Texture.Height));
         }
 
+        if (_list.Hidden > 0 && !_textures[0].IsOpaque)
+        {
+            // its maker said it was opaque, its pixels say otherwise: draw what lies beneath it after all
+            _log.Warning($"'{items[0].Picture.Name}' is said to be opaque but is not: what lies beneath it is drawn");
+            _list.Distrust(items[0].Picture);
+            FramesDrawn--;
+            return Prepare(world, rect, renderWidth, renderHeight, mustPresent);
+        }
+
         // an opaque picture under everything that covers the whole rectangle hides the camera's
         // background: then that is not filled first, and the picture is copied without blending
         _covered = items.Count > 0 && Covers(items[0], _textures[0], rect);
@@ -512,29 +521,7 @@ internal sealed class SpriteBatch : IDisposable
     }
 
     /// <summary>Whether the item is an opaque, untinted, unturned picture over the whole rectangle.</summary>
-    private static bool Covers(DrawItem item, CachedTexture texture, GameRect rect)
-    {
-        if (item.Renderer.FinalColor.A < 1f)
-        {
-            return false;
-        }
-
-        // axis-aligned: the corners share their edges
-        const float Slack = 0.5f;
-        bool aligned = MathF.Abs(item.TopLeft.X - item.BottomLeft.X) < Slack && MathF.Abs(item.TopRight.X - item.BottomRight.X) < Slack
-            && MathF.Abs(item.TopLeft.Y - item.TopRight.Y) < Slack && MathF.Abs(item.BottomLeft.Y - item.BottomRight.Y) < Slack;
-        if (!aligned)
-        {
-            return false;
-        }
-
-        float left = MathF.Min(item.TopLeft.X, item.TopRight.X);
-        float right = MathF.Max(item.TopLeft.X, item.TopRight.X);
-        float top = MathF.Min(item.TopLeft.Y, item.BottomLeft.Y);
-        float bottom = MathF.Max(item.TopLeft.Y, item.BottomLeft.Y);
-        return left <= rect.X + Slack && top <= rect.Y + Slack && right >= rect.X + rect.Width - Slack && bottom >= rect.Y + rect.Height - Slack
-            && texture.IsOpaque;
-    }
+    private static bool Covers(DrawItem item, CachedTexture texture, GameRect rect) => texture.IsOpaque && DrawList.CoversOpaquely(item, rect);
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

@@ -23,6 +23,12 @@ public sealed class Picture
 
     public string Name { get; }
 
+    /// <summary>
+    /// Its maker's word that every pixel of its rectangle comes out fully opaque (a page's
+    /// background): a host may then leave undrawn whatever lies wholly beneath it.
+    /// </summary>
+    public bool Opaque { get; init; }
+
     /// <summary>Width in design pixels.</summary>
     public float Width { get; }
 

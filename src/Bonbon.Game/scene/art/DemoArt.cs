@@ -5,7 +5,7 @@ namespace Bonbon.Game.Scene;
 /// <summary>The engine demo page's pictures: a twilight backdrop, the board panel, the launcher, a sparkle and a round play button.</summary>
 public static class DemoArt
 {
-    public static Picture Background { get; } = new("demo background", 480, 800, DrawBackground);
+    public static Picture Background { get; } = new("demo background", 480, 800, DrawBackground) { Opaque = true };
 
     public static Picture BoardPanel { get; } = new("demo board", 464, 470, DrawBoardPanel);
 

@@ -8,7 +8,7 @@ namespace Bonbon.Game.Scene;
 public static class GameArt
 {
     /// <summary>480 × 800 play-field background.</summary>
-    public static Picture Background { get; } = new("game background", 480, 800, DrawBackground);
+    public static Picture Background { get; } = new("game background", 480, 800, DrawBackground) { Opaque = true };
 
     /// <summary>480 × 630 top board; placed at design (240, −267) its lower edge lies at design y 48, where the candies hang.</summary>
     public static Picture TopBoard { get; } = new("top board", 480, 630, DrawTopBoard);

@@ -42,7 +42,7 @@ public static class MapArt
         for (int i = 0; i < pictures.Length; i++)
         {
             int page = i;
-            pictures[i] = new Picture($"map background {i}", 480, 800, c => MapBackgrounds.Draw(c, page));
+            pictures[i] = new Picture($"map background {i}", 480, 800, c => MapBackgrounds.Draw(c, page)) { Opaque = true };
         }
 
         return pictures;

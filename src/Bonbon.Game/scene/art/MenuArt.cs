@@ -8,7 +8,7 @@ namespace Bonbon.Game.Scene;
 public static class MenuArt
 {
     /// <summary>480 × 800, the whole design area.</summary>
-    public static Picture Background { get; } = new("menu background", 480, 800, DrawBackground);
+    public static Picture Background { get; } = new("menu background", 480, 800, DrawBackground) { Opaque = true };
 
     /// <summary>400 × 200: the game's title with its candy icon (the menu's bobbing icon).</summary>
     public static Picture Title { get; } = new("menu title", 400, 200, DrawTitle);
