@@ -470,6 +470,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Stream = default;
             }
 
+            _samples = []; // the mixer fills it no more: a streamed tune's samples (megabytes) go with it
             Busy = false;
         }
 
