@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Bonbon.Desktop.Audio;
 using Bonbon.Desktop.Input;
@@ -254,6 +255,10 @@ internal sealed class WindowHost : IDisposable
                 });
             });
             Complete(build, () => BuildWorld(options, log, audio, expected));
+
+            // while the window's thread takes the world over and uploads the first art
+            SpriteBatch.WarmUp();
+            StartTimeline.Mark("frame code warm");
         });
         return (calls.Task, audio, warm.Task, build.Task);
     }
@@ -331,6 +336,7 @@ internal sealed class WindowHost : IDisposable
 
         // the host's own parts too: loading their types would cost the window's thread milliseconds
         var host = new WindowHost(options, log, world, audio);
+        RuntimeHelpers.PrepareMethod(typeof(GlfwEvents).GetMethod(nameof(GlfwEvents.TryInstall))!.MethodHandle); // compiled at run time (it takes its callbacks' addresses)
         StartTimeline.Mark("build: host made");
         return new Start(world, true, null, prepared, art.Elapsed, host);
     }
