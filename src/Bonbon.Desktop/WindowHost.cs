@@ -124,6 +124,7 @@ internal sealed class WindowHost : IDisposable
         // everything that needs no window happens while the window opens, on threads of its own
         // (the thread pool's start would keep this one from the window)
         (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
+        PictureRasterizer.LoadLibrary();
         (Task<Dictionary<string, nint>?> windowCalls, StartingAudioBackend audio, Task warmUp, Task<Start> build) = BeginBeside(options, log, GameRect.Fit(firstW, firstH));
 
         bool scripted = options.Frames is not null;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
 using SkiaSharp;
@@ -36,6 +37,23 @@ internal static class PictureRasterizer
 
     /// <summary>Loads the native rasteriser and its first code paths, so that the first real picture does not pay for it.</summary>
     public static void WarmUp() => Rasterize(WarmUpPicture, 1f);
+
+    /// <summary>
+    /// Loads the native rasteriser's library, only that (a millisecond on a quiet thread). The
+    /// dynamic loader does one load at a time: loaded beside the window's opening, it would hold
+    /// up the window's own libraries (the GL driver's are big), so the window's thread loads it first.
+    /// </summary>
+    public static void LoadLibrary()
+    {
+        try
+        {
+            _ = NativeLibrary.Load("libSkiaSharp", typeof(SKSurface).Assembly, null);
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
+        {
+            // the first picture finds out and says so; nothing is gained here
+        }
+    }
 
     public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
     {
