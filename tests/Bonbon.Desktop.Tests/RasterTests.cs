@@ -138,6 +138,34 @@ public sealed class RasterTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(200)]
+    public void Side_by_side_work_runs_every_item_once(int count)
+    {
+        var runs = new int[count];
+        TextureCache.SideBySide(count, i => Interlocked.Increment(ref runs[i]));
+        Assert.All(runs, r => Assert.Equal(1, r));
+    }
+
+    [Fact]
+    public void Side_by_side_work_finishes_the_rest_and_then_throws_what_failed()
+    {
+        var runs = new int[40];
+        var e = Assert.Throws<InvalidOperationException>(() => TextureCache.SideBySide(runs.Length, i =>
+        {
+            Interlocked.Increment(ref runs[i]);
+            if (i == 7)
+            {
+                throw new InvalidOperationException("job 7");
+            }
+        }));
+        Assert.Equal("job 7", e.Message);
+        Assert.All(runs, r => Assert.Equal(1, r));
+    }
+
     [Fact]
     public void Every_demo_picture_draws_with_balanced_saves()
     {

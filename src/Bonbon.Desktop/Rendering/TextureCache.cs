@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
 using Raylib_cs;
@@ -107,8 +108,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Rasterises, side by side on the thread pool, the textures these pictures need at these
-    /// scales (the first frame's art). Needs no window: the start-up does it while the window opens.
+    /// Rasterises, side by side on the thread pool and the calling thread, the textures these
+    /// pictures need at these scales (the first frame's art), the largest first, so that the
+    /// longest job does not start last. Needs no window: the start-up does it while the window opens.
     /// </summary>
     public static List<PreparedTexture> Rasterize(IEnumerable<(Picture Picture, float Scale)> wanted, Logger log)
     {
@@ -122,9 +124,85 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
+        var order = new int[jobs.Count];
+        var texels = new float[jobs.Count];
+        for (int i = 0; i < order.Length; i++)
+        {
+            float s = ScaleSteps.ScaleOf(jobs[i].Step);
+            (order[i], texels[i]) = (i, -(jobs[i].Picture.Width * s * jobs[i].Picture.Height * s));
+        }
+
+        Array.Sort(texels, order);
         var images = new RasterImage[jobs.Count];
-        Parallel.For(0, jobs.Count, i => images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), log));
-        return jobs.Select((j, i) => new PreparedTexture(j.Picture, j.Step, images[i])).ToList();
+        SideBySide(order.Length, k =>
+        {
+            int i = order[k];
+            images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), log);
+        });
+        var prepared = new List<PreparedTexture>(jobs.Count);
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            prepared.Add(new PreparedTexture(jobs[i].Picture, jobs[i].Step, images[i]));
+        }
+
+        return prepared;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> for 0 to <paramref name="count"/> − 1, each taken in turn by the
+    /// calling thread and up to one pool thread a core beside it; returns once all are done, and
+    /// throws the first exception any of them threw. (The parallel loop of the task library does
+    /// the same, but its first use loads and compiles milliseconds of its own at start-up.)
+    /// </summary>
+    internal static void SideBySide(int count, Action<int> work)
+    {
+        using var run = new SideBySideRun(count, work);
+        int helpers = Math.Min(count, Environment.ProcessorCount) - 1;
+        for (int h = 0; h < helpers; h++)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(run, preferLocal: false);
+        }
+
+        run.Take();
+        run.WaitForAll(); // a helper the pool starts late finds nothing left: it is not waited for
+        run.Failed?.Throw();
+    }
+
+    /// <summary>The shared state of a <see cref="SideBySide"/> run; each pool thread's work item is this object itself.</summary>
+    private sealed class SideBySideRun(int count, Action<int> work) : IThreadPoolWorkItem, IDisposable
+    {
+        private readonly ManualResetEventSlim _allDone = new(count <= 0);
+        private int _next = -1;
+        private int _finished;
+        private ExceptionDispatchInfo? _failed;
+
+        public ExceptionDispatchInfo? Failed => Volatile.Read(ref _failed);
+
+        public void Execute() => Take();
+
+        public void Take()
+        {
+            for (int k = Interlocked.Increment(ref _next); k < count; k = Interlocked.Increment(ref _next))
+            {
+                try
+                {
+                    work(k);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref _failed, ExceptionDispatchInfo.Capture(e), null);
+                }
+
+                if (Interlocked.Increment(ref _finished) == count)
+                {
+                    _allDone.Set();
+                }
+            }
+        }
+
+        public void WaitForAll() => _allDone.Wait();
+
+        public void Dispose() => _allDone.Dispose();
     }
 
     /// <summary>Uploads rasterised textures (on the window's thread), skipping any already here.</summary>
