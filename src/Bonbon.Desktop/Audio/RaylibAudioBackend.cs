@@ -215,23 +215,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         CheckClock();
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
         if (_open)
         {
-            foreach (ClipSounds s in _clips.Values)
-            {
-                s.Unload();
-            }
-
-            foreach (ClipStream stream in Streams)
-            {
-                stream.Unload();
-            }
-
-            Raylib.DetachAudioMixedProcessor(&CountFrames);
-            Raylib.CloseAudioDevice();
-            _open = false;
+            CloseDevice();
         }
 
         // a closed device's sounds and streams go with the process: unloading them needs the device
@@ -303,7 +291,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private double Now => _watch.Elapsed.TotalSeconds;
 
     /// <summary>Once, after a moment's playing: a device without a clock is closed, and its voices go on timed.</summary>
-    private unsafe void CheckClock()
+    private void CheckClock()
     {
         double now = Now;
         if (_clockless is not null || now < ClockCheckAfter)
@@ -326,6 +314,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _voices.Clear();
+        CloseDevice();
+    }
+
+    /// <summary>Unloads every sound and stream, lets their samples go and closes the device.</summary>
+    private unsafe void CloseDevice()
+    {
         foreach (ClipSounds sounds in _clips.Values)
         {
             sounds.Unload();
