@@ -59,10 +59,12 @@ internal static class PictureRasterizer
     {
         float s = Math.Min(scale, MaxSide / Math.Max(picture.Width, picture.Height));
         s = Math.Max(s, 1e-3f);
-        float contentW = picture.Width * s;
-        float contentH = picture.Height * s;
-        int w = Math.Clamp((int)MathF.Ceiling(contentW), 1, MaxSide);
-        int h = Math.Clamp((int)MathF.Ceiling(contentH), 1, MaxSide);
+        int w = Math.Clamp((int)MathF.Ceiling(picture.Width * s), 1, MaxSide);
+        int h = Math.Clamp((int)MathF.Ceiling(picture.Height * s), 1, MaxSide);
+
+        // an opaque picture is stretched by under a texel to fill whole texels: no edge texel half covered, so opaque throughout
+        (float sx, float sy) = picture.Opaque ? (w / picture.Width, h / picture.Height) : (s, s);
+        (float contentW, float contentH) = picture.Opaque ? (w, h) : (picture.Width * s, picture.Height * s);
         var pixels = new byte[w * h * 4];
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         unsafe
@@ -73,16 +75,7 @@ internal static class PictureRasterizer
                 SKCanvas canvas = surface.Canvas;
                 canvas.Clear(SKColors.Transparent);
                 canvas.Save();
-                if (picture.Opaque)
-                {
-                    // stretched by under a texel to fill whole texels: no edge texel half covered, so opaque throughout
-                    canvas.Scale(w / picture.Width, h / picture.Height);
-                }
-                else
-                {
-                    canvas.Scale(s, s);
-                }
-
+                canvas.Scale(sx, sy);
                 using var adapter = new SkiaCanvas(canvas, picture.Width, picture.Height);
                 try
                 {
@@ -99,7 +92,6 @@ internal static class PictureRasterizer
             }
         }
 
-        (contentW, contentH) = picture.Opaque ? (w, h) : (contentW, contentH);
         return new RasterImage(w, h, pixels, s) { ContentWidth = contentW, ContentHeight = contentH, IsOpaque = AllOpaque(pixels), Visible = VisibleBox(pixels, w, h) };
     }
 
