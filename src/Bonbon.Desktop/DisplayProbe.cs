@@ -8,21 +8,24 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened; otherwise why not.</summary>
-    public static string? WhyNoDisplay() => Probe().WhyNot;
-
-    /// <summary>Why no window can be opened (null when one can), and the default screen's size in pixels ((0, 0) when unknown), from one connection.</summary>
-    public static (string? WhyNot, int Width, int Height) Probe()
+    /// <summary>
+    /// Why no window can be opened (null when one can), the default screen's size in pixels
+    /// ((0, 0) when unknown), and the connection that asked, still open: hand it to
+    /// <see cref="Release"/> once the window has a connection of its own. On a display with no
+    /// other client (a virtual screen) closing the last connection resets the X server, and the
+    /// window's connection would wait out that reset (40-50 ms of the first picture).
+    /// </summary>
+    public static (string? WhyNot, int Width, int Height, IntPtr Held) Probe()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return (null, 0, 0);
+            return (null, 0, 0, IntPtr.Zero);
         }
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return ("No display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)", 0, 0);
+            return ("No display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)", 0, 0, IntPtr.Zero);
         }
 
         try
@@ -30,44 +33,24 @@ internal static partial class DisplayProbe
             IntPtr handle = XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero)
             {
-                return ($"The display '{display}' cannot be opened", 0, 0);
+                return ($"The display '{display}' cannot be opened", 0, 0, IntPtr.Zero);
             }
 
             int screen = XDefaultScreen(handle);
-            (int w, int h) = (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
-            _ = XCloseDisplay(handle);
-            return (null, w, h);
+            return (null, XDisplayWidth(handle, screen), XDisplayHeight(handle, screen), handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return ($"The X11 library (libX11.so.6) is missing: {e.Message}", 0, 0);
+            return ($"The X11 library (libX11.so.6) is missing: {e.Message}", 0, 0, IntPtr.Zero);
         }
     }
 
-    /// <summary>The default screen's size in pixels; (0, 0) when it cannot be asked (no X display, another system).</summary>
-    public static (int Width, int Height) ScreenSize()
+    /// <summary>Closes a connection <see cref="Probe"/> kept open (nothing for none).</summary>
+    public static void Release(IntPtr held)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (held != IntPtr.Zero)
         {
-            return (0, 0);
-        }
-
-        try
-        {
-            IntPtr handle = XOpenDisplay(IntPtr.Zero);
-            if (handle == IntPtr.Zero)
-            {
-                return (0, 0);
-            }
-
-            int screen = XDefaultScreen(handle);
-            (int, int) size = (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
-            _ = XCloseDisplay(handle);
-            return size;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return (0, 0);
+            _ = XCloseDisplay(held);
         }
     }
 

@@ -107,7 +107,7 @@ internal sealed class WindowHost : IDisposable
         ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
-        (string? noDisplay, int screenW, int screenH) = DisplayProbe.Probe();
+        (string? noDisplay, int screenW, int screenH, IntPtr probe) = DisplayProbe.Probe();
         StartTimeline.Mark("display probed");
         if (noDisplay is not null)
         {
@@ -117,6 +117,7 @@ internal sealed class WindowHost : IDisposable
 
         if (WindowLimits.Refuse(options.Window, screenW, screenH, 0) is { } beyondScreen)
         {
+            DisplayProbe.Release(probe);
             log.Error(beyondScreen);
             return CommandLine.UsageError;
         }
@@ -137,6 +138,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         StartTimeline.Mark("window opening");
         OpenWindow(firstW, firstH);
+        DisplayProbe.Release(probe);
         StartTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
