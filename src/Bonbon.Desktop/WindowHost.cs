@@ -102,6 +102,7 @@ internal sealed class WindowHost : IDisposable
     public static int Run(HostOptions options)
     {
         RasteriserThreads.Apply(); // first: nothing else runs yet that could read the environment
+        ComposeTable.Apply();
         StartTimeline.Mark("command line read");
         var log = new Logger();
         ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);

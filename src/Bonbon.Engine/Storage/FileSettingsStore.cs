@@ -102,50 +102,65 @@ public sealed class FileSettingsStore : MemorySettingsStore
             : $"Settings file {FilePath} cannot be read ({reason}); kept as {aside}, starting with empty settings");
     }
 
+    /// <summary>
+    /// Reads the file's one object: "ints" (names to 32-bit integers) and "strings" (names to
+    /// strings); anything else in it is passed over. Read token by token: the document model's
+    /// first use cost tens of milliseconds of the game's start.
+    /// </summary>
     private void Parse(string text)
     {
-        using JsonDocument doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text));
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new InvalidDataException("the file holds no settings object");
         }
 
-        if (doc.RootElement.TryGetProperty("ints", out JsonElement ints))
+        while (Next(ref reader) == JsonTokenType.PropertyName)
         {
-            if (ints.ValueKind != JsonValueKind.Object)
+            string section = reader.GetString()!;
+            Next(ref reader);
+            if (section is "ints" or "strings" && reader.TokenType != JsonTokenType.StartObject)
             {
-                throw new InvalidDataException("\"ints\" is not an object");
+                throw new InvalidDataException($"\"{section}\" is not an object");
             }
 
-            foreach (JsonProperty p in ints.EnumerateObject())
+            if (section == "ints")
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+                while (Next(ref reader) == JsonTokenType.PropertyName)
                 {
-                    throw new InvalidDataException($"\"{p.Name}\" is not a 32-bit integer");
+                    string name = reader.GetString()!;
+                    Next(ref reader);
+                    Ints[name] = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v)
+                        ? v
+                        : throw new InvalidDataException($"\"{name}\" is not a 32-bit integer");
                 }
-
-                Ints[p.Name] = v;
+            }
+            else if (section == "strings")
+            {
+                while (Next(ref reader) == JsonTokenType.PropertyName)
+                {
+                    string name = reader.GetString()!;
+                    Next(ref reader);
+                    Strings[name] = reader.TokenType == JsonTokenType.String
+                        ? reader.GetString()!
+                        : throw new InvalidDataException($"\"{name}\" is not a string");
+                }
+            }
+            else
+            {
+                reader.Skip();
             }
         }
 
-        if (doc.RootElement.TryGetProperty("strings", out JsonElement strings))
+        if (reader.Read())
         {
-            if (strings.ValueKind != JsonValueKind.Object)
-            {
-                throw new InvalidDataException("\"strings\" is not an object");
-            }
-
-            foreach (JsonProperty p in strings.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                {
-                    throw new InvalidDataException($"\"{p.Name}\" is not a string");
-                }
-
-                Strings[p.Name] = p.Value.GetString()!;
-            }
+            throw new InvalidDataException("there is more after the settings object");
         }
     }
+
+    /// <summary>The next token's type; a file that ends before its object does is refused.</summary>
+    private static JsonTokenType Next(ref Utf8JsonReader reader) =>
+        reader.Read() ? reader.TokenType : throw new InvalidDataException("the file ends before its settings object does");
 
     private string Serialize()
     {
@@ -154,22 +169,31 @@ public sealed class FileSettingsStore : MemorySettingsStore
         {
             w.WriteStartObject();
             w.WriteStartObject("ints");
-            foreach ((string key, int value) in Ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (string key in SortedKeys(Ints.Keys))
             {
-                w.WriteNumber(key, value);
+                w.WriteNumber(key, Ints[key]);
             }
 
             w.WriteEndObject();
             w.WriteStartObject("strings");
-            foreach ((string key, string value) in Strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (string key in SortedKeys(Strings.Keys))
             {
-                w.WriteString(key, value);
+                w.WriteString(key, Strings[key]);
             }
 
             w.WriteEndObject();
             w.WriteEndObject();
         }
 
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    /// <summary>The names in ordinal order, so that the same settings always make the same file.</summary>
+    private static string[] SortedKeys(ICollection<string> keys)
+    {
+        var sorted = new string[keys.Count];
+        keys.CopyTo(sorted, 0);
+        Array.Sort(sorted, StringComparer.Ordinal);
+        return sorted;
     }
 }

@@ -37,12 +37,29 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(FileSettingsStore.Open(_dir, _log).HasKey("HIGHSCORES"));
     }
 
+    [Fact]
+    public void What_the_file_holds_besides_its_two_sections_is_passed_over()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"version\":2,\"other\":{\"ints\":{\"HIGHSCORES\":9},\"list\":[1,{\"a\":[]}]},\"ints\":{\"HIGHSCORES\":12},\"strings\":{\"name\":\"Zo\\u00e9\"}}");
+
+        var store = FileSettingsStore.Open(_dir, _log);
+
+        Assert.Equal(12, store.GetInt("HIGHSCORES"));
+        Assert.Equal("Zoé", store.GetString("name"));
+        Assert.False(_capture.Contains("cannot be read"));
+    }
+
     public static TheoryData<string, byte[]> BadFiles => new()
     {
         { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x7B] },
         { "truncated", "{\"ints\":{\"HIGHSCORES\":12"u8.ToArray() },
         { "wrong shape", "[1,2,3]"u8.ToArray() },
         { "wrong value type", "{\"ints\":{\"HIGHSCORES\":\"x\"}}"u8.ToArray() },
+        { "beyond 32 bits", "{\"ints\":{\"HIGHSCORES\":2147483648}}"u8.ToArray() },
+        { "a number among the strings", "{\"ints\":{\"HIGHSCORES\":1},\"strings\":{\"name\":7}}"u8.ToArray() },
+        { "section not an object", "{\"ints\":[1,2]}"u8.ToArray() },
+        { "more after the object", "{\"ints\":{\"HIGHSCORES\":1}} {}"u8.ToArray() },
         { "too large", new byte[AtomicFile.MaxReadBytes + 1] },
     };
 
