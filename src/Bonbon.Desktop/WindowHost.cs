@@ -123,11 +123,15 @@ internal sealed class WindowHost : IDisposable
             return CommandLine.UsageError;
         }
 
+        // the settings file is read on a thread of its own from here on: its first read (the file,
+        // folder and JSON calls' first use) takes longer than what comes before the world needs it
+        Task<ISettingsStore> settings = OpenSettingsBeside(options.DataDir, log);
+
         // everything that needs no window happens while the window opens, on threads of its own
         // (the thread pool's start would keep this one from the window)
         (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
         PictureRasterizer.LoadLibrary();
-        (Task<Dictionary<string, nint>?> windowCalls, StartingAudioBackend audio, Task warmUp, Task<Start> build) = BeginBeside(options, log, GameRect.Fit(firstW, firstH));
+        (Task<Dictionary<string, nint>?> windowCalls, StartingAudioBackend audio, Task warmUp, Task<Start> build) = BeginBeside(options, log, settings, GameRect.Fit(firstW, firstH));
 
         bool scripted = options.Frames is not null;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -216,7 +220,7 @@ internal sealed class WindowHost : IDisposable
     /// layer's calls and makes the console's writers, and then, once the first picture is up,
     /// opens the sound device. The sounds are made once it is open (one asked for before is skipped).
     /// </summary>
-    private static (Task<Dictionary<string, nint>?> WindowCalls, StartingAudioBackend Audio, Task WarmUp, Task<Start> Build) BeginBeside(HostOptions options, Logger log, GameRect expected)
+    private static (Task<Dictionary<string, nint>?> WindowCalls, StartingAudioBackend Audio, Task WarmUp, Task<Start> Build) BeginBeside(HostOptions options, Logger log, Task<ISettingsStore> settings, GameRect expected)
     {
         var calls = new TaskCompletionSource<Dictionary<string, nint>?>();
         var opened = new TaskCompletionSource<IAudioBackend>();
@@ -258,7 +262,7 @@ internal sealed class WindowHost : IDisposable
                     return device;
                 });
             });
-            Complete(build, () => BuildWorld(options, log, audio, expected));
+            Complete(build, () => BuildWorld(options, log, settings, audio, expected));
 
             // while the window's thread takes the world over and uploads the first art
             SpriteBatch.WarmUp();
@@ -289,13 +293,13 @@ internal sealed class WindowHost : IDisposable
     /// the first picture shows for the expected game rectangle and makes the host around the
     /// world (it touches no window): all on a worker while the window opens.
     /// </summary>
-    private static Start BuildWorld(HostOptions options, Logger log, StartingAudioBackend audio, GameRect expected)
+    private static Start BuildWorld(HostOptions options, Logger log, Task<ISettingsStore> settings, StartingAudioBackend audio, GameRect expected)
     {
         StartTimeline.Mark("build: begun");
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
-        var world = new World(SceneSetup.Options(seed, log, OpenSettings(options.DataDir, log), audio, expected.Width, expected.Height));
+        var world = new World(SceneSetup.Options(seed, log, settings.GetAwaiter().GetResult(), audio, expected.Width, expected.Height));
         if (options.DataDir is { } dataDir && world.Settings is FileSettingsStore { IsPersistent: true })
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
@@ -368,6 +372,18 @@ internal sealed class WindowHost : IDisposable
                 wanted.Add((item.Picture, ScaleSteps.ScaleOf(made)));
             }
         }
+    }
+
+    /// <summary>Opens the settings store on a thread of its own; the task holds the store (or what opening it threw).</summary>
+    private static Task<ISettingsStore> OpenSettingsBeside(string? folder, Logger log)
+    {
+        var opened = new TaskCompletionSource<ISettingsStore>();
+        StartThread("Bonbon settings", () =>
+        {
+            Complete(opened, () => OpenSettings(folder, log));
+            StartTimeline.Mark("settings read");
+        });
+        return opened.Task;
     }
 
     private static ISettingsStore OpenSettings(string? folder, Logger log)
