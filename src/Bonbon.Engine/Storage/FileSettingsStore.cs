@@ -119,36 +119,34 @@ public sealed class FileSettingsStore : MemorySettingsStore
         {
             string section = reader.GetString()!;
             Next(ref reader);
-            if (section is "ints" or "strings" && reader.TokenType != JsonTokenType.StartObject)
+            if (section is not ("ints" or "strings"))
+            {
+                reader.Skip();
+                continue;
+            }
+
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
                 throw new InvalidDataException($"\"{section}\" is not an object");
             }
 
-            if (section == "ints")
+            bool ints = section == "ints";
+            while (Next(ref reader) == JsonTokenType.PropertyName)
             {
-                while (Next(ref reader) == JsonTokenType.PropertyName)
+                string name = reader.GetString()!;
+                Next(ref reader);
+                if (ints)
                 {
-                    string name = reader.GetString()!;
-                    Next(ref reader);
                     Ints[name] = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v)
                         ? v
                         : throw new InvalidDataException($"\"{name}\" is not a 32-bit integer");
                 }
-            }
-            else if (section == "strings")
-            {
-                while (Next(ref reader) == JsonTokenType.PropertyName)
+                else
                 {
-                    string name = reader.GetString()!;
-                    Next(ref reader);
                     Strings[name] = reader.TokenType == JsonTokenType.String
                         ? reader.GetString()!
                         : throw new InvalidDataException($"\"{name}\" is not a string");
                 }
-            }
-            else
-            {
-                reader.Skip();
             }
         }
 
