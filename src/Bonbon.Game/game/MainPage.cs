@@ -130,6 +130,7 @@ public partial class MainPage : PageInterface, IBoardPage
             Arrow?.SetFlashPostion(readyX, readyY);
         }
 
+        MakeEffects();
         level = LevelPage.TmpLevel;
         highscore = GameData.getScoreOflevel(level);
         showStageHandle();
@@ -244,6 +245,7 @@ public partial class MainPage : PageInterface, IBoardPage
                 topBoard.SetFlashPostion(240, -267);
                 topBoard.init();
                 topBoard.Root = this;
+                Hud?.AttachPips(topBoard);
             }
         }
     }
@@ -461,11 +463,13 @@ public partial class MainPage : PageInterface, IBoardPage
         else if (t == 6)
         {
             showhurry = true;
+            Hud?.HurryStarted();
         }
 
         if (showhurry)
         {
             Control?.Sound?.PlaySound(GameConfig.WarnClip, 1, 1);
+            Hud?.HurryPulse();
         }
     }
 
@@ -488,6 +492,8 @@ public partial class MainPage : PageInterface, IBoardPage
             return;
         }
 
+        _hitRow = r;
+        _hitCol = c;
         List<int> p = rc2xy(r, c);
         candy.SetFlashPostion(p[0], p[1] + (44 * moveDownTimes));
         candy.row = r;
@@ -504,12 +510,18 @@ public partial class MainPage : PageInterface, IBoardPage
     public void setFallBalls(List<List<int>> list, int n)
     {
         Control?.Sound?.PlaySound(GameConfig.BurstClip, 0.2f, 0);
+        ShowRemoval(list, n);
         for (int k = 0; k < n; k++)
         {
             List<int> row = list[k];
             if (popBallAtRC(row[2], row[1]) is { } candy)
             {
                 tweenDot(candy, 0);
+                if (k < _inGroup.Length && _inGroup[k])
+                {
+                    // a bursting candy shrinks away as its stars fly, rather than only tumbling
+                    World.Tweens.ScaleTo(candy.GameObject, ParameterTable.Of(("scale", Vector3.Zero), ("time", 0.22f), ("easeType", "easeInBack")));
+                }
             }
         }
 

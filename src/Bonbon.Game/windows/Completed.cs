@@ -17,6 +17,9 @@ public class Completed : ShellWindow
     public GameButton? Play;
     public GameButton? Rank;
 
+    /// <summary>The level's score, bonus included, shown under the counted bonus.</summary>
+    public GameScoreScript? ScoreNum;
+
     public int stars = 1;
     public int timeBouns;
     public int levelnum;
@@ -37,6 +40,13 @@ public class Completed : ShellWindow
             BouseNum.init();
             RenderLayers.Lift(BouseNum.GameObject, SortingLayers.Window, 5); // its digits over the panel
         }
+        if (ScoreNum is not null)
+        {
+            ScoreNum.init();
+            RenderLayers.Lift(ScoreNum.GameObject, SortingLayers.Window, 5);
+            ScoreNum.setNumber((Game as MainPage)?.score ?? 0);
+        }
+
         Play?.GameObject.SetActive(false);
         Rank?.GameObject.SetActive(false);
         base.init();
