@@ -131,6 +131,7 @@ public partial class MainPage : PageInterface, IBoardPage
         }
 
         MakeEffects();
+        MakeHints();
         level = LevelPage.TmpLevel;
         highscore = GameData.getScoreOflevel(level);
         showStageHandle();
@@ -168,6 +169,17 @@ public partial class MainPage : PageInterface, IBoardPage
         levelTip_obj?.Dispose();
         levelTip_obj = null;
         initGame();
+        if (HoldForStartHint())
+        {
+            return; // play starts when the hint has been read
+        }
+
+        StartPlay();
+    }
+
+    /// <summary>Play runs: the pause button listens, and a window without focus pauses at once.</summary>
+    private void StartPlay()
+    {
         gameState = GS_RUN;
         if (PauseButton is not null && !_pauseWired)
         {
@@ -470,6 +482,10 @@ public partial class MainPage : PageInterface, IBoardPage
         {
             Control?.Sound?.PlaySound(GameConfig.WarnClip, 1, 1);
             Hud?.HurryPulse();
+            if (t == 6)
+            {
+                HintAtHurry();
+            }
         }
     }
 
@@ -505,6 +521,7 @@ public partial class MainPage : PageInterface, IBoardPage
     {
         Control?.Sound?.PlaySound(GameConfig.BallHitClip, 0.5f, 0);
         rules?.Landed();
+        HintAfterLanding();
     }
 
     public void setFallBalls(List<List<int>> list, int n)
@@ -531,7 +548,10 @@ public partial class MainPage : PageInterface, IBoardPage
         if (gameLogic is { } model && gameState == GS_RUN && model.checkWin())
         {
             gameWin();
+            return;
         }
+
+        HintAfterLanding();
     }
 
     public void dropFlyingBall()
@@ -675,6 +695,7 @@ public partial class MainPage : PageInterface, IBoardPage
 
     public new void Dispose()
     {
+        CloseHint();
         Control?.Music?.Resume();
         PauseButton?.RemoveEventListener(Event.EVENT_MOUSE_UP, PausedHandle);
         MouseObj?.Dispose();

@@ -110,6 +110,11 @@ public class Completed : ShellWindow
         Play?.AddEventListener(Event.EVENT_MOUSE_UP, PlayHandle);
         Rank?.AddEventListener(Event.EVENT_MOUSE_UP, RankHandle);
         MarkOpen();
+        if (Game is MainPage page && Star2 is not null)
+        {
+            page.HintAtLevelEnd(Star2.Transform.Position);
+        }
+
         if (levelnum > 8)
         {
             GameData.ShowInterstitial();
@@ -127,17 +132,9 @@ public class Completed : ShellWindow
         Hide("next");
     }
 
-    public void RankHandle()
-    {
-        PlayClick();
-        GameData.ShowLeaderBoard();
-    }
+    public void RankHandle() => OpenLeaderBoard();
 
-    public void MoreHandle()
-    {
-        PlayClick();
-        GameData.ShowMoreGame();
-    }
+    public void MoreHandle() => OpenMoreGames();
 
     public new void WindowsOut(string Type) => (Game as MainPage)?.NextHandle();
 

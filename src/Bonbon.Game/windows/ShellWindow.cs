@@ -52,6 +52,33 @@ public class ShellWindow : WindowsBase, IKeyHandler
     {
     }
 
+    /// <summary>The leaderboard button's body: the click, then the phone side's leaderboard; the window stays open.</summary>
+    protected void OpenLeaderBoard()
+    {
+        PlayClick();
+        GameData.ShowLeaderBoard();
+    }
+
+    /// <summary>The cross-promotion's body: the click, then the phone side's other games.</summary>
+    protected void OpenMoreGames()
+    {
+        PlayClick();
+        GameData.ShowMoreGame();
+    }
+
+    /// <summary>The retry button's body: the click, then at once (no closing animation) the page plays its level again.</summary>
+    protected void AskRetry()
+    {
+        PlayClick();
+        if (IsClosing)
+        {
+            return;
+        }
+
+        MarkClosing();
+        Report("RetryLevel");
+    }
+
     /// <summary>Tells the page, by name, what the window has done.</summary>
     protected void Report(string pageMethod, string? argument = null)
     {

@@ -122,6 +122,7 @@ public static class GameTemplates
             p.Pops_link = EffectTemplates.PopScoreQuiet;
             p.StarDis_link = EffectTemplates.StarDis;
             p.Hud = hud;
+            p.Hint_link = EffectTemplates.TipWindow;
         });
     });
 

@@ -212,8 +212,9 @@ public static class ShellTemplates
     /// <summary>The pause window of the game page.</summary>
     public static readonly Template PauseWindow = new("PauseWins", static root =>
     {
-        Transform t = WindowFrame(root, "Paused", 360, 320);
+        Transform t = WindowFrame(root, "Paused", 360, RetryWindowHeight);
         ShellParts.Label(t, "Hint", "Take a breather", WindowCaption, 0, -35, order: 3);
+        GameButton retry = RetryButton(t);
         GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
         GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 310, 460, order: 3);
         ShellParts.Label(play.Transform, "PlayCaption", "Resume", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -222,14 +223,16 @@ public static class ShellTemplates
         {
             w.Play = play;
             w.Menu = menu;
+            w.Retry = retry;
         });
     });
 
     /// <summary>The game-over window of the game page.</summary>
     public static readonly Template OverWindow = new("OverWin", static root =>
     {
-        Transform t = WindowFrame(root, "Game Over", 360, 320);
+        Transform t = WindowFrame(root, "Game Over", 360, RetryWindowHeight);
         ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption with { Size = 17 }, 0, -40, order: 3, maxWidth: 300);
+        GameButton retry = RetryButton(t);
         GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
         GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
         ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -238,6 +241,7 @@ public static class ShellTemplates
         {
             w.Menu = menu;
             w.Rank = rank;
+            w.Retry = retry;
         });
     });
 
@@ -254,6 +258,17 @@ public static class ShellTemplates
             w.Caption = caption;
         });
     });
+
+    /// <summary>Height of the pause and game-over panels: room under their two buttons for Retry.</summary>
+    private const int RetryWindowHeight = 420;
+
+    // Retry sits under the two buttons of the pause and game-over windows, which keep their places
+    private static GameButton RetryButton(Transform t)
+    {
+        GameButton retry = ShellParts.RoundButton(t, "Retry", ButtonIcon.Restart, 196, 560, order: 3, scale: 0.62f);
+        ShellParts.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 40, 160, order: 4);
+        return retry;
+    }
 
     /// <summary>The dim veil (catching presses meant for the page below), the panel and its title ribbon.</summary>
     internal static Transform WindowFrame(GameObject root, string title, int width, int height)
