@@ -30,7 +30,8 @@ public partial class MainPage
     /// <summary>The level has been built: level 1 first explains aiming and the next candy; true when a hint opened and play waits for it.</summary>
     private bool HoldForStartHint()
     {
-        if (level != 1 || _hints is null || !_hints.Show(PlayHints.Aim, readyX, readyY, StartHintClosed))
+        if (level != 1 || _hints is null
+            || !(_hints.Show(PlayHints.Aim, readyX, readyY, StartHintClosed) || _hints.Show(PlayHints.NextCandy, nextX, nextY, StartHintClosed)))
         {
             return false;
         }

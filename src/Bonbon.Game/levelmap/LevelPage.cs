@@ -42,6 +42,14 @@ public class LevelPage : PageInterface, IKeyHandler
 
     public GameObject? roadParent;
 
+    /// <summary>The hint window, for the map's hint.</summary>
+    public Template? Hint_link;
+
+    private PlayHints? _hints;
+
+    /// <summary>The map's hints (none before the map has been built).</summary>
+    public PlayHints? Hints => _hints;
+
     /// <summary>The current level's map background, shown while the page slides in and before its road is built.</summary>
     private GameObject? _slideBackground;
     public GameObject? curentpageObject;
@@ -101,6 +109,28 @@ public class LevelPage : PageInterface, IKeyHandler
                 ("time", 0.4f),
                 ("easeType", "easeOutBack"),
                 ("delay", 0.1f)));
+        }
+
+        ShowMapHint();
+    }
+
+    /// <summary>The map's hint, pointing at the newest open level, the first times the map opens (as the store's hint counter allows).</summary>
+    private void ShowMapHint()
+    {
+        if (SelectObj_ary is not { } list)
+        {
+            return;
+        }
+
+        _hints ??= new PlayHints(this, Hint_link);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is LevelSelectThume thumb && thumb.levelId == LevelConfig.unlock_level)
+            {
+                Vector3 at = CoordinateSystem.WorldToFlash(thumb.Transform.Position);
+                _hints.Show(PlayHints.MapLevels, at.X, at.Y);
+                return;
+            }
         }
     }
 
@@ -334,6 +364,7 @@ public class LevelPage : PageInterface, IKeyHandler
     /// <summary>Takes the page down, with both pages' thumbnails and dots, the icon and the button listeners.</summary>
     public new void Dispose()
     {
+        _hints?.Close();
         DisposeList(SelectObj_ary);
         DisposeList(BeforeSelectObj_ary);
         SelectObj_ary = null;

@@ -68,8 +68,8 @@ public static class GameTemplates
         GameObject star3 = ShellParts.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
         ShellParts.Label(t, "BonusCaption", "Time bonus", ShellParts.Title with { Size = 22 }, 0, 10, w, 3);
         GameScoreScript bonus = Digits(t, "BouseNum", "Mainnum", 3, "center", 0.34f, 0.6f, 240, 470, NumberTemplates.Counting);
-        ShellParts.Label(t, "ScoreCaption", "Score", ShellParts.Title with { Size = 18 }, -52, 112, w, 3);
-        GameScoreScript score = Digits(t, "ScoreNum", "LevelScore", 6, "left", 0.2f, 0.42f, 226, 512, null);
+        ShellParts.Label(t, "ScoreCaption", "Score", ShellParts.Title with { Size = 18 }, -62, 112, w, 3);
+        GameScoreScript score = Digits(t, "ScoreNum", "LevelScore", 6, "left", 0.2f, 0.42f, 238, 512, null);
         GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Next, 300, 560, w, 4, 0.9f);
         GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 180, 560, w, 4, 0.9f);
         root.AddComponent<Completed>(c =>

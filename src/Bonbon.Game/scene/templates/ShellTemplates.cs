@@ -176,6 +176,7 @@ public static class ShellTemplates
             p.selectThume_link = Thumbnail;
             p.selectPoint_link = RoadDot;
             p.YouIcon_link = PositionIcon;
+            p.Hint_link = EffectTemplates.TipWindow;
             p.PageLock_link = PageLock;
             p.flipPrev = prev;
             p.flipNext = next;
