@@ -42,6 +42,24 @@ public class LevelPage : PageInterface, IKeyHandler
 
     public GameObject? roadParent;
 
+    /// <summary>The header's count of stars earned, beside its star (the total score has its own caption).</summary>
+    public GameScoreScript? levelStars;
+
+    /// <summary>Stars earned over every level.</summary>
+    public static int StarsEarned()
+    {
+        int n = 0;
+        if (GameData.levelStarAry is { } stars)
+        {
+            for (int i = 0; i < stars.Count; i++)
+            {
+                n += Math.Clamp(stars[i], 0, 3);
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>The hint window, for the map's hint.</summary>
     public Template? Hint_link;
 
@@ -83,6 +101,7 @@ public class LevelPage : PageInterface, IKeyHandler
     public void Init()
     {
         levelHighScore?.setNumber(GameData.getHighScore());
+        levelStars?.setNumber(StarsEarned());
         roadParent = empty_link is null ? World.CreateObject("roadParent", Transform) : World.Instantiate(empty_link, Transform);
         roadParent.Name = "roadParent";
         flipPrev?.GameObject.SetActive(true);
@@ -392,6 +411,7 @@ public class LevelPage : PageInterface, IKeyHandler
         }
 
         levelHighScore?.init();
+        levelStars?.init();
         if (init)
         {
             levelHighScore?.setNumber(GameData.getHighScore());

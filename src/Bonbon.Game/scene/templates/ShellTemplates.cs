@@ -100,8 +100,11 @@ public static class ShellTemplates
         GameObject lockObj = ShellParts.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
         lockObj.SetActive(false);
 
-        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -7);
-        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.085f, 0.175f, 0, 11);
+        // the number above, the best score below it on a dark pill of its own, so that even five
+        // digits stay clear of the number and read on the pink plate
+        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.15f, 0.3f, 0, -10);
+        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.075f, 0.16f, 0, 12, order: 3);
+        ShellParts.Picture(score.Transform, "scorePill", ThumbArt.ScorePill, order: 2);
         Animator s1 = Star(t, "star1", -17, 22, 12);
         Animator s2 = Star(t, "star2", 0, 25, 0);
         Animator s3 = Star(t, "star3", 17, 22, -12);
@@ -150,7 +153,7 @@ public static class ShellTemplates
     public static readonly Template PageLock = new("PageLock", static root =>
     {
         ShellParts.Picture(root.Transform, "veil", MapArt.PageLock, order: 8);
-        ShellParts.Label(root.Transform, "caption", "Win the levels before to open this page", ShellParts.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
+        ShellParts.Label(root.Transform, "caption", "Win the levels of the earlier pages to open this one", ShellParts.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
     });
 
     /// <summary>The background of each map page (cloned into the page's container, so it slides with it).</summary>
@@ -168,7 +171,11 @@ public static class ShellTemplates
         GameButton menu = ShellParts.RoundButton(top.Transform, "MenuButton", ButtonIcon.Menu, 0, 0, order: 11, scale: 0.55f);
         menu.Transform.LocalPosition = new Vector3(-1.92f, 0.05f, 0);
         (float scoreX, float scoreY) = MapArt.TopBarScoreCentre;
-        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.2f, 0.42f, scoreX - 240 + 8, scoreY - 48, order: 11);
+        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.17f, 0.36f, scoreX - 240 + 8, scoreY - 48, order: 11);
+        (float starsX, float starsY) = MapArt.TopBarStarsCentre;
+        GameScoreScript stars = Display(top.Transform, "levelStars", "LevelHScore", 3, 0.2f, 0.42f, starsX - 240, starsY - 48, order: 11);
+        (float captionX, float captionY) = MapArt.TopBarScoreCaption;
+        ShellParts.Label(top.Transform, "ScoreCaption", "Score", ShellParts.Caption, captionX - 240, captionY - 48, order: 11);
 
         root.AddComponent<LevelPage>(p =>
         {
@@ -182,6 +189,7 @@ public static class ShellTemplates
             p.flipNext = next;
             p.MenuButton = menu;
             p.levelHighScore = best;
+            p.levelStars = stars;
             p.TopMenu = top;
             p.pageBackground_links = [.. MapBackgrounds];
         });
