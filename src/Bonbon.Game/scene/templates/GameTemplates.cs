@@ -101,6 +101,7 @@ public static class GameTemplates
         GameScoreScript bestNum = Digits(t, "HighScoreNum", "LevelHScore", 6, "center", 0.2f, 0.42f, 408, 772, NumberTemplates.Counting);
         GameButton pause = ShellParts.RoundButton(t, "PauseButton", ButtonIcon.Pause, 448, 26, SortingLayers.Effect, 2, 0.46f);
         PlayHud hud = Hud(t);
+        ShellTemplates.AddMuteMark(t);
 
         root.AddComponent<MainPage>(p =>
         {

@@ -74,6 +74,7 @@ public static class ShellTemplates
         ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 56);
         BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
 
+        AddMuteMark(t);
         root.AddComponent<MenuPage>(m =>
         {
             m.PlayButton = play;
@@ -177,6 +178,7 @@ public static class ShellTemplates
         (float captionX, float captionY) = MapArt.TopBarScoreCaption;
         ShellParts.Label(top.Transform, "ScoreCaption", "Score", ShellParts.Caption, captionX - 240, captionY - 48, order: 11);
 
+        AddMuteMark(t);
         root.AddComponent<LevelPage>(p =>
         {
             p.empty_link = Empty;
@@ -205,6 +207,8 @@ public static class ShellTemplates
         musicOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
         GameObject soundOk = ShellParts.Picture(sound.Transform, "SoundOk", WindowArt.CheckMark, order: 4);
         soundOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
+        GameObject musicOff = ShellParts.Picture(music.Transform, "MusicOff", WindowArt.SwitchOff, order: 3);
+        GameObject soundOff = ShellParts.Picture(sound.Transform, "SoundOff", WindowArt.SwitchOff, order: 3);
         ShellParts.Label(t, "MusicCaption", "Music", WindowCaption, -70, 20, order: 3);
         ShellParts.Label(t, "SoundCaption", "Sound", WindowCaption, 70, 20, order: 3);
         GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Play, 240, 510, order: 3);
@@ -215,6 +219,8 @@ public static class ShellTemplates
             w.SoundSelect = sound;
             w.MusicOk = musicOk;
             w.SoundOk = soundOk;
+            w.MusicOff = musicOff;
+            w.SoundOff = soundOff;
         });
     });
 
@@ -267,6 +273,15 @@ public static class ShellTemplates
             w.Caption = caption;
         });
     });
+
+    /// <summary>The mute mark a page shows in its lower left corner while every sound is off.</summary>
+    internal static void AddMuteMark(Transform page)
+    {
+        GameObject holder = page.GameObject.World.CreateObject("MuteMark", page);
+        GameObject mark = ShellParts.Picture(holder.Transform, "mark", PlayArt.MuteMark, 30, 690, SortingLayers.Window, 30);
+        mark.SetActive(false);
+        holder.AddComponent<MuteMark>(m => m.Mark = mark);
+    }
 
     /// <summary>Height of the pause and game-over panels: room under their two buttons for Retry.</summary>
     private const int RetryWindowHeight = 420;
