@@ -266,7 +266,7 @@ public static class ShellTemplates
         Transform t = root.Transform;
         ShellParts.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
         GameObject caption = ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
-        GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.3f, 0.62f, 60, 0, order: 3, layer: SortingLayers.Window);
+        GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.28f, 0.58f, 60, 0, order: 3, layer: SortingLayers.Window);
         root.AddComponent<LevelTip>(w =>
         {
             w.LevelNum = number;
