@@ -23,7 +23,9 @@ public class GamePageBenchmark
     public void Setup()
     {
         GameData.Init = false;
-        _host = SceneSetup.Headless();
+        var store = new Bonbon.Engine.Storage.MemorySettingsStore();
+        store.SetString("HintString", string.Join("|", Enumerable.Repeat("0", GameData.HintCount))); // a player past the tutorial
+        _host = SceneSetup.Headless(settings: store);
         GameControl control = GameScene.Build(_host.World, GameTemplates.MainPage);
         _host.Step();
         control.GoToPage(2);

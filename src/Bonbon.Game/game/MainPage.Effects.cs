@@ -16,6 +16,9 @@ public partial class MainPage
     /// <summary>Stars thrown by each bursting candy.</summary>
     public const int StarsPerBurst = 4;
 
+    /// <summary>Longest flight of a drop's points to the score, in seconds (a far drop takes this long).</summary>
+    public const float FlyTime = 0.9f;
+
     /// <summary>Pooled stars the game page keeps ready: a whole board bursting at once.</summary>
     public const int PlayStars = 480;
 
@@ -69,13 +72,18 @@ public partial class MainPage
     /// burst group (the cells of the landed candy's colour joined to it), their points popped at
     /// the group's centre and the rest's flown to the score.
     /// </summary>
-    private void ShowRemoval(List<List<int>> list, int n)
+    private void ShowRemoval(List<List<int>> list, int n) => ShowLandingEffects(list, n, _hitRow, _hitCol);
+
+    /// <summary>The effects of a landing at (<paramref name="hitRow"/>, <paramref name="hitCol"/>) that removes the first <paramref name="n"/> listed cells.</summary>
+    internal void ShowLandingEffects(List<List<int>> list, int n, int hitRow, int hitCol)
     {
         if (n <= 0)
         {
             return;
         }
 
+        _hitRow = hitRow;
+        _hitCol = hitCol;
         MarkGroup(list, n);
         Vector3 groupSum = Vector3.Zero;
         Vector3 dropSum = Vector3.Zero;
@@ -116,7 +124,7 @@ public partial class MainPage
             if (_pops?.FlyScore_link is { } fly)
             {
                 GameObject obj = World.Instantiate(fly, _pops.Transform);
-                _flyPara.Set("maxTime", 0.6f);
+                _flyPara.Set("maxTime", FlyTime);
                 obj.GetComponent<FlyScore_style>()?.init(LastDropPoints, from, CoordinateSystem.FlashToWorld(ScoreAt.X, ScoreAt.Y), _flyPara);
             }
 
