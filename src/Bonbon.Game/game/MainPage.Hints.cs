@@ -18,6 +18,7 @@ public partial class MainPage
 
     private PlayHints? _hints;
     private bool _hintHold;
+    private bool _landed;
 
     /// <summary>The page's hints (none before the page has been initialised).</summary>
     public PlayHints? Hints => _hints;

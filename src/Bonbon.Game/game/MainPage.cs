@@ -307,6 +307,12 @@ public partial class MainPage : PageInterface, IBoardPage
         {
             model.paoPaoMoving();
         }
+        else if (_landed)
+        {
+            // the landing has been dealt with and nothing flies: a hint it calls for may open
+            _landed = false;
+            HintAfterLanding();
+        }
     }
 
     public void MouseDownHandle()
@@ -521,7 +527,7 @@ public partial class MainPage : PageInterface, IBoardPage
     {
         Control?.Sound?.PlaySound(GameConfig.BallHitClip, 0.5f, 0);
         rules?.Landed();
-        HintAfterLanding();
+        _landed = true;
     }
 
     public void setFallBalls(List<List<int>> list, int n)
@@ -551,7 +557,7 @@ public partial class MainPage : PageInterface, IBoardPage
             return;
         }
 
-        HintAfterLanding();
+        _landed = true;
     }
 
     public void dropFlyingBall()

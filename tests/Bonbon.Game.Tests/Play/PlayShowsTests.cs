@@ -135,6 +135,32 @@ public class PlayShowsTests
         }
     }
 
+    [Fact]
+    public void The_descent_is_explained_one_shot_before_the_first_and_the_level_waits_for_the_reader()
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("HintString", "0|0|0|0|0|2|0|0|0|0|0|0|0|0|0");
+        PlayRig rig = PlayRig.Started(ShellRig.Start(store, hints: true), layout: PlayRig.Layout("1 2 3 4 5 6 7 8 1", "2 3 4 5 6 7 8 1"));
+        for (int shot = 1; shot <= 7; shot++)
+        {
+            Assert.False(rig.Page.Hints!.IsOpen);
+            rig.ShootAndSettle(PlayRig.AimIndex(shot % 2 == 0 ? -60f : 60f));
+            rig.Frames();
+        }
+
+        Assert.Equal(PlayHints.Descent, rig.Page.Hints!.Showing);
+        Assert.Equal(MainPage.GS_PAUSE, rig.Page.gameState);
+        rig.ReleaseAt(300, 300);
+        Assert.Equal(7, rig.Page.shootTimes);
+
+        rig.World.Keys.Queue(Key.Space, KeyPhase.Down); // closes the hint; it does not shoot
+        rig.Frames();
+        Assert.Equal((MainPage.GS_RUN, 7), (rig.Page.gameState, rig.Page.shootTimes));
+        rig.ShootAndSettle(PlayRig.AimIndex(60f));
+        Assert.Equal(1, rig.Page.moveDownTimes);
+        Assert.Equal(1, GameData.HintArr![PlayHints.Descent]);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(19.49f)]

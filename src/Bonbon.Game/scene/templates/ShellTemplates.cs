@@ -289,8 +289,8 @@ public static class ShellTemplates
     // Retry sits under the two buttons of the pause and game-over windows, which keep their places
     private static GameButton RetryButton(Transform t)
     {
-        GameButton retry = ShellParts.RoundButton(t, "Retry", ButtonIcon.Restart, 196, 560, order: 3, scale: 0.62f);
-        ShellParts.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 40, 160, order: 4);
+        GameButton retry = ShellParts.RoundButton(t, "Retry", ButtonIcon.Restart, 172, 560, order: 3, scale: 0.62f);
+        ShellParts.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 28, 160, order: 4);
         return retry;
     }
 
