@@ -161,6 +161,23 @@ public class PlayShowsTests
         Assert.Equal(1, GameData.HintArr![PlayHints.Descent]);
     }
 
+    [Fact]
+    public void The_losing_line_is_explained_when_the_field_first_comes_within_two_rows_of_it()
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("HintString", "0|0|0|0|0|0|2|0|0|0|0|0|0|0|0");
+        PlayRig rig = PlayRig.Started(ShellRig.Start(store, hints: true));
+        for (int press = 0; press < 30 && rig.Page.gameState == MainPage.GS_RUN; press++)
+        {
+            rig.World.Keys.Queue(Key.Space, KeyPhase.Down); // straight up, one column growing
+            rig.Frames(48);
+        }
+
+        Assert.Equal(PlayHints.LosingLine, rig.Page.Hints!.Showing);
+        float lowest = rig.Page.allFixBall!.Max(c => c.y);
+        Assert.InRange(lowest, GameTemplates.LoseLineY - (44 * MainPage.LosingLineRows) - 22, GameTemplates.LoseLineY);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(19.49f)]

@@ -23,9 +23,13 @@ public static class PlayArt
     /// <summary>A shot pip: lit, a shot still to come before the board comes down; unlit, one used.</summary>
     public static Picture Pip(bool lit) => lit ? PipOn : PipOff;
 
-    /// <summary>470 × 16 warm glow along the top board's edge, shown when the next shot brings it down.</summary>
-    public static Picture DescentGlow { get; } = new("descent glow", 470, 16, c =>
-        c.FillPath(new PathData().AddRoundRect(4, 4, 462, 8, 4), new Paint(Rgb(0xFF4F6E, 0.9f)) { Blur = 3f }));
+    /// <summary>472 × 24 hot glow along the top board's edge, shown when the next shot brings it down.</summary>
+    public static Picture DescentGlow { get; } = new("descent glow", 472, 24, c =>
+    {
+        c.FillPath(new PathData().AddRoundRect(6, 5, 460, 14, 7), new Paint(Rgb(0xFF3A5C, 0.95f)) { Blur = 4f });
+        c.FillPath(new PathData().AddRoundRect(10, 9, 452, 6, 3), Rgb(0xFFE35A));
+        c.FillPath(new PathData().AddRoundRect(14, 11, 444, 2, 1), Color.White.WithAlpha(0.9f));
+    });
 
     /// <summary>Track of the star clock (its left end at the pivot's left).</summary>
     public static Picture ClockTrack { get; } = new("star clock track", ClockLength + 6, 10, c =>

@@ -157,7 +157,7 @@ public static class GameTemplates
         GameObject pipHolder = world.CreateObject("DescentPips", holder.Transform);
         pipHolder.Transform.LocalPosition = new Vector3(0.3f, -(36f + 267f) / 100f, 0);
         GameObject glow = ShellParts.Picture(pipHolder.Transform, "DescentGlow", PlayArt.DescentGlow, layer: SortingLayers.Default, order: 5);
-        glow.Transform.LocalPosition = new Vector3(-0.3f, -0.1f, 0);
+        glow.Transform.LocalPosition = new Vector3(-0.3f, -0.12f, 0);
         var pips = new GameObject[RoundRules.MoveDownEvery];
         for (int i = 0; i < pips.Length; i++)
         {
