@@ -19,6 +19,9 @@ public partial class MainPage
     /// <summary>Longest flight of a drop's points to the score, in seconds (a far drop takes this long).</summary>
     public const float FlyTime = 0.9f;
 
+    /// <summary>Pooled stars made in one frame while the pool fills up.</summary>
+    public const int StarsPerFrame = 24;
+
     /// <summary>Pooled stars the game page keeps ready: a whole board bursting at once.</summary>
     public const int PlayStars = 480;
 
@@ -51,7 +54,10 @@ public partial class MainPage
         EffectLayer.UseOwnRandom(World);
         if (StarDis_link is not null)
         {
-            EffectPool.Prewarm(World, StarDis_link, PlayStars);
+            // a few now; the rest a handful a frame while the level tip shows (a whole pool in one
+            // frame would make it a long one)
+            EffectPool.Prewarm(World, StarDis_link, StarsPerFrame);
+            Hud?.GrowPool(StarDis_link, PlayStars);
         }
 
         if (Effects_link is not null)

@@ -43,6 +43,8 @@ public sealed class PlayHud : Component
     /// <summary>The star clock's lit marks, one per star the time still earns.</summary>
     public GameObject[]? ClockStars;
 
+    private Template? _poolStar;
+    private int _poolTarget;
     private float _hurryElapsed;
     private float _pulseLeft;
     private int _shownBeads = -1;
@@ -90,6 +92,13 @@ public sealed class PlayHud : Component
     /// <summary>A warning sounded: the ring swells once.</summary>
     public void HurryPulse() => _pulseLeft = PulseTime;
 
+    /// <summary>Fills the pool of <paramref name="star"/> up to <paramref name="size"/>, a few stars a frame.</summary>
+    public void GrowPool(Template star, int size)
+    {
+        _poolStar = star;
+        _poolTarget = size;
+    }
+
     /// <summary>The pips ride on the top board from now on.</summary>
     public void AttachPips(Compress board)
     {
@@ -119,6 +128,15 @@ public sealed class PlayHud : Component
         if (Page is not { } page)
         {
             return;
+        }
+
+        if (_poolStar is not null)
+        {
+            EffectPool pool = EffectPool.Prewarm(World, _poolStar, Math.Min(_poolTarget, (EffectPool.Find(World, _poolStar)?.Size ?? 0) + MainPage.StarsPerFrame));
+            if (pool.Size >= _poolTarget)
+            {
+                _poolStar = null;
+            }
         }
 
         ShowCountdown(page);
