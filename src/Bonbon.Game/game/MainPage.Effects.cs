@@ -40,6 +40,7 @@ public partial class MainPage
     private readonly ParameterTable _flyPara = new(2);
     private bool[] _inGroup = new bool[128];
     private int[] _queue = new int[128];
+    private bool _celebrate;
     private int _hitRow = -1;
     private int _hitCol = -1;
 
@@ -138,6 +139,16 @@ public partial class MainPage
             {
                 _effects?.ShowStarRadius(from);
             }
+        }
+    }
+
+    /// <summary>The win's celebration, the frame after the win, if it is due.</summary>
+    internal void CelebrateIfDue()
+    {
+        if (_celebrate)
+        {
+            _celebrate = false;
+            Celebrate();
         }
     }
 

@@ -167,7 +167,7 @@ public partial class MainPage
             }
         }
 
-        Celebrate();
+        _celebrate = true; // next frame: this one already opens the window
         SendLevelResult(scoreSaved, starsSaved);
         LevelEnded?.Invoke(this);
     }

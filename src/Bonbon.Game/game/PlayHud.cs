@@ -139,6 +139,7 @@ public sealed class PlayHud : Component
             }
         }
 
+        page.CelebrateIfDue();
         ShowCountdown(page);
         ShowPips(page);
         ShowClock(page);

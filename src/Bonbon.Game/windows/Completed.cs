@@ -40,6 +40,14 @@ public class Completed : ShellWindow
             BouseNum.init();
             RenderLayers.Lift(BouseNum.GameObject, SortingLayers.Window, 5); // its digits over the panel
         }
+        Play?.GameObject.SetActive(false);
+        Rank?.GameObject.SetActive(false);
+        base.init();
+    }
+
+    public new void WindowsIn()
+    {
+        // the score line's digits are made once the window has grown in, not in the busy frame of the win
         if (ScoreNum is not null)
         {
             ScoreNum.init();
@@ -47,12 +55,8 @@ public class Completed : ShellWindow
             ScoreNum.setNumber((Game as MainPage)?.score ?? 0);
         }
 
-        Play?.GameObject.SetActive(false);
-        Rank?.GameObject.SetActive(false);
-        base.init();
+        showStarHandle(1);
     }
-
-    public new void WindowsIn() => showStarHandle(1);
 
     /// <summary>Lands star <paramref name="tstar"/> when it was earned; once none is left, counts the bonus.</summary>
     public void showStarHandle(int tstar)
