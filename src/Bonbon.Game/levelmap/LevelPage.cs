@@ -438,6 +438,69 @@ public class LevelPage : PageInterface, IKeyHandler
 
         _slideBackground = World.Instantiate(backs[Math.Clamp(page, 0, backs.Count - 1)], Transform);
         _slideBackground.Transform.LocalPosition = Vector3.Zero;
+        PreviewRoad(info, _slideBackground.Transform);
+    }
+
+    /// <summary>
+    /// The levels and road dots of the map page a sliding page will open on, as a picture only
+    /// (nothing pressable, no position icon), so that the map slides in whole; they go with the
+    /// slide's background when the page builds its own road.
+    /// </summary>
+    private void PreviewRoad(string info, Transform parent)
+    {
+        string[] parts = info.Split('|');
+        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int page)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int first)
+            || page < 0 || page >= LevelConfig.map.Count)
+        {
+            return;
+        }
+
+        List<string> strings = LevelConfig.map[page];
+        for (int i = 0; i < strings.Count; i++)
+        {
+            int levelid = first + i;
+            if (levelid > LevelConfig.total_level)
+            {
+                break;
+            }
+
+            string[] numbers = strings[i].Split('|');
+            for (int k = 0; k + 1 < numbers.Length; k += 2)
+            {
+                Template? link = k == 0 ? selectThume_link : selectPoint_link;
+                if (link is null
+                    || !float.TryParse(numbers[k], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    || !float.TryParse(numbers[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                {
+                    break;
+                }
+
+                GameObject obj = World.Instantiate(link, parent);
+                obj.Transform.LocalPosition = new Vector3((x - 240f) / 100f, ((400f - y) / 100f) + ScreenAdaptation.clip_height, 0);
+                if (obj.GetComponent<Collider2D>() is { } collider)
+                {
+                    collider.Enabled = false;
+                }
+
+                if (k == 0 && obj.GetComponent<LevelSelectThume>() is { } thumb)
+                {
+                    thumb.init(levelid);
+                    thumb.RemoveEnterFrame(); // no wiggle in a picture
+                }
+                else
+                {
+                    obj.GetComponent<SelectPointBase>()?.init(levelid + 1);
+                }
+            }
+        }
+
+        if (LevelConfig.unlock_level < first && PageLock_link is not null)
+        {
+            GameObject veil = World.Instantiate(PageLock_link, parent);
+            Vector3 local = veil.Transform.LocalPosition;
+            veil.Transform.LocalPosition = new Vector3(0, ScreenAdaptation.clip_height, local.Z);
+        }
     }
 
     private static void DisposeList(List<SelectPointBase>? list)
