@@ -1,3 +1,5 @@
+using Bonbon.Desktop.Storage;
+
 namespace Bonbon.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -27,9 +29,18 @@ public sealed class CommandLineTests : IDisposable
         {
             DeleteFile = delete ?? File.Delete,
             ListFiles = list ?? Directory.GetFiles,
+            CanAnswer = () => true,
+            TakeFolder = NoFolder,
         };
         int code = reader(args, env);
         return new Outcome(code, output.ToString(), error.ToString(), started);
+    }
+
+    // the folder a run would take: these tests start no game and lock nothing
+    private static SaveFolder? NoFolder(string folder, out string? busy)
+    {
+        busy = null;
+        return null;
     }
 
     [Theory]

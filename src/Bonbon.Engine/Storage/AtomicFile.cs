@@ -86,15 +86,32 @@ public static class AtomicFile
         return null;
     }
 
-    /// <summary>Removes temporary files a killed process left beside <paramref name="path"/>.</summary>
+    /// <summary>How old a temporary file must be before it counts as abandoned whoever made it.</summary>
+    public static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(5);
+
+    /// <summary>
+    /// Removes the temporary files beside <paramref name="path"/> that are provably abandoned: not
+    /// held open by a writer (a writer keeps its temporary file locked until it is complete) and
+    /// either made by a process that no longer runs or older than <see cref="AbandonedAfter"/>. A
+    /// temporary file another running instance is still writing is never touched.
+    /// </summary>
     public static void CleanLeftovers(string path)
     {
         try
         {
             string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            foreach (string leftover in Directory.EnumerateFiles(dir, $".{Path.GetFileName(path)}.*.tmp"))
+            if (!Directory.Exists(dir))
             {
-                TryDelete(leftover);
+                return;
+            }
+
+            string prefix = $".{Path.GetFileName(path)}.";
+            foreach (string leftover in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                if (IsAbandoned(leftover, prefix))
+                {
+                    TryDelete(leftover);
+                }
             }
         }
         catch (IOException)
@@ -102,6 +119,50 @@ public static class AtomicFile
         }
         catch (UnauthorizedAccessException)
         {
+        }
+    }
+
+    private static bool IsAbandoned(string temp, string prefix)
+    {
+        // a writer holds its file locked while it writes: if it cannot be had, someone is writing it
+        try
+        {
+            using var probe = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        if (TimeProvider.System.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(temp) > AbandonedAfter)
+        {
+            return true;
+        }
+
+        string name = Path.GetFileName(temp)[prefix.Length..];
+        int dot = name.IndexOf('.', StringComparison.Ordinal);
+        return dot > 0 && int.TryParse(name.AsSpan(0, dot), out int pid) && !IsRunning(pid);
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no such process
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

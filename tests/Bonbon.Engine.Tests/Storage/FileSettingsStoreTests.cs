@@ -11,7 +11,9 @@ public sealed class FileSettingsStoreTests : IDisposable
 
     public FileSettingsStoreTests() => _capture = new LogCapture(_log);
 
-    private string FilePath => Path.Combine(_dir, FileSettingsStore.FileName);
+    private const string FileName = "settings.json";
+
+    private string FilePath => Path.Combine(_dir, FileName);
 
     public void Dispose()
     {
@@ -24,17 +26,17 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_reopen()
     {
-        var store = FileSettingsStore.Open(_dir, _log);
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
         store.SetInt("HIGHSCORES", 1234);
         store.SetString("levelStarString", "3|2|1");
 
-        var again = FileSettingsStore.Open(_dir, _log);
+        var again = FileSettingsStore.Open(_dir, FileName, _log);
         Assert.Equal(1234, again.GetInt("HIGHSCORES"));
         Assert.Equal("3|2|1", again.GetString("levelStarString"));
         Assert.False(again.HasKey("missing"));
 
         again.DeleteAll();
-        Assert.False(FileSettingsStore.Open(_dir, _log).HasKey("HIGHSCORES"));
+        Assert.False(FileSettingsStore.Open(_dir, FileName, _log).HasKey("HIGHSCORES"));
     }
 
     [Fact]
@@ -43,7 +45,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "{\"version\":2,\"other\":{\"ints\":{\"HIGHSCORES\":9},\"list\":[1,{\"a\":[]}]},\"ints\":{\"HIGHSCORES\":12},\"strings\":{\"name\":\"Zo\\u00e9\"}}");
 
-        var store = FileSettingsStore.Open(_dir, _log);
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
 
         Assert.Equal(12, store.GetInt("HIGHSCORES"));
         Assert.Equal("Zoé", store.GetString("name"));
@@ -70,7 +72,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         File.WriteAllBytes(FilePath, content);
 
-        var store = FileSettingsStore.Open(_dir, _log);
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
 
         Assert.False(store.HasKey("HIGHSCORES"), kind);
         Assert.True(_capture.Contains("cannot be read"), kind);
@@ -78,22 +80,22 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside));
 
         store.SetInt("HIGHSCORES", 5); // a fresh file is written, the old one stays aside
-        Assert.Equal(5, FileSettingsStore.Open(_dir, _log).GetInt("HIGHSCORES"));
+        Assert.Equal(5, FileSettingsStore.Open(_dir, FileName, _log).GetInt("HIGHSCORES"));
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
     [Fact]
     public void A_write_interrupted_before_the_rename_leaves_the_old_file_intact()
     {
-        var store = FileSettingsStore.Open(_dir, _log);
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
         store.SetInt("HIGHSCORES", 100);
         string before = File.ReadAllText(FilePath);
 
         // what a process killed mid-write leaves: a half-written temporary beside the file
-        string leftover = Path.Combine(_dir, $".{FileSettingsStore.FileName}.999.dead.tmp");
+        string leftover = Path.Combine(_dir, $".{FileName}.999.dead.tmp");
         File.WriteAllText(leftover, "{\"ints\":{\"HIGHSC");
 
-        var reopened = FileSettingsStore.Open(_dir, _log);
+        var reopened = FileSettingsStore.Open(_dir, FileName, _log);
         Assert.Equal(100, reopened.GetInt("HIGHSCORES"));
         Assert.Equal(before, File.ReadAllText(FilePath));
         Assert.False(File.Exists(leftover));
@@ -106,7 +108,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         string blocker = Path.Combine(_dir, "file-not-folder");
         File.WriteAllText(blocker, "x");
 
-        var store = FileSettingsStore.Open(Path.Combine(blocker, "data"), _log);
+        var store = FileSettingsStore.Open(Path.Combine(blocker, "data"), FileName, _log);
         store.SetInt("logTime", 2);
 
         Assert.Equal(2, store.GetInt("logTime"));
