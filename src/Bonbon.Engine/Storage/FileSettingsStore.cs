@@ -4,8 +4,8 @@ namespace Bonbon.Engine.Storage;
 
 /// <summary>
 /// Settings backed by one JSON file (<see cref="KeptFile"/>): loaded once, rewritten atomically on
-/// every change. Every save merges with the file as it is then: what another writer changed and
-/// this process did not is taken in, a key both changed goes through the owner's
+/// every change. Every save merges with the file as it is then: what another writer changed (or
+/// deleted) and this process did not is taken in, a key both changed goes through the owner's
 /// <see cref="ISettingsMerge"/> (else this process's value wins), and a key deleted here stays
 /// deleted. A file that cannot be read is moved aside with a log line and the store starts empty.
 /// A save that fails is made again at the next change and at <see cref="Flush"/>.
@@ -106,6 +106,17 @@ public sealed class FileSettingsStore : MemorySettingsStore
             catch (JsonException e)
             {
                 throw new InvalidDataException(e.Message, e);
+            }
+
+            // what this process holds and has not changed follows the file: another writer may have deleted it
+            foreach (string key in Ints.Keys.Where(k => !_changed.Contains(k) && !ints.ContainsKey(k)).ToList())
+            {
+                Ints.Remove(key);
+            }
+
+            foreach (string key in Strings.Keys.Where(k => !_changed.Contains(k) && !strings.ContainsKey(k)).ToList())
+            {
+                Strings.Remove(key);
             }
 
             foreach ((string key, int value) in ints)

@@ -63,6 +63,12 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "section not an object", "{\"ints\":[1,2]}"u8.ToArray() },
         { "more after the object", "{\"ints\":{\"HIGHSCORES\":1}} {}"u8.ToArray() },
         { "too large", new byte[AtomicFile.MaxReadBytes + 1] },
+        { "empty", [] },
+        { "only spaces", "   \n  "u8.ToArray() },
+        { "not UTF-8", [.. "{\"strings\":{\"name\":\""u8.ToArray(), 0xC3, 0x28, .. "\"}}"u8.ToArray()] },
+        { "a list where a section should be", "{\"strings\":[\"levelStarString\"]}"u8.ToArray() },
+        { "null for a string", "{\"strings\":{\"levelStarString\":null}}"u8.ToArray() },
+        { "a fraction among the ints", "{\"ints\":{\"HIGHSCORES\":1.5}}"u8.ToArray() },
     };
 
     [Theory]
@@ -113,6 +119,162 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("logTime"));
         Assert.False(store.IsPersistent);
-        Assert.Contains(_capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("memory only", StringComparison.Ordinal));
+        Assert.Contains(_capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"the folder {Path.Combine(blocker, "data")} cannot be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_of_the_system_that_takes_no_files_is_named_as_such_never_a_temporary_file()
+    {
+        if (!OperatingSystem.IsLinux() || !Directory.Exists("/proc/1"))
+        {
+            return;
+        }
+
+        var store = FileSettingsStore.Open("/proc/1", FileName, _log);
+        store.SetInt("logTime", 1);
+
+        LogEntry warning = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("the folder /proc/1 cannot be written", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(".tmp", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_writers_on_one_file_each_keep_what_the_other_saved()
+    {
+        var merge = new HigherScore();
+        var first = FileSettingsStore.Open(_dir, FileName, _log, merge);
+        first.SetString("gone", "x");
+        var second = FileSettingsStore.Open(_dir, FileName, _log, merge);
+
+        first.SetInt("HIGHSCORES", 500);
+        first.SetString("first", "won level 6");
+        second.SetInt("HIGHSCORES", 300);
+        second.SetString("second", "won level 9");
+        second.DeleteKey("gone");
+        first.SetInt("logTime", 4); // the first writer saves last: nothing of the second's goes
+
+        var reopened = FileSettingsStore.Open(_dir, FileName, _log);
+        Assert.Equal(500, reopened.GetInt("HIGHSCORES"));
+        Assert.Equal(("won level 6", "won level 9"), (reopened.GetString("first"), reopened.GetString("second")));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(4, reopened.GetInt("logTime"));
+    }
+
+    [Fact]
+    public void A_failed_save_is_made_again_at_the_next_change_and_at_exit_with_one_warning_and_one_line_when_it_works()
+    {
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
+        store.SetInt("logTime", 1);
+        string away = _dir + ".away";
+
+        // the folder stops taking files (a full disk, an unmounted drive), then takes them again
+        void Break()
+        {
+            Directory.Move(_dir, away);
+            File.WriteAllText(_dir, "not a folder");
+        }
+
+        void Mend()
+        {
+            File.Delete(_dir);
+            Directory.Move(away, _dir);
+        }
+
+        Break();
+        store.SetString("levelStarString", "3|3");
+        store.SetString("levelScoreString", "900|800");
+        Mend();
+        Assert.Single(_capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Progress cannot be saved", StringComparison.Ordinal));
+        Assert.False(store.IsPersistent);
+
+        store.SetInt("HIGHSCORES", 1700);
+        Assert.True(store.IsPersistent);
+        Assert.Single(_capture.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("saved again", StringComparison.Ordinal));
+        var reopened = FileSettingsStore.Open(_dir, FileName, _log);
+        Assert.Equal(("3|3", "900|800", 1700), (reopened.GetString("levelStarString"), reopened.GetString("levelScoreString"), reopened.GetInt("HIGHSCORES")));
+
+        Break();
+        store.SetInt("logTime", 2);
+        Mend();
+        Assert.True(store.Flush()); // the program's exit: the last change is not lost
+        Assert.Equal(2, FileSettingsStore.Open(_dir, FileName, _log).GetInt("logTime"));
+        Assert.Equal(2, _capture.Entries.Count(e => e.Message.Contains("Progress cannot be saved", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_held_store_writes_nothing_until_it_starts_saving_and_a_missing_folder_is_made_private()
+    {
+        string folder = Path.Combine(_dir, "share", "bonbon");
+        var store = FileSettingsStore.Open(folder, FileName, _log, held: true);
+        store.SetInt("logTime", 1);
+        Assert.False(Directory.Exists(_dir));
+
+        store.StartSaving();
+
+        Assert.Equal(1, FileSettingsStore.Open(folder, FileName, _log).GetInt("logTime"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+    }
+
+    [Fact]
+    public void A_start_never_takes_the_temporary_file_another_instance_is_still_writing()
+    {
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
+        store.SetInt("HIGHSCORES", 1);
+
+        // a slow writer: its temporary file is open and half written while another instance starts
+        string temp = Path.Combine(_dir, $".{FileName}.{Environment.ProcessId}.slow.tmp");
+        using (var writing = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            writing.Write("{\"ints\":{\"HIGHSCORES\":"u8);
+            _ = FileSettingsStore.Open(_dir, FileName, _log);
+            Assert.True(File.Exists(temp));
+            writing.Write("2}}"u8);
+        }
+
+        _ = FileSettingsStore.Open(_dir, FileName, _log); // written, not yet renamed: its writer still runs
+        File.Move(temp, FilePath, overwrite: true);
+        Assert.Equal(2, FileSettingsStore.Open(_dir, FileName, _log).GetInt("HIGHSCORES"));
+    }
+
+    public static TheoryData<string, bool> Leftovers => new()
+    {
+        { "dead writer", true },
+        { "old", true },
+        { "live writer", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void Only_provably_abandoned_temporary_files_are_cleaned_up(string kind, bool removed)
+    {
+        Directory.CreateDirectory(_dir);
+        int pid = kind == "dead writer" ? FinishedProcessId() : Environment.ProcessId;
+        string temp = Path.Combine(_dir, $".{FileName}.{pid}.{kind.Replace(' ', '-')}.tmp");
+        File.WriteAllText(temp, "{\"ints\":{");
+        if (kind == "old")
+        {
+            File.SetLastWriteTimeUtc(temp, File.GetLastWriteTimeUtc(temp) - AtomicFile.AbandonedAfter - TimeSpan.FromMinutes(1));
+        }
+
+        _ = FileSettingsStore.Open(_dir, FileName, _log);
+
+        Assert.Equal(removed, !File.Exists(temp));
+    }
+
+    private static int FinishedProcessId()
+    {
+        using var done = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        done.WaitForExit();
+        return done.Id;
+    }
+
+    private sealed class HigherScore : ISettingsMerge
+    {
+        public int Merge(string key, int onDisk, int ours) => key == "HIGHSCORES" ? Math.Max(onDisk, ours) : ours;
+
+        public string Merge(string key, string onDisk, string ours) => ours;
     }
 }
