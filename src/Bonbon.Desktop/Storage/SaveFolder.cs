@@ -14,8 +14,6 @@ namespace Bonbon.Desktop.Storage;
 /// </summary>
 public sealed class SaveFolder : IDisposable
 {
-    private const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-
     private readonly Lock _sync = new();
     private readonly DataFolderLock? _lock;
     private readonly bool _made;
@@ -47,7 +45,7 @@ public sealed class SaveFolder : IDisposable
         {
             try
             {
-                _ = OperatingSystem.IsWindows() ? Directory.CreateDirectory(folder) : Directory.CreateDirectory(folder, PrivateFolder);
+                AtomicFile.CreatePrivateFolder(folder);
                 made = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

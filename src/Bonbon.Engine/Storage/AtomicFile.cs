@@ -86,6 +86,33 @@ public static class AtomicFile
         return null;
     }
 
+    /// <summary>
+    /// Makes <paramref name="folder"/> and every missing folder above it readable, writable and
+    /// searchable by the player alone (as the XDG rules ask of a data folder made for a program).
+    /// </summary>
+    public static void CreatePrivateFolder(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        if (Directory.Exists(full))
+        {
+            return;
+        }
+
+        if (Path.GetDirectoryName(full) is { } parent)
+        {
+            CreatePrivateFolder(parent);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(full);
+        }
+        else
+        {
+            Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
     /// <summary>How old a temporary file must be before it counts as abandoned whoever made it.</summary>
     public static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(5);
 

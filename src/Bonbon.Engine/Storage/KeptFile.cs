@@ -15,7 +15,6 @@ namespace Bonbon.Engine.Storage;
 /// </remarks>
 public sealed class KeptFile
 {
-    private const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
 
     private readonly Logger _log;
@@ -116,11 +115,7 @@ public sealed class KeptFile
         string folder = System.IO.Path.GetDirectoryName(Path)!;
         try
         {
-            if (!Directory.Exists(folder))
-            {
-                // a missing data folder is made private to the player, as the XDG rules ask of data folders
-                _ = OperatingSystem.IsWindows() ? Directory.CreateDirectory(folder) : Directory.CreateDirectory(folder, PrivateFolder);
-            }
+            AtomicFile.CreatePrivateFolder(folder);
 
             using (TakeTurn())
             {
