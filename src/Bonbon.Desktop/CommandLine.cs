@@ -222,20 +222,29 @@ internal static class CommandLine
             shot = Path.GetFullPath(shot);
         }
 
-        // the folder is taken before the window opens: a second copy on it is turned away at once
+        // the folder is taken before the window opens: a second copy on it is turned away at once,
+        // unless it is a run that ends by itself (a script, a screenshot), which plays on unsaved
+        int? frames = game.Frames ?? (shot is null ? null : HostOptions.DefaultScreenshotFrames);
         string? busy = null;
-        using SaveFolder? saves = folder is null ? null : env.TakeFolder(folder, out busy);
+        SaveFolder? taken = folder is null ? null : env.TakeFolder(folder, out busy);
         if (busy is not null)
         {
-            env.Error.WriteLine(busy);
-            return Failed;
+            if (frames is null)
+            {
+                env.Error.WriteLine($"{busy} This one does not start, so that neither loses progress: close the other one first, or give this one a folder of its own with --data-dir.");
+                return Failed;
+            }
+
+            env.Error.WriteLine($"{busy} This run ends by itself (--frames), so it plays on without saving anything there.");
+            taken = SaveFolder.WithoutSaving(folder!);
         }
 
+        using SaveFolder? saves = taken;
         return env.RunGame(game with
         {
             DataDir = folder,
             Screenshot = shot,
-            Frames = game.Frames ?? (shot is null ? null : HostOptions.DefaultScreenshotFrames),
+            Frames = frames,
             Saves = saves,
         });
     }

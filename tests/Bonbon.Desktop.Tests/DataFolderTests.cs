@@ -73,10 +73,23 @@ public sealed class DataFolderTests : IDisposable
         (int code, string output) = RunProgram(["--data-dir", _dir, "--scene", "map"]);
 
         Assert.Equal(CommandLine.Failed, code);
-        Assert.Contains($"Another copy of Bonbon is already playing with the data folder {_dir}", output, StringComparison.Ordinal);
-        Assert.Contains("This one does not start", output, StringComparison.Ordinal);
+        Assert.Contains($"Another copy of Bonbon is already playing with the data folder {_dir}. This one does not start", output, StringComparison.Ordinal);
         Assert.Null(SaveFolder.Take(_dir, out string? busy));
         Assert.NotNull(busy);
+    }
+
+    [DisplayFact]
+    public void A_run_that_ends_by_itself_on_a_taken_folder_reads_the_progress_and_saves_nothing()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{\"ints\":{\"logTime\":7}}");
+        using SaveFolder first = SaveFolder.Take(_dir, out _)!;
+
+        (int code, string output) = RunProgram(["--data-dir", _dir, "--scene", "map", "--frames", "5"]);
+
+        Assert.Equal(CommandLine.Ok, code);
+        Assert.Contains("it plays on without saving anything there", output, StringComparison.Ordinal);
+        Assert.Equal("{\"ints\":{\"logTime\":7}}", File.ReadAllText(Path.Combine(_dir, "settings.json")));
+        Assert.Single(Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public static class Program
             folder = SaveFolder.Take(Path.GetFullPath(dir), out string? busy);
             if (folder is null)
             {
-                Console.WriteLine($"busy {busy}");
+                Console.WriteLine($"busy {busy} This one does not start.");
                 return 3;
             }
 

@@ -10,23 +10,26 @@ namespace Bonbon.Desktop.Storage;
 /// the phone side's files in it, all holding their saves back until the start is accepted
 /// (<see cref="StartSaving"/>: a start refused for a bad option writes nothing), and saved once
 /// more as the program ends (<see cref="Dispose"/>: a save that failed, a full disk say, gets its
-/// last chance there).
+/// last chance there). A folder another copy has taken can still be read without saving
+/// (<see cref="WithoutSaving"/>), for a run that ends by itself.
 /// </summary>
 public sealed class SaveFolder : IDisposable
 {
     private readonly Lock _sync = new();
     private readonly DataFolderLock? _lock;
     private readonly bool _made;
+    private readonly bool _readOnly;
     private SaveReport? _report;
     private FileSettingsStore? _settings;
     private PhoneSideFiles? _phoneSide;
     private bool _saving;
 
-    private SaveFolder(string path, DataFolderLock? held, bool made)
+    private SaveFolder(string path, DataFolderLock? held, bool made, bool readOnly = false)
     {
         Path = path;
         _lock = held;
         _made = made;
+        _readOnly = readOnly;
     }
 
     public string Path { get; }
@@ -56,13 +59,21 @@ public sealed class SaveFolder : IDisposable
 
         if (!DataFolderLock.TryTake(folder, out DataFolderLock? held))
         {
-            busy = $"Another copy of Bonbon is already playing with the data folder {folder}. This one does not start, so that neither loses progress: "
-                + "close the other one first, or give this one a folder of its own with --data-dir.";
+            busy = $"Another copy of Bonbon is already playing with the data folder {folder}.";
             return null;
         }
 
         return new SaveFolder(folder, held, made);
     }
+
+    /// <summary>
+    /// A folder another copy of the game has taken, read but never written: the stores find the
+    /// progress there, and hold every save back for the whole run.
+    /// </summary>
+    public static SaveFolder WithoutSaving(string folder) => new(folder, null, false, readOnly: true);
+
+    /// <summary>True for a folder read but never written (<see cref="WithoutSaving"/>).</summary>
+    public bool IsReadOnly => _readOnly;
 
     /// <summary>The settings store of <paramref name="folder"/> (held back), or one in memory, with a warning, when there is no folder.</summary>
     public static ISettingsStore OpenSettings(SaveFolder? folder, Logger log)
@@ -104,6 +115,11 @@ public sealed class SaveFolder : IDisposable
     {
         lock (_sync)
         {
+            if (_readOnly)
+            {
+                return;
+            }
+
             _saving = true;
             _settings?.StartSaving();
             _phoneSide?.StartSaving();
