@@ -139,6 +139,24 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Text_the_owner_could_not_use_is_kept_aside_once_before_the_first_rewrite()
+    {
+        Directory.CreateDirectory(_dir);
+        string original = "{\"strings\":{\"levelStarString\":\"abc|3|3|3|0|0|0|0|0|0|0|0\"}}";
+        File.WriteAllText(FilePath, original);
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
+
+        store.KeepOriginal("\"levelStarString\": piece 1 \"abc\" is not a decimal integer");
+        Assert.Empty(Directory.GetFiles(_dir, "settings.bad-*.json")); // nothing moves before a write
+        store.SetString("levelStarString", "2|3|3|3|0|0|0|0|0|0|0|0");
+        store.SetInt("logTime", 2);
+
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "settings.bad-*.json"))));
+        Assert.Equal("2|3|3|3|0|0|0|0|0|0|0|0", FileSettingsStore.Open(_dir, FileName, _log).GetString("levelStarString"));
+        Assert.True(_capture.Contains("the original is kept as"));
+    }
+
+    [Fact]
     public void Two_writers_on_one_file_each_keep_what_the_other_saved()
     {
         var merge = new HigherScore();
