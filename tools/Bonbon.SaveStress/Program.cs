@@ -15,7 +15,8 @@ namespace Bonbon.SaveStress;
 /// begins the next.
 /// </summary>
 /// <remarks>
-/// Usage: <c>Bonbon.SaveStress --data-dir DIR [--rounds N] [--levels all|odd|even] [--take-folder]</c>.
+/// Usage: <c>Bonbon.SaveStress --data-dir DIR [--rounds N] [--levels all|odd|even] [--take-folder]</c>
+/// (N rounds, the one continued counting as the first).
 /// With <c>--take-folder</c> it takes the data folder as the game does (and says "busy" and exits
 /// with 3 when another copy has it); without, it is a writer that slipped past the folder's lock,
 /// whose saves still merge with what is on disk. Prints "ready ROUND" once loaded, then
@@ -92,12 +93,18 @@ public static class Program
             GameData.InitGameData();
             host.Step(2); // a cloud answer, if one was asked for, comes in here
 
-            // a run killed in the middle of a round is continued where it stopped, so that the
-            // folder always holds a run of levels of one round followed by levels of the round before
+            // a run killed in the middle of a round is continued where it stopped (at the level whose
+            // score or stars are behind: a kill may fall between the two saves of one level), so that
+            // the folder always holds a run of levels of one round followed by levels of the round before
             int first = levels == "even" ? 2 : 1, step = levels == "all" ? 1 : 2;
-            int top = GameData.levelScoreAry!.Max() / RoundScore;
+            int top = 0; // the best round among this writer's own levels
+            for (int l = first; l <= LevelConfig.total_level; l += step)
+            {
+                top = Math.Max(top, GameData.getScoreOflevel(l) / RoundScore);
+            }
+
             int resume = first;
-            while (resume <= LevelConfig.total_level && GameData.getScoreOflevel(resume) / RoundScore >= top)
+            while (resume <= LevelConfig.total_level && GameData.getScoreOflevel(resume) / RoundScore >= top && GameData.getStarOfLevel(resume) >= Math.Min(top, 3))
             {
                 resume += step;
             }
@@ -106,7 +113,7 @@ public static class Program
             int level = round == top ? resume : first;
             Console.WriteLine($"ready {top}");
             long saved = 0;
-            for (long last = (long)top + rounds; round <= last; round++, level = first)
+            for (long last = round + rounds - 1; round <= last; round++, level = first)
             {
                 for (; level <= LevelConfig.total_level; level += step)
                 {
