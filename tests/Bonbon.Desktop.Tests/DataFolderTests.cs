@@ -54,15 +54,27 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void An_accepted_start_saves_what_it_held_back_and_the_exit_saves_what_failed()
     {
+        string folder = Path.Combine(_dir, "data");
+        string away = Path.Combine(_dir, "away");
+        string settings = Path.Combine(folder, "settings.json");
         var log = new Logger();
-        using (SaveFolder taken = SaveFolder.Take(_dir, out _)!)
+        using (SaveFolder taken = SaveFolder.Take(folder, out _)!)
         {
             var store = taken.OpenSettings(log);
             store.SetInt("logTime", 1);
-            Assert.False(File.Exists(Path.Combine(_dir, "settings.json")));
+            Assert.False(File.Exists(settings));
             taken.StartSaving();
-            Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
+            Assert.True(File.Exists(settings));
+
+            // the folder stops taking files while a level is won, and takes them again before the exit
+            Directory.Move(folder, away);
+            File.WriteAllText(folder, "not a folder");
+            store.SetString("levelScoreString", "900");
+            File.Delete(folder);
+            Directory.Move(away, folder);
         }
+
+        Assert.Contains("\"levelScoreString\": \"900\"", File.ReadAllText(settings), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class SaveFolder : IDisposable
     private readonly bool _made;
     private readonly bool _readOnly;
     private SaveReport? _report;
+    private Logger? _log;
     private FileSettingsStore? _settings;
     private PhoneSideFiles? _phoneSide;
     private bool _saving;
@@ -93,6 +94,7 @@ public sealed class SaveFolder : IDisposable
         lock (_sync)
         {
             _report ??= new SaveReport(log);
+            _log ??= log;
             _settings = FileSettingsStore.Open(Path, GameFiles.Settings, log, GameFiles.SettingsMerge, held: !_saving, _report);
             log.Debug($"Settings in {_settings.FilePath}");
             return _settings;
@@ -105,6 +107,7 @@ public sealed class SaveFolder : IDisposable
         lock (_sync)
         {
             _report ??= new SaveReport(log);
+            _log ??= log;
             _phoneSide = new PhoneSideFiles(log, Path, _report, held: !_saving);
             return _phoneSide;
         }
@@ -131,10 +134,9 @@ public sealed class SaveFolder : IDisposable
     {
         lock (_sync)
         {
-            if (_saving)
+            if (_saving && !((_settings?.Flush() ?? true) & (_phoneSide?.Flush() ?? true)))
             {
-                _settings?.Flush();
-                _phoneSide?.Flush();
+                _log?.Warning($"The last changes could not be saved in {Path} before the game closed; what was saved before them is kept");
             }
 
             _lock?.Dispose();
