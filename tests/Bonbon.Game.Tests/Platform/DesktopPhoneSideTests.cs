@@ -170,6 +170,22 @@ public class DesktopPhoneSideTests
     }
 
     [Fact]
+    public void A_bad_entry_of_the_leaderboard_keeps_its_neighbours_and_its_original_is_kept()
+    {
+        using var dir = new TempDir();
+        const string Original = """{"scores":[{"date":"2024-01-02","score":900},{"date":"2024-01-03","score":-4},{"score":"x"},{"date":"2024-01-01","score":300}]}""";
+        File.WriteAllText(dir.File(Board), Original);
+
+        PlatformRig rig = PlatformRig.Start(dataDir: dir.Path);
+
+        Assert.Equal([new LeaderBoardEntry("2024-01-02", 900), new LeaderBoardEntry("2024-01-01", 300)], rig.Desktop.Scores);
+        Assert.True(rig.Host.Log.Contains("2 of its entries are not a date with a positive score"));
+        PlatformRig.Win(1, 3, 500);
+        Assert.Equal(Original, File.ReadAllText(Directory.GetFiles(dir.Path, "leaderboard.bad-*.json").Single()));
+        Assert.Equal(3, rig.Desktop.Scores.Count);
+    }
+
+    [Fact]
     public void The_cloud_copy_never_goes_down()
     {
         using var dir = new TempDir();
