@@ -98,7 +98,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         string before = File.ReadAllText(FilePath);
 
         // what a process killed mid-write leaves: a half-written temporary beside the file
-        string leftover = Path.Combine(_dir, $".{FileName}.999.dead.tmp");
+        string leftover = Path.Combine(_dir, $".{FileName}.{FinishedProcessId()}.dead.tmp");
         File.WriteAllText(leftover, "{\"ints\":{\"HIGHSC");
 
         var reopened = FileSettingsStore.Open(_dir, FileName, _log);
