@@ -54,7 +54,11 @@ public static class AtomicFile
         return reader.ReadToEnd();
     }
 
-    /// <summary>Moves an unreadable file aside under a free name ("name.bad-1.ext", ...); returns the new path.</summary>
+    /// <summary>
+    /// Moves an unreadable file aside under a free name ("name.bad-1.ext", ...); returns the new
+    /// path. A file already kept aside with the same bytes (the same damage met at another start)
+    /// is not kept twice: its copy's path comes back and the file stays where it is.
+    /// </summary>
     public static string? SetAside(string path)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -65,6 +69,11 @@ public static class AtomicFile
             string candidate = Path.Combine(dir, $"{stem}.bad-{i}{ext}");
             if (File.Exists(candidate))
             {
+                if (SameBytes(candidate, path))
+                {
+                    return candidate;
+                }
+
                 continue;
             }
 
@@ -188,6 +197,21 @@ public static class AtomicFile
             return false; // no such process
         }
         catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        try
+        {
+            var fa = new FileInfo(a);
+            var fb = new FileInfo(b);
+            return fa.Exists && fb.Exists && fa.Length == fb.Length && fa.Length <= 4 * MaxReadBytes
+                && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }

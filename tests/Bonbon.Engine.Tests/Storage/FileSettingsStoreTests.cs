@@ -154,6 +154,17 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "settings.bad-*.json"))));
         Assert.Equal("2|3|3|3|0|0|0|0|0|0|0|0", FileSettingsStore.Open(_dir, FileName, _log).GetString("levelStarString"));
         Assert.True(_capture.Contains("the original is kept as"));
+
+        // the same damage met at every start is kept once
+        for (int start = 0; start < 2; start++)
+        {
+            File.WriteAllText(FilePath, original);
+            var again = FileSettingsStore.Open(_dir, FileName, _log);
+            again.KeepOriginal("the same damage");
+            again.SetInt("logTime", 3 + start);
+        }
+
+        Assert.Single(Directory.GetFiles(_dir, "settings.bad-*.json"));
     }
 
     [Fact]
