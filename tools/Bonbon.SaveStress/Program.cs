@@ -20,7 +20,7 @@ namespace Bonbon.SaveStress;
 /// With <c>--take-folder</c> it takes the data folder as the game does (and says "busy" and exits
 /// with 3 when another copy has it); without, it is a writer that slipped past the folder's lock,
 /// whose saves still merge with what is on disk. Prints "ready ROUND" once loaded, then
-/// "saved COUNT" after every won level and "done" at the end; without <c>--rounds</c> it runs until
+/// "saved COUNT" after every won level and "done HIGHSCORE" at the end (the last high score it submitted); without <c>--rounds</c> it runs until
 /// it is killed.
 /// </remarks>
 public static class Program
@@ -125,7 +125,7 @@ public static class Program
             }
         }
 
-        Console.WriteLine("done");
+        Console.WriteLine($"done {GameData.HIGHSCORE}");
         return 0;
     }
 }
