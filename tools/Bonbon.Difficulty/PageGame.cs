@@ -26,6 +26,9 @@ public static class PageGame
 
     private const int MaxShots = 400;
 
+    /// <summary>Layouts tried in place of the table's, by level.</summary>
+    public static Dictionary<int, List<List<int>>> Trials { get; } = new();
+
     public static GameOutcome Play(int level, double aimError, int game, int seed, PlayerTraits traits)
     {
         GameData.Init = false;
@@ -37,6 +40,11 @@ public static class PageGame
         HeadlessHost host = SceneSetup.Headless(settings: store);
         host.Logger.MinimumLevel = LogLevel.Error;
         GameControl control = GameScene.Build(host.World, GameTemplates.MainPage);
+        if (Trials.TryGetValue(level, out List<List<int>>? trial))
+        {
+            GameConfig.Levels[level - 1] = trial.Select(row => row.ToList()).ToList();
+        }
+
         host.Step();
         control.GoToPage(2);
         host.StepUntil(() => !control.IsSliding, 600);

@@ -34,17 +34,19 @@ public static class Program
         var plot = new Option<string?>("--plot") { Description = "PNG file for the plot of the win rates" };
         var markdown = new Option<string?>("--markdown") { Description = "file for the per-level table in Markdown" };
         var replot = new Option<bool>("--replot") { Description = "play nothing: tables and plot from the results file" };
+        var layouts = new Option<string?>("--layouts") { Description = "file of trial layouts played instead of the table's: lines 'LEVEL: row;row;…' with a row's values comma-separated" };
 
         var root = new RootCommand("Win rates of a human-like player on every level")
         {
-            levels, games, quick, sigmas, workers, seed, bank, thinkMedian, thinkSpread, results, plot, markdown, replot,
+            levels, games, quick, sigmas, workers, seed, bank, thinkMedian, thinkSpread, results, plot, markdown, replot, layouts,
         };
 
         var worker = new Command("worker") { Hidden = true };
         worker.Options.Add(bank);
         worker.Options.Add(thinkMedian);
         worker.Options.Add(thinkSpread);
-        worker.SetAction(r => RunWorker(new PlayerTraits
+        worker.Options.Add(layouts);
+        worker.SetAction(r => RunWorker(r.GetValue(layouts), new PlayerTraits
         {
             BankShare = r.GetValue(bank),
             ThinkMedian = r.GetValue(thinkMedian),
@@ -72,6 +74,7 @@ public static class Program
                     "--bank-share", Invariant(r.GetValue(bank)),
                     "--think-median", Invariant(r.GetValue(thinkMedian)),
                     "--think-spread", Invariant(r.GetValue(thinkSpread)),
+                    .. (r.GetValue(layouts) is { } trial ? new[] { "--layouts", Path.GetFullPath(trial) } : []),
                 ];
                 var jobs = new List<string>();
                 foreach (int level in chosen)
@@ -115,9 +118,19 @@ public static class Program
         return root.Parse(args).Invoke();
     }
 
-    private static int RunWorker(PlayerTraits traits)
+    private static int RunWorker(string? layouts, PlayerTraits traits)
     {
         GameConfig.init(LevelLayouts.All);
+        if (layouts is not null)
+        {
+            foreach (string l in File.ReadLines(layouts).Where(l => l.Contains(':', StringComparison.Ordinal)))
+            {
+                string[] parts = l.Split(':');
+                PageGame.Trials[int.Parse(parts[0], CultureInfo.InvariantCulture)] = parts[1].Split(';')
+                    .Select(row => row.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToList()).ToList();
+            }
+        }
+
         string? line;
         while ((line = Console.In.ReadLine()) is not null)
         {

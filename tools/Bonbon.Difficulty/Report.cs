@@ -109,7 +109,7 @@ public static class Report
             }
 
             double before = Rate(l - 1, JudgedError);
-            if (!double.IsNaN(before) && Math.Abs(p - before) > 15)
+            if (!double.IsNaN(before) && Math.Abs(p - before) > 15 && !IsBreather(curve, l) && !IsBreather(curve, l - 1))
             {
                 s.Append(Inv($"levels {l - 1}→{l}: step of {p - before:+0.0;-0.0} points\n"));
             }
@@ -135,6 +135,18 @@ public static class Report
         }
 
         return s.Length == 0 ? "every mark met\n" : s.ToString();
+    }
+
+    /// <summary>
+    /// A breather: a level won at least 10 points more often than both its neighbours, a rest
+    /// after a hard stretch; the steps into and out of it may be larger than the others.
+    /// </summary>
+    public static bool IsBreather(Curve curve, int level)
+    {
+        double p = curve.Rate(level, JudgedError)?.Percent ?? double.NaN;
+        double before = curve.Rate(level - 1, JudgedError)?.Percent ?? double.NaN;
+        double after = curve.Rate(level + 1, JudgedError)?.Percent ?? double.NaN;
+        return p - before >= 10 && p - after >= 10;
     }
 
     private static string Inv(FormattableString f) => f.ToString(CultureInfo.InvariantCulture);
