@@ -152,11 +152,12 @@ public partial class MainPage
         }
     }
 
-    /// <summary>The win: a star line across the board and a ring where the last candies went.</summary>
+    /// <summary>The win: a star line across the board, and two star rings in the band above the level-complete window.</summary>
     private void Celebrate()
     {
         _effects?.MoveSprittToDispose();
-        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(240, 300));
+        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(110, 110));
+        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(370, 110));
     }
 
     private void BurstStars(Vector3 at)

@@ -69,7 +69,7 @@ public static class GameTemplates
         ShellParts.Label(t, "BonusCaption", "Time bonus", ShellParts.Title with { Size = 22 }, 0, 10, w, 3);
         GameScoreScript bonus = Digits(t, "BouseNum", "Mainnum", 3, "center", 0.34f, 0.6f, 240, 470, NumberTemplates.Counting);
         ShellParts.Label(t, "ScoreCaption", "Score", ShellParts.Title with { Size = 18 }, -62, 112, w, 3);
-        GameScoreScript score = Digits(t, "ScoreNum", "LevelScore", 6, "left", 0.2f, 0.42f, 238, 512, null);
+        GameScoreScript score = Digits(t, "ScoreNum", "TipNum", 6, "left", 0.19f, 0.38f, 238, 512, null);
         GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Next, 300, 560, w, 4, 0.9f);
         GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 180, 560, w, 4, 0.9f);
         root.AddComponent<Completed>(c =>
