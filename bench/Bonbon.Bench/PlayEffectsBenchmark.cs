@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Bonbon.Engine.Hosting;
-using Bonbon.Engine.Storage;
 using Bonbon.Game;
-using Bonbon.Game.Scene;
 
 namespace Bonbon.Bench;
 
@@ -30,19 +28,7 @@ public class PlayEffectsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameData.Init = false;
-        var store = new MemorySettingsStore();
-        store.SetString("HintString", string.Join("|", Enumerable.Repeat("0", GameData.HintCount)));
-        _host = SceneSetup.Headless(settings: store);
-        GameControl control = GameScene.Build(_host.World, GameTemplates.MainPage);
-        _host.Step();
-        control.GoToPage(2);
-        _host.StepUntil(() => !control.IsSliding, 120);
-        _host.Step();
-        control.LevelSelectHandle(1);
-        _host.StepUntil(() => !control.IsSliding, 120);
-        _page = control.CurGameView!.GetComponent<MainPage>()!;
-        _host.StepUntil(() => _page.gameState == MainPage.GS_RUN, 600);
+        (_host, _page) = GamePageHost.Open();
         _page.intervalID!.PauseTimer(); // the hurry count's once-a-second call is not an effect's (GamePageBenchmark has it)
 
         // the first ten candies of level 1's board: a "group" of the first four, six falling
