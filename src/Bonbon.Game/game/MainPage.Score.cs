@@ -281,7 +281,7 @@ public partial class MainPage
 
         if (scoreSaved)
         {
-            bridge.SubmitScoreAuto();
+            bridge.SubmitScoreAuto(level);
         }
     }
 }
