@@ -130,6 +130,8 @@ public partial class MainPage : PageInterface, IBoardPage
             Arrow?.SetFlashPostion(readyX, readyY);
         }
 
+        AimGuide.Attach(this);
+
         level = LevelPage.TmpLevel;
         highscore = GameData.getScoreOflevel(level);
         showStageHandle();
