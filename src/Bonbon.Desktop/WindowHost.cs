@@ -301,7 +301,7 @@ internal sealed class WindowHost : IDisposable
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
-        var world = new World(SceneSetup.Options(seed, log, settings.GetAwaiter().GetResult(), audio, expected.Width, expected.Height));
+        var world = new World(SceneSetup.Options(seed, log, settings.GetAwaiter().GetResult(), StartOptions.Apply(options.Saves, log, audio), expected.Width, expected.Height));
         if (options.Saves is { } saves)
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
