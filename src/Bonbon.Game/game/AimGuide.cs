@@ -23,6 +23,9 @@ public sealed class AimGuide : Component
     /// <summary>Dots kept: enough for the longest path (the steepest aim up to the top board).</summary>
     public const int MaxDots = 96;
 
+    /// <summary>No dot is drawn nearer than this to the ghost's centre.</summary>
+    public const float GhostClear = 30f;
+
     /// <summary>How much of the ghost candy shows.</summary>
     public const float GhostAlpha = 0.5f;
 
@@ -110,6 +113,9 @@ public sealed class AimGuide : Component
     {
         SpriteRenderer[] dots = _dots!;
         int n = 0;
+        bool rests = _path.Row >= 0;
+        float gx = rests ? _path.CellX : float.NaN;
+        float gy = rests ? _path.CellY : float.NaN;
         float carried = FirstDot; // distance still to go to the next dot
         for (int k = 1; k < _path.Corners && n < dots.Length; k++)
         {
@@ -122,7 +128,14 @@ public sealed class AimGuide : Component
             for (; at <= length && n < dots.Length; at += DotSpacing)
             {
                 float t = at / length;
-                dots[n].Transform.LocalPosition = ShellParts.Local(page.offsetX + x0 + (dx * t), page.offsetY + y0 + (dy * t));
+                float x = x0 + (dx * t);
+                float y = y0 + (dy * t);
+                if (((x - gx) * (x - gx)) + ((y - gy) * (y - gy)) < GhostClear * GhostClear)
+                {
+                    continue; // the ghost shows the end; no dot over it
+                }
+
+                dots[n].Transform.LocalPosition = ShellParts.Local(page.offsetX + x, page.offsetY + y);
                 dots[n].Enabled = true;
                 n++;
             }
