@@ -59,6 +59,9 @@ public sealed class AimGuide : Component
         return guide;
     }
 
+    /// <summary>One frame's work of the guide on its own, for tests.</summary>
+    internal void LateUpdateForTest() => LateUpdate();
+
     protected override void LateUpdate()
     {
         MainPage? page = _page;

@@ -70,6 +70,30 @@ public sealed class AimGuideTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Following_a_turning_launcher_allocates_nothing()
+    {
+        PlayerOptions.Current = new PlayerOptions { AimGuide = AimGuideKind.Full };
+        PlayRig rig = PlayRig.Open(level: 3);
+        AimGuide guide = rig.Page.GameObject.GetComponentInChildren<AimGuide>()!;
+        for (int k = 0; k < 120; k++)
+        {
+            rig.Page.Arrow!.rotation = -60 + k;
+            guide.LateUpdateForTest();
+            rig.Frames();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 120; k++)
+        {
+            rig.Page.Arrow!.rotation = -59 + k;
+            guide.LateUpdateForTest();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(guide.Showing);
+    }
+
     private static List<SpriteRenderer> Renderers(PlayRig rig)
     {
         var found = new List<SpriteRenderer>();
