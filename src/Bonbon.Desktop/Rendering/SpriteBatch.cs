@@ -6,35 +6,6 @@ using Color = Bonbon.Engine.Rendering.Color;
 
 namespace Bonbon.Desktop.Rendering;
 
-/// <summary>How a frame's game rectangle reaches the screen.</summary>
-internal enum FrameDraw
-{
-    /// <summary>Nothing drawn changed and nothing asked for a picture: the frame presents nothing.</summary>
-    None,
-
-    /// <summary>The kept picture holds the frame (its changed parts redrawn into it): it is copied to the screen.</summary>
-    Kept,
-
-    /// <summary>The screen's back buffer holds the last frame: the changed parts are redrawn straight into it.</summary>
-    InPlace,
-
-    /// <summary>Everything is drawn straight to the screen.</summary>
-    Whole,
-}
-
-/// <summary>Where a frame that changed in parts is redrawn.</summary>
-internal enum RedrawMode
-{
-    /// <summary>Every frame is drawn whole (as a check, or to measure against).</summary>
-    Whole,
-
-    /// <summary>Into the picture kept of the game rectangle, which is then copied to the screen.</summary>
-    Kept,
-
-    /// <summary>Straight into the screen's back buffer, which the host keeps holding the last frame (it never swaps).</summary>
-    InPlace,
-}
-
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> with raylib: each sprite a textured quad from the
 /// <see cref="TextureCache"/>, blended as premultiplied alpha, tinted by its final colour
@@ -72,7 +43,7 @@ internal sealed class SpriteBatch : IDisposable
     private RenderTexture2D _kept;
     private Shader _copy;
     private bool _keptCurrent;
-    private RedrawMode _mode = RedrawMode.Kept;
+    private FrameDraw _mode = FrameDraw.Kept;
     private bool _keptTopDown;
     private bool _clipOriginWorks = true;
     private bool _covered;
@@ -119,7 +90,7 @@ internal sealed class SpriteBatch : IDisposable
     public (long Parts, long Whole, long PixelsRedrawn) Counts { get; private set; }
 
     /// <summary>Where frames that changed in parts are redrawn; a change of it redraws the next frame whole.</summary>
-    public RedrawMode Mode
+    public FrameDraw Mode
     {
         get => _mode;
         set
@@ -182,20 +153,20 @@ internal sealed class SpriteBatch : IDisposable
             Textures.Trim(frame);
         }
 
-        if (_damage.IsFull || _mode == RedrawMode.Whole || (_mode == RedrawMode.Kept && !EnsureKept(renderWidth, renderHeight)))
+        if (_damage.IsFull || _mode == FrameDraw.Whole || (_mode == FrameDraw.Kept && !EnsureKept(renderWidth, renderHeight)))
         {
             _keptCurrent = false;
             Counts = Counts with { Whole = Counts.Whole + 1 };
             return FrameDraw.Whole;
         }
 
-        if ((_keptCurrent || _mode == RedrawMode.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
+        if ((_keptCurrent || _mode == FrameDraw.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
         {
             return FrameDraw.None;
         }
 
         Counts = Counts with { Parts = Counts.Parts + 1 };
-        if (_mode == RedrawMode.InPlace)
+        if (_mode == FrameDraw.InPlace)
         {
             return FrameDraw.InPlace;
         }
