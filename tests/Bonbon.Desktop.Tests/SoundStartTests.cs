@@ -6,14 +6,18 @@ using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
 
-/// <summary>Installing a sound schedule changes what every page of this process gets: its tests run alone.</summary>
+/// <summary>
+/// Tests that change what the whole process or the whole screen holds (a sound schedule installed
+/// for every page; a window whose focus and pointer other windows' tests would take) run alone,
+/// after the others.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SoundScheduleTests
+public sealed class RunsAlone
 {
-    public const string Name = "sound schedule";
+    public const string Name = "runs alone";
 }
 
-[Collection(SoundScheduleTests.Name)]
+[Collection(RunsAlone.Name)]
 public class SoundStartTests
 {
     [Fact]

@@ -22,6 +22,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 /// However the program is asked to end (its window's close request at any moment, a signal), it
 /// ends through its loop: exit code 0, saves done, the frame summary written.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed partial class WindowEndingTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-ending-").FullName;

@@ -51,28 +51,6 @@ internal sealed class SpriteBatch : IDisposable
     private bool _drawingKept;
     private int _windowHeight;
 
-    /// <summary>
-    /// Compiles, on the calling thread, what the first frame's preparing would otherwise compile on
-    /// the window's: the runtime compiles the collections of this layer's own value types at
-    /// first use (ahead-of-time code has none of them). Touches no window.
-    /// </summary>
-    public static void WarmUp()
-    {
-        var rect = new GameRect(0, 0, 64, 64);
-        var looks = new List<SpriteLook>(1);
-        var visible = new List<PixelRect>(1);
-        var damage = new Damage();
-        for (int frame = 0; frame < 2; frame++)
-        {
-            looks.Clear();
-            visible.Clear();
-            looks.Add(new SpriteLook(rect, looks, visible, new Vector2(frame, 0), new Vector2(frame, 8), new Vector2(8, 8), new Vector2(8, 0), 0xFFFFFFFF));
-            visible.Add(VisibleBounds(looks[0].TopLeft, looks[0].BottomLeft, looks[0].TopRight, new PixelRect(0, 0, 8, 8), 8, 8));
-            damage.Compute(new FrameLook(64, 64, rect, false, 0), looks);
-            _ = visible[0].Intersect(damage.Rects.Count > 0 ? damage.Rects[0] : visible[0]);
-        }
-    }
-
     public SpriteBatch(Logger log)
     {
         _log = log;

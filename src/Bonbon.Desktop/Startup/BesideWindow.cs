@@ -10,12 +10,11 @@ namespace Bonbon.Desktop.Startup;
 
 /// <summary>
 /// The work begun beside the opening window, and what the window's thread waits on:
-/// <see cref="HandOver"/> (the world, from the world's thread), <see cref="RasteriserWarm"/> and
-/// <see cref="WindowCalls"/> (from the devices' thread), and <see cref="Done"/> once both threads
-/// have made their last mark. <see cref="Audio"/> stands for the sound device the devices' thread
+/// <see cref="HandOver"/> (the world, from the world's thread), <see cref="WindowCalls"/> (from the
+/// devices' thread), and <see cref="Done"/> once both threads have made their last mark. <see cref="Audio"/> stands for the sound device the devices' thread
 /// opens once the first picture is up.
 /// </summary>
-internal sealed record BesideWindow(Task<WorldHandOver> HandOver, Task RasteriserWarm, Task<Dictionary<string, nint>?> WindowCalls, LateAudioDevice Audio, Task Done)
+internal sealed record BesideWindow(Task<WorldHandOver> HandOver, Task<Dictionary<string, nint>?> WindowCalls, LateAudioDevice Audio, Task Done)
 {
     /// <summary>
     /// Begins the threads: the world's (the settings read, then the world built, see
@@ -23,9 +22,8 @@ internal sealed record BesideWindow(Task<WorldHandOver> HandOver, Task Rasterise
     /// layer's calls found, the console's writers made, and once the first picture is up the sound
     /// device opened).
     /// </summary>
-    public static BesideWindow Begin(HostOptions options, Logger log, Task<ISettingsStore> settings, GameRect expected)
+    public static BesideWindow Begin(HostOptions options, Logger log, GameRect expected)
     {
-        var warm = new TaskCompletionSource();
         var calls = new TaskCompletionSource<Dictionary<string, nint>?>();
         var opened = new TaskCompletionSource<IAudioBackend>();
         var build = new TaskCompletionSource<WorldHandOver>();
@@ -38,13 +36,12 @@ internal sealed record BesideWindow(Task<WorldHandOver> HandOver, Task Rasterise
             {
                 try
                 {
-                    PictureRasterizer.WarmUp();
+                    PictureRasterizer.WarmUp(); // the world's thread needs it warm for the first art soon after
                     StartTimeline.Mark("rasteriser loaded");
-                    warm.SetResult();
                 }
-                catch (Exception e)
+                catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or TypeInitializationException)
                 {
-                    warm.SetException(e);
+                    // the world's thread meets the same as it rasterises the first art, and says so
                 }
 
                 StartThreads.SetResultOf(calls, () =>
@@ -70,28 +67,14 @@ internal sealed record BesideWindow(Task<WorldHandOver> HandOver, Task Rasterise
                 });
                 devicesDone.SetResult();
             });
-#pragma warning disable RS0030 // the world needs its store: this thread waits for the settings' thread
-            StartThreads.SetResultOf(build, () => WorldBuilder.Build(options, log, settings.GetAwaiter().GetResult(), audio, expected));
-#pragma warning restore RS0030
-
-            // while the window's thread takes the world over and uploads the first art
-            SpriteBatch.WarmUp();
-            StartTimeline.Mark("frame code warm");
+            StartThreads.SetResultOf(build, () =>
+            {
+                ISettingsStore settings = WorldBuilder.OpenSettings(options.DataDir, log);
+                StartTimeline.Mark("settings read");
+                return WorldBuilder.Build(options, log, settings, audio, expected);
+            });
             worldDone.SetResult();
         });
-        return new BesideWindow(build.Task, warm.Task, calls.Task, audio, Task.WhenAll(worldDone.Task, devicesDone.Task));
-    }
-
-    /// <summary>Opens the settings store on a thread of its own; the task holds the store (or what opening it threw).</summary>
-    public static Task<ISettingsStore> OpenSettings(string? folder, Logger log)
-    {
-        var opened = new TaskCompletionSource<ISettingsStore>();
-        StartThreads.Begin("Bonbon settings", () => StartThreads.SetResultOf(opened, () =>
-        {
-            ISettingsStore store = WorldBuilder.OpenSettings(folder, log);
-            StartTimeline.Mark("settings read");
-            return store;
-        }));
-        return opened.Task;
+        return new BesideWindow(build.Task, calls.Task, audio, Task.WhenAll(worldDone.Task, devicesDone.Task));
     }
 }

@@ -3,7 +3,6 @@ using Bonbon.Desktop.Logging;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Desktop.Window;
 using Bonbon.Engine;
-using Bonbon.Engine.Storage;
 using Raylib_cs;
 
 namespace Bonbon.Desktop.Startup;
@@ -39,7 +38,6 @@ internal static class StartSequence
     public static int Run(HostOptions options)
     {
         RasteriserThreads.Apply(); // first: nothing else runs yet that could read the environment
-        ComposeTable.Apply();
         StartTimeline.Mark("command line read");
         var log = new Logger();
         ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
@@ -64,10 +62,7 @@ internal static class StartSequence
         // (the thread pool's start would keep this one from the window)
         (int firstW, int firstH) = options.Window is { } asked ? (asked.Width, asked.Height) : GameRect.InitialWindowSize(screenW, screenH);
         PictureRasterizer.LoadLibrary();
-        // the settings file is read on a thread of its own from here on: its first read (the file,
-        // folder and JSON calls' first use) takes longer than what comes before the world needs it
-        Task<ISettingsStore> settings = BesideWindow.OpenSettings(options.DataDir, log);
-        BesideWindow beside = BesideWindow.Begin(options, log, settings, GameRect.Fit(firstW, firstH));
+        BesideWindow beside = BesideWindow.Begin(options, log, GameRect.Fit(firstW, firstH));
         try
         {
             return OpenWindowAndRun(options, log, beside, firstW, firstH, probe);
@@ -142,9 +137,7 @@ internal static class StartSequence
             return CommandLine.UsageError;
         }
 
-#pragma warning disable RS0030 // the first frame's textures are drawn on this thread too; the window's calls were found long before (the devices' thread looks them up first)
-        beside.RasteriserWarm.Wait();
-        StartTimeline.Mark("rasteriser warm");
+#pragma warning disable RS0030 // found long before: the devices' thread looks them up first
         Dictionary<string, nint>? windowCalls = beside.WindowCalls.Result;
 #pragma warning restore RS0030
         using Loop.FrameLoop loop = handOver.Loop!;
