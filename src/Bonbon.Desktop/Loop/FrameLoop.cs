@@ -78,6 +78,7 @@ internal sealed class FrameLoop : IDisposable
     public int Run(Dictionary<string, nint>? windowCalls, List<PreparedTexture> firstArt, TimeSpan firstArtTime, Task startUpDone)
     {
         _startUpDone = startUpDone;
+        _world.TakeOver();
         var signals = new List<PosixSignalRegistration>();
         try
         {

@@ -6,9 +6,6 @@ using Raylib_cs;
 
 namespace Bonbon.Desktop.Window;
 
-/// <summary>What presenting one frame came to: whether a picture went up, whether the screenshot asked for failed, and when the work ended (before the swap's wait).</summary>
-internal readonly record struct PresentResult(bool Shown, bool ScreenshotFailed, long WorkDoneAt);
-
 /// <summary>
 /// Puts frames on the screen, choosing for each how (<see cref="FrameDraw"/>): drawn whole, its
 /// changed parts redrawn into the kept picture that is then copied, or redrawn in place in a back
