@@ -17,8 +17,9 @@ namespace Bonbon.Desktop.Startup;
 /// <item><term>main (the window's)</term><description>the display probed; the window opened
 /// (<see cref="WindowOpening.Open"/>); the hand-over taken; the window placed, the first art
 /// uploaded, the frame loop run — nobody: it is the program</description></item>
-/// <item><term>"Bonbon world"</term><description>starts the devices' thread; reads the settings
-/// file; makes the world, its scene, its first step, the level asked for and the first picture's
+/// <item><term>"Bonbon settings"</term><description>reads the settings file — the world's thread,
+/// before it makes the world</description></item>
+/// <item><term>"Bonbon world"</term><description>starts the devices' thread; makes the world, its scene, its first step, the level asked for and the first picture's
 /// art (see <see cref="WorldBuilder"/>); makes the frame loop — the main thread, for the hand-over,
 /// once its window is open</description></item>
 /// <item><term>"Bonbon devices"</term><description>warms the rasteriser, finds the window layer's
@@ -38,6 +39,7 @@ internal static class StartSequence
     public static int Run(HostOptions options)
     {
         RasteriserThreads.Apply(); // first: nothing else runs yet that could read the environment
+        ComposeTable.Apply();
         StartTimeline.Mark("command line read");
         var log = new Logger();
         ConsoleLog.Attach(log, options.Verbose, DeferredConsole.Out, DeferredConsole.Error);
