@@ -59,6 +59,12 @@ public sealed partial class WindowEndingTests : IDisposable
         using var run = RunningProgram.Start(_dir, [.. args, "--window", "480x800", "--verbose"]);
         Assert.True(run.WaitForLine(l => l.Contains("Art ready", StringComparison.Ordinal)), $"the window never took the world over:\n{run.Log}");
         Assert.True(run.WaitForLine(l => l.Contains("Start-up", StringComparison.Ordinal)), $"the start-up's timeline never came:\n{run.Log}");
+        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null)
+        {
+            // a device that opens: the timeline waits for the start-up's last mark
+            Assert.True(run.WaitForLine(l => l.Contains("sound device open", StringComparison.Ordinal)), $"the timeline lost the sound device's mark:\n{run.Log}");
+        }
+
         run.Signal(signal);
 
         Assert.True(run.WaitForExit(), $"SIG{signal} did not end the program:\n{run.Log}");
