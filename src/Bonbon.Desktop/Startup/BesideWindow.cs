@@ -2,6 +2,7 @@ using Bonbon.Desktop.Audio;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Logging;
 using Bonbon.Desktop.Rendering;
+using Bonbon.Desktop.Storage;
 using Bonbon.Engine;
 using Bonbon.Engine.Audio;
 using Bonbon.Engine.Storage;
@@ -36,7 +37,7 @@ internal sealed record BesideWindow(Task<WorldHandOver> HandOver, Task<Dictionar
         var settings = new TaskCompletionSource<ISettingsStore>();
         StartThreads.Begin("Bonbon settings", () => StartThreads.SetResultOf(settings, () =>
         {
-            ISettingsStore store = WorldBuilder.OpenSettings(options.DataDir, log);
+            ISettingsStore store = SaveFolder.OpenSettings(options.Saves, log);
             StartTimeline.Mark("settings read");
             return store;
         }));

@@ -139,6 +139,8 @@ internal static class StartSequence
             return CommandLine.UsageError;
         }
 
+        options.Saves?.StartSaving(); // the start is accepted: from here on the player's progress is saved
+
 #pragma warning disable RS0030 // found long before: the devices' thread looks them up first
         Dictionary<string, nint>? windowCalls = beside.WindowCalls.Result;
 #pragma warning restore RS0030

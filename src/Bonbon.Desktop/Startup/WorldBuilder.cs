@@ -30,10 +30,10 @@ internal static class WorldBuilder
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
         var world = new World(SceneSetup.Options(seed, log, settings, audio, expected.Width, expected.Height));
-        if (options.DataDir is { } dataDir && world.Settings is FileSettingsStore { IsPersistent: true })
+        if (options.Saves is { } saves)
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
-            DesktopPhoneSide.Install(world, dataDir, TimeProvider.System.GetUtcNow);
+            DesktopPhoneSide.Install(world, saves.OpenPhoneSide(log), TimeProvider.System.GetUtcNow);
         }
 
         StartTimeline.Mark("build: world made");
@@ -101,19 +101,5 @@ internal static class WorldBuilder
                 wanted.Add((item.Picture, ScaleSteps.ScaleOf(made)));
             }
         }
-    }
-
-    /// <summary>The settings store of the data folder (in memory only when none can be named).</summary>
-    public static ISettingsStore OpenSettings(string? folder, Logger log)
-    {
-        if (folder is null)
-        {
-            log.Warning("No data folder can be named (no home folder); progress is kept in memory only");
-            return new MemorySettingsStore();
-        }
-
-        FileSettingsStore store = FileSettingsStore.Open(folder, log);
-        log.Debug($"Settings in {store.FilePath}");
-        return store;
     }
 }
