@@ -94,7 +94,21 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default device; the silent backend, with one warning, when there is none.</summary>
     public static IAudioBackend Open(Logger log)
     {
+        // without a sound card the sound library (in dozens of lines) and the window library would
+        // both say so first; the player is told once, below (--verbose keeps all their lines)
+        bool verbose = log.MinimumLevel <= LogLevel.Debug;
+        if (!verbose)
+        {
+            SoundLibraryErrors.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+
         Raylib.InitAudioDevice();
+        if (!verbose)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the level the window host runs at
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; the game runs without sound");

@@ -4,6 +4,7 @@ using Bonbon.Desktop.Audio;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Loop;
 using Bonbon.Desktop.Rendering;
+using Bonbon.Desktop.Storage;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
 using Bonbon.Engine.Storage;
@@ -29,7 +30,7 @@ internal static class WorldBuilder
         var watch = Stopwatch.StartNew();
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
-        var world = new World(SceneSetup.Options(seed, log, settings, audio, expected.Width, expected.Height));
+        var world = new World(SceneSetup.Options(seed, log, settings, StartOptions.Apply(options.Saves, log, audio), expected.Width, expected.Height));
         if (options.Saves is { } saves)
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
