@@ -1,3 +1,4 @@
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Logging;
 using Bonbon.Desktop.Startup;
 
@@ -9,7 +10,7 @@ public static class Program
     {
         MemoryRelease.LimitNativeArenas();
         StartTimeline.Mark("main entered");
-        return CommandLine.Run(args, new CommandLine.Environment(
+        return GameCommandLine.Run(args, new GameCommandLine.Environment(
             DeferredConsole.Out,
             DeferredConsole.Error,
             DeferredConsole.In,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Bonbon.Desktop.Audio;
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Desktop.Startup;
@@ -145,7 +146,7 @@ internal sealed class FrameLoop : IDisposable
                 _log.Info($"{step} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / step:0.00} ms a frame to step and draw");
                 _presenter.LogRedraws();
                 _log.Info(times.Summary());
-                return shown.ScreenshotFailed ? CommandLine.Failed : CommandLine.Ok;
+                return shown.ScreenshotFailed ? GameCommandLine.Failed : GameCommandLine.Ok;
             }
         }
     }
@@ -222,7 +223,7 @@ internal sealed class FrameLoop : IDisposable
         _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
         _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
         BenchReport.Ended(presented, steps);
-        return CommandLine.Ok;
+        return GameCommandLine.Ok;
     }
 
     /// <summary>
