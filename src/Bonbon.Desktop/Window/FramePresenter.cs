@@ -17,7 +17,10 @@ namespace Bonbon.Desktop.Window;
 /// NOTE: in place relies on the back buffer keeping what was drawn into it, which holds only
 /// while it is not swapped and has not taken a new size. After the window takes a new size the
 /// buffer takes it at the next swap, so frames are drawn whole and swapped until it has (two
-/// swaps, or the drawable says so), and drawn whole once more in place.
+/// swaps, or the drawable says so), and drawn whole once more in place. The size the buffer took
+/// is the window's when GL looked at it, which a quick succession of sizes can make another than
+/// the one the window's events end on: before every frame drawn in place the buffer's own size is
+/// read, and a buffer of another size is swapped until it takes the window's.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -36,6 +39,7 @@ internal sealed class FramePresenter : IDisposable
     private (int W, int H) _inPlaceSize = (-1, -1);
     private bool _swapped;
     private int _swapsLeft;
+    private long _staleBuffers;
 
     /// <summary>Touches no window (it is made beside the opening one); <paramref name="firstShown"/> runs once the first picture is up.</summary>
     public FramePresenter(Logger log, Action firstShown)
@@ -70,6 +74,17 @@ internal sealed class FramePresenter : IDisposable
         }
 
         bool inPlace = _inPlace is not null && (renderW, renderH) == _inPlaceSize && _swapsLeft == 0 && (!_swapped || _inPlace.HasSize(renderW, renderH));
+        if (inPlace && !InPlacePresent.BufferIs(renderW, renderH))
+        {
+            // drawn in place, this frame would land shifted in a buffer of the size before, the rest of the window black
+            if (_staleBuffers++ == 0)
+            {
+                _log.Debug($"The back buffer is not the window's {renderW}x{renderH}: frames are swapped until it is");
+            }
+
+            _swapsLeft = SwapsAfterResize;
+            inPlace = false;
+        }
         if (_inPlace is not null && !inPlace)
         {
             Batch.Damage.Invalidate();
@@ -128,7 +143,7 @@ internal sealed class FramePresenter : IDisposable
     public void LogRedraws()
     {
         (long parts, long whole, long pixels) = Batch.Counts;
-        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole");
+        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole; {_staleBuffers} times the back buffer kept a size the window had left");
         _check?.Report(Batch);
     }
 
