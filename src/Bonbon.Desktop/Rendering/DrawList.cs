@@ -127,10 +127,10 @@ internal sealed class DrawList
         }
 
         return (
-            view.ToWindow(Vector2.Transform(new Vector2(left, top), world)),
-            view.ToWindow(Vector2.Transform(new Vector2(left, bottom), world)),
-            view.ToWindow(Vector2.Transform(new Vector2(right, bottom), world)),
-            view.ToWindow(Vector2.Transform(new Vector2(right, top), world)));
+            view.ToWindow(SameMath.Transform(new Vector2(left, top), world)),
+            view.ToWindow(SameMath.Transform(new Vector2(left, bottom), world)),
+            view.ToWindow(SameMath.Transform(new Vector2(right, bottom), world)),
+            view.ToWindow(SameMath.Transform(new Vector2(right, top), world)));
     }
 
     private void Walk(GameObject obj, in CameraView view)
