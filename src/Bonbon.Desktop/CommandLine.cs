@@ -57,6 +57,8 @@ internal static class CommandLine
         public bool Verbose { get; init; }
 
         public bool Version { get; init; }
+
+        public string? ExportIcon { get; init; }
     }
 
     /// <summary>
@@ -136,10 +138,11 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play whatever level is open (a demo)" };
         var verbose = new Option<bool>("--verbose") { Description = "Log debug messages too" };
         var version = new Option<bool>("--version") { Description = "Show the version and exit" };
+        var exportIcon = new Option<string?>("--export-icon") { Description = $"Save the program's icon ({WindowIcon.FileSide} px PNG) to PATH and exit", HelpName = "PATH" };
 
         var root = new RootCommand("Bonbon: pop the candies before they reach the line.")
         {
-            dataDir, seed, scene, screenshot, frames, window, level, autoplay, reset, yes, verbose,
+            dataDir, seed, scene, screenshot, frames, window, level, autoplay, reset, yes, verbose, exportIcon,
         };
 
         // the library's own version option reports the process's entry assembly; this reports the game's
@@ -160,6 +163,7 @@ internal static class CommandLine
                 Yes = parse.GetValue(yes),
                 Verbose = parse.GetValue(verbose),
                 Version = parse.GetValue(version),
+                ExportIcon = parse.GetValue(exportIcon),
             },
             env));
 
@@ -185,6 +189,11 @@ internal static class CommandLine
         {
             env.Output.WriteLine(Version);
             return Ok;
+        }
+
+        if (asked.ExportIcon is { } icon)
+        {
+            return WindowIcon.Export(icon, env.Error);
         }
 
         string? folder = DataFolder.Resolve(asked.DataDir, env.Variable, env.LocalAppData);

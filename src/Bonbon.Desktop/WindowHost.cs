@@ -819,6 +819,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     private void AfterFirstPicture()
     {
+        WindowIcon.Apply(_log);
         _audio.AllowOpening();
         Task sounds = _audio.WhenDevice(SoundMaker.MakeInBackground);
         if (_options.Frames is null)
