@@ -6,8 +6,8 @@ namespace Bonbon.WindowBench;
 
 /// <summary>
 /// The window benchmark: builds (Release) and launches, under the current display, our minimal
-/// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages, one after the
-/// other, alternating between the two, N runs each; prints, as medians, the time to the first
+/// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages (and the players'
+/// build, compiled ahead of time, on the main menu), one after the other, alternating between the two, N runs each; prints, as medians, the time to the first
 /// picture, the resident memory, the CPU used (% of one core), the pictures presented a
 /// second and the scene steps the loop took a second (a page presents only what changed), with each one's ratio to the minimal window, and how long the program took to end
 /// once asked to. Linux only (it reads /proc).
@@ -33,7 +33,8 @@ public static class Program
         }
 
         string root = FindRoot();
-        if (!args.Contains("--no-build") && (!Build(root, "src/Bonbon.Desktop") || !Build(root, "bench/Bonbon.MinimalWindow")))
+        string players = Path.Combine(root, "bench/Bonbon.WindowBench/bin/players");
+        if (!args.Contains("--no-build") && (!Build(root, "src/Bonbon.Desktop") || !Build(root, "bench/Bonbon.MinimalWindow") || !PublishPlayers(root, players)))
         {
             return 1;
         }
@@ -45,6 +46,7 @@ public static class Program
         [
             new("minimal window, moving", minimal, ["--window", window], Minimal: true),
             new("Bonbon main menu", game, ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
+            new("Bonbon main menu, players' build", Path.Combine(players, "bonbon"), ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon level map", game, ["--scene", "map", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon level 1, played", game, ["--level", "1", "--autoplay", "--seed", "1", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon engine page", game, ["--scene", "engine", "--window", window, "--data-dir", data], Minimal: false),
@@ -53,6 +55,12 @@ public static class Program
             new("Bonbon sounds page", game, ["--scene", "sounds", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon leaderboard page (still)", game, ["--scene", "leaderboard", "--window", window, "--data-dir", data], Minimal: false),
         ];
+
+        if (!File.Exists(Path.Combine(players, "bonbon")))
+        {
+            Console.Error.WriteLine($"No players' build in {players} (publish it, or run without --no-build): its row is left out.");
+            cases = [.. cases.Where(c => !c.Program.StartsWith(players, StringComparison.Ordinal))];
+        }
 
         string? only = StringOption(args, "--only", string.Empty) is { Length: > 0 } o ? o : null;
         if (only is not null)
@@ -99,8 +107,13 @@ public static class Program
 
     private static Sample Measure(Case c, double seconds)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(c.Program);
+        // an assembly runs under dotnet, the players' build on its own
+        bool managed = c.Program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(managed ? "dotnet" : c.Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed)
+        {
+            start.ArgumentList.Add(c.Program);
+        }
         foreach (string a in c.Args)
         {
             start.ArgumentList.Add(a);
@@ -255,6 +268,20 @@ public static class Program
         if (p.ExitCode != 0)
         {
             Console.Error.WriteLine($"Building {project} failed");
+        }
+
+        return p.ExitCode == 0;
+    }
+
+    /// <summary>The players' build (native, trimmed) for this machine, as a release carries it.</summary>
+    private static bool PublishPlayers(string root, string output)
+    {
+        var start = new ProcessStartInfo("dotnet", ["publish", "-c", "Release", "-r", "linux-x64", "--nologo", "-v", "q", "-o", output, Path.Combine(root, "src/Bonbon.Desktop")]) { UseShellExecute = false };
+        using Process p = Process.Start(start)!;
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine("Publishing the players' build failed");
         }
 
         return p.ExitCode == 0;
