@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the same game in two builds and compares what they show and do: every scene's picture
-# (each name `--scene` takes, and level 1's page) pixel by pixel, and the levels a seeded autoplay
-# wins, line by line. Made to prove the players' native build against the JIT build.
+# (each name `--scene` takes, and level 1's page) pixel by pixel, what the host found it can do
+# with the window (hook its events, redraw in place), and the levels a seeded autoplay wins, line
+# by line. Made to prove the players' native build against the JIT build.
 #
 #   tools/compare-builds.sh PLAYERS_PROGRAM [JIT_PROGRAM]
 #
@@ -70,6 +71,18 @@ for s in $scenes level1; do
     fi
 done
 echo "$shots pictures compared"
+
+# what the host found it can do with the window (hook its events, redraw in place): the same in both
+for build in jit players; do
+    run "$build" host --scene map --frames 30 --verbose || true
+    grep -E '^bonbon: debug: (Window events|Changed parts|.*window calls)' "$work/$build/host.log" | sed 's/ (.*//; s#[^ ]*/##g' >"$work/$build/host" || true
+done
+if [[ ! -s "$work/jit/host" ]] || ! diff "$work/jit/host" "$work/players/host"; then
+    echo "The host's window features differ (< JIT, > players' build), or the JIT build logged none"
+    status=1
+else
+    echo "Window features, the same in both: $(tr '\n' ' ' <"$work/jit/host" | sed 's/bonbon: debug: //g')"
+fi
 
 for build in jit players; do
     run "$build" autoplay --level 1 --autoplay --frames 2400 || true

@@ -276,6 +276,11 @@ public static class Program
     /// <summary>The players' build (native, trimmed) for this machine, as a release carries it.</summary>
     private static bool PublishPlayers(string root, string output)
     {
+        if (Directory.Exists(output))
+        {
+            Directory.Delete(output, recursive: true); // a publish keeps a file it finds newer: the libraries would not be those of this build
+        }
+
         var start = new ProcessStartInfo("dotnet", ["publish", "-c", "Release", "-r", "linux-x64", "--nologo", "-v", "q", "-o", output, Path.Combine(root, "src/Bonbon.Desktop")]) { UseShellExecute = false };
         using Process p = Process.Start(start)!;
         p.WaitForExit();
