@@ -36,9 +36,10 @@ rids=("$@")
 # the player's README; the part on starting the game depends on the system
 readme() {
     local rid="$1" version="$2"
+    local title="Bonbon $version"
     cat <<EOF
-Bonbon $version
-===========
+$title
+${title//?/=}
 
 A candy bubble shooter. Aim, shoot, and pop three or more candies of one colour before the
 field comes down to the line. A hundred levels wait on the map, each with up to three stars.
@@ -97,8 +98,8 @@ EOF
         osx-*) echo '  ~/Library/Application Support/bonbon' ;;
     esac
     cat <<'EOF'
-settings.json holds the stars and scores, cloud.json a second copy of them (a lost or damaged
-settings file is restored from it), leaderboard.json your best scores. Another folder:
+settings.json holds the stars and scores, cloud.json a second copy of them (a lost settings
+file is restored from it), leaderboard.json your best scores. Another folder:
 --data-dir DIR, or the variable BONBON_DATA_DIR. To start again from level 1:
 bonbon --reset-progress (it asks first). bonbon --help lists every option.
 EOF
