@@ -819,7 +819,6 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     private void AfterFirstPicture()
     {
-        WindowIcon.Apply(_log);
         _audio.AllowOpening();
         Task sounds = _audio.WhenDevice(SoundMaker.MakeInBackground);
         if (_options.Frames is null)
@@ -837,6 +836,8 @@ internal sealed class WindowHost : IDisposable
                 _log,
                 _closing.Token);
         }
+
+        WindowIcon.Apply(_log);
     }
 
     /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
