@@ -275,9 +275,9 @@ public sealed class RasterTests
     [InlineData(new[] { 5, 7 }, 4, new int[0])] // finer ones are never superseded by a coarser one
     public void A_new_finer_texture_supersedes_the_coarser_ones_it_can_stand_in_for(int[] had, int made, int[] superseded)
     {
-        List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Texture = default, Step = step, U1 = 1, V1 = 1 })];
+        List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Step = step })];
         TextureCache.Supersede(list, made);
-        list.Add(new CachedTexture { Texture = default, Step = made, U1 = 1, V1 = 1 });
+        list.Add(new CachedTexture { Step = made });
 
         Assert.Equal(superseded, list.Where(t => t.Superseded).Select(t => t.Step));
         foreach (int step in superseded)
@@ -304,10 +304,8 @@ public sealed class RasterTests
         const long frame = 10_000, now = 1_000_000;
         var texture = new CachedTexture
         {
-            Texture = new Raylib_cs.Texture2D { Width = width, Height = height },
             Step = 0,
-            U1 = 1,
-            V1 = 1,
+            Texels = (long)width * height,
             LastUsedFrame = frame - idleFrames,
             LastUsedAt = now - idleMs,
             Superseded = superseded,

@@ -5,27 +5,6 @@ using SkiaSharp;
 
 namespace Bonbon.Desktop.Rendering;
 
-/// <summary>Pixels of a rasterised picture: RGBA, 8 bits a channel, premultiplied alpha, rows top to bottom.</summary>
-internal sealed record RasterImage(int Width, int Height, byte[] Pixels, float Scale)
-{
-    /// <summary>The picture's own extent in texels; the texture may be up to one texel larger.</summary>
-    public float ContentWidth { get; init; }
-
-    /// <summary>True when every texel is fully opaque: such a picture hides whatever is under it.</summary>
-    public bool IsOpaque { get; init; }
-
-    public float ContentHeight { get; init; }
-
-    /// <summary>The smallest rectangle of texels holding every one that is not fully transparent (empty when none is).</summary>
-    public PixelRect Visible { get; init; }
-
-    public (byte R, byte G, byte B, byte A) At(int x, int y)
-    {
-        int i = ((y * Width) + x) * 4;
-        return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
-    }
-}
-
 /// <summary>Rasterises pictures with Skia at a given number of texels per design pixel.</summary>
 internal static class PictureRasterizer
 {
@@ -55,12 +34,17 @@ internal static class PictureRasterizer
         }
     }
 
-    public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
+    /// <summary>The scale a picture is rasterised at when asked for <paramref name="scale"/> (no side beyond <see cref="MaxSide"/>), and the texels of its image.</summary>
+    public static (float Scale, int Width, int Height) SizeAt(Picture picture, float scale)
     {
         float s = Math.Min(scale, MaxSide / Math.Max(picture.Width, picture.Height));
         s = Math.Max(s, 1e-3f);
-        int w = Math.Clamp((int)MathF.Ceiling(picture.Width * s), 1, MaxSide);
-        int h = Math.Clamp((int)MathF.Ceiling(picture.Height * s), 1, MaxSide);
+        return (s, Math.Clamp((int)MathF.Ceiling(picture.Width * s), 1, MaxSide), Math.Clamp((int)MathF.Ceiling(picture.Height * s), 1, MaxSide));
+    }
+
+    public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
+    {
+        (float s, int w, int h) = SizeAt(picture, scale);
 
         // an opaque picture is stretched by under a texel to fill whole texels: no edge texel half covered, so opaque throughout
         (float sx, float sy) = picture.Opaque ? (w / picture.Width, h / picture.Height) : (s, s);
