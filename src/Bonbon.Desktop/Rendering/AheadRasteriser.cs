@@ -4,7 +4,7 @@ using Bonbon.Engine.Rendering;
 namespace Bonbon.Desktop.Rendering;
 
 /// <summary>
-/// Rasterises pictures before they are shown, on one pool thread at a time, in the order asked:
+/// Rasterises pictures before they are shown, on up to <see cref="MaxThreads"/> pool threads, in the order asked:
 /// the window's thread asks for what sprites off the window, or pictures hinted at, will need, and
 /// takes the pixels when a sprite first shows them. Taking a picture still queued rasterises it on
 /// the taking thread; one being rasterised is waited for (it is that far along already).
@@ -13,10 +13,13 @@ namespace Bonbon.Desktop.Rendering;
 /// </summary>
 internal sealed class AheadRasteriser : IThreadPoolWorkItem
 {
+    /// <summary>Pool threads at most at work at once: the window's thread and the rasteriser's own keep the rest of the machine.</summary>
+    public const int MaxThreads = 2;
+
     private readonly object _gate = new();
     private readonly Queue<AheadJob> _queue = new();
     private readonly Logger? _log;
-    private bool _working;
+    private int _threads;
     private bool _stopped;
 
     public AheadRasteriser(Logger? log) => _log = log;
@@ -46,9 +49,9 @@ internal sealed class AheadRasteriser : IThreadPoolWorkItem
             }
 
             _queue.Enqueue(job);
-            if (!_working)
+            if (_threads < Math.Min(MaxThreads, Environment.ProcessorCount - 1) || _threads == 0)
             {
-                _working = true;
+                _threads++;
                 ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
         }
@@ -102,7 +105,7 @@ internal sealed class AheadRasteriser : IThreadPoolWorkItem
         }
     }
 
-    /// <summary>The pool thread's loop: the queued jobs one after another, until none is left.</summary>
+    /// <summary>A pool thread's loop: the queued jobs one after another, until none is left.</summary>
     public void Execute()
     {
         while (true)
@@ -122,7 +125,7 @@ internal sealed class AheadRasteriser : IThreadPoolWorkItem
 
                 if (job is null)
                 {
-                    _working = false;
+                    _threads--;
                     return;
                 }
             }

@@ -34,6 +34,9 @@ internal sealed class DrawList
 
     public IReadOnlyList<DrawItem> Items => _items;
 
+    /// <summary>The window pixels per design pixel of a picture at its own size, as the last build's camera shows it.</summary>
+    public float NaturalPixelsPerDesignPixel => _natural;
+
     /// <summary>
     /// The sprites the last build left out because their quads lie wholly outside the game
     /// rectangle (a digit parked above the screen, a page waiting beside it), in walking order:

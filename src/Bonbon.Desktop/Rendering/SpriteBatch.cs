@@ -70,6 +70,7 @@ internal sealed class SpriteBatch : IDisposable
     private readonly List<PixelRect> _visible = new();
     private readonly Damage _damage = new();
     private readonly DrawListStats _stats = new();
+    private readonly List<(Picture Picture, float Scale)> _hinted = new();
     private readonly Logger _log;
     private RenderTexture2D _kept;
     private Shader _copy;
@@ -160,13 +161,22 @@ internal sealed class SpriteBatch : IDisposable
             _visible.Add(VisibleBounds(item.TopLeft, item.BottomLeft, item.TopRight, t.Visible, t.U1 * t.Texture.Width, t.V1 * t.Texture.Height));
         }
 
-        // what lies off the window keeps the texture it will show with chosen, and made ahead
+        // what lies off the window keeps the texture it will show with chosen, and made ahead;
+        // what the scene says it will show soon is made ahead too
         IReadOnlyList<DrawItem> off = _list.OffWindow;
         for (int i = 0; i < off.Count; i++)
         {
             DrawItem item = off[i];
             Textures.Reserve(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
         }
+
+        world.Pictures.TakeInto(_hinted);
+        foreach ((Picture picture, float scale) in _hinted)
+        {
+            Textures.Hint(picture, _list.NaturalPixelsPerDesignPixel * scale, _list.NaturalPixelsPerDesignPixel, frame);
+        }
+
+        _hinted.Clear();
 
         if (_list.Hidden > 0 && !_textures[0].IsOpaque)
         {

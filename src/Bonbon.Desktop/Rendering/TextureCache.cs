@@ -13,8 +13,9 @@ namespace Bonbon.Desktop.Rendering;
 /// there; mipmaps would soften every picture shown near its own size). So a new, finer texture
 /// supersedes the picture's coarser ones it can stand in for (a pulsing or growing picture keeps
 /// one texture, not one per size it passed through); they are freed at the next trim, with the
-/// textures not drawn for <see cref="IdleFramesBeforeFree"/> frames. (Not at once: the frame
-/// being drawn may still have quads to draw from them.)
+/// textures not drawn for <see cref="IdleFramesBeforeFree"/> frames (not at once: the frame
+/// being drawn may still have quads to draw from them). A big one is kept as long as a big
+/// texture undrawn, and comes back when its step is wanted again.
 ///
 /// A big texture (<see cref="BigTexels"/>: a page's full-window background is 2 MB) goes sooner,
 /// once undrawn for <see cref="IdleBigBeforeFree"/> of time (frames come at the page's own pace,
@@ -86,7 +87,7 @@ internal sealed class TextureCache : IDisposable
             Make(picture, best);
         }
 
-        Foresee(picture, textures, scale, natural, frame);
+        Foresee(picture, textures, best, scale, natural, frame);
         return best;
     }
 
@@ -114,8 +115,14 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Has <paramref name="picture"/> rasterised ahead for <paramref name="scale"/> texels per design pixel, unless a texture serves that scale already.</summary>
-    public void Hint(Picture picture, float scale, float natural, long frame) =>
-        Guess(picture, Of(picture), ScaleSteps.ToMake(scale, natural, ReuseSteps), frame + HintFrames);
+    public void Hint(Picture picture, float scale, float natural, long frame)
+    {
+        PictureTextures textures = Of(picture);
+        if (Find(textures.List, ScaleSteps.StepFor(scale)) is null)
+        {
+            Guess(picture, textures, ScaleSteps.ToMake(scale, natural, ReuseSteps), frame + HintFrames);
+        }
+    }
 
     /// <summary>Uploads textures rasterised ahead whose sprites have not shown yet, up to <see cref="AheadTexelsPerFrame"/> (on the window's thread, between frames).</summary>
     public void UploadAhead()
@@ -154,7 +161,7 @@ internal sealed class TextureCache : IDisposable
         CachedTexture? found = Find(textures.List, ScaleSteps.StepFor(scale));
         if (found is null)
         {
-            found = Plan(picture, ScaleSteps.ToMake(scale, natural, ReuseSteps));
+            found = Plan(picture, textures.List, ScaleSteps.ToMake(scale, natural, ReuseSteps));
             Supersede(textures.List, found.Step);
             textures.List.Add(found);
         }
@@ -171,9 +178,24 @@ internal sealed class TextureCache : IDisposable
         return textures;
     }
 
-    /// <summary>A texture of <paramref name="picture"/> at <paramref name="step"/>, not made yet: with the pixels of a guess when there is one.</summary>
-    private CachedTexture Plan(Picture picture, int step)
+    /// <summary>
+    /// A texture of <paramref name="picture"/> at <paramref name="step"/>: one superseded at that
+    /// step and not freed yet comes back (the same pixels), else a new one not made yet, with the
+    /// pixels of a guess when there is one.
+    /// </summary>
+    private CachedTexture Plan(Picture picture, List<CachedTexture> list, int step)
     {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Superseded && list[i].Step == step)
+            {
+                CachedTexture kept = list[i];
+                list.RemoveAt(i);
+                kept.Superseded = false;
+                return kept;
+            }
+        }
+
         (_, int w, int h) = PictureRasterizer.SizeAt(picture, ScaleSteps.ScaleOf(step));
         var t = new CachedTexture { Step = step, Texels = (long)w * h };
         if (_guesses.Remove((picture, step), out (AheadJob Job, long Until) guess))
@@ -220,11 +242,12 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Has the step a picture is likely to be wanted at next rasterised ahead: its own size while
-    /// it is shown at under half of it (on its way up, it gets that texture), the next step up
-    /// while it grows at or past its own size (overshooting). Once a frame a picture, each step once.
+    /// Has the texture a picture is likely to need next rasterised ahead: the one of its own size
+    /// while it is shown at under half of it (on its way up, it gets that texture), and while it
+    /// grows or shrinks, the one the cache makes once it passes what <paramref name="drawn"/>
+    /// serves (a window overshooting as it opens, or closing). Once a frame a picture, each step once.
     /// </summary>
-    private void Foresee(Picture picture, PictureTextures textures, float scale, float natural, long frame)
+    private void Foresee(Picture picture, PictureTextures textures, CachedTexture drawn, float scale, float natural, long frame)
     {
         if (textures.Frame != frame)
         {
@@ -236,21 +259,28 @@ internal sealed class TextureCache : IDisposable
         textures.Scale = MathF.Max(textures.Scale, scale);
         int wanted = ScaleSteps.StepFor(scale);
         int home = ScaleSteps.StepFor(natural);
-        int next = wanted < home - ReuseSteps ? home
-            : wanted >= home && textures.LastScale > 0 && textures.Scale > textures.LastScale ? wanted + 1
+        bool growing = textures.LastScale > 0 && textures.Scale > textures.LastScale;
+        bool shrinking = textures.LastScale > 0 && textures.Scale < textures.LastScale;
+        int next = wanted < home - ReuseSteps ? home - ReuseSteps
+            : growing ? drawn.Step + 1
+            : shrinking ? drawn.Step - ReuseSteps - 1
             : int.MinValue;
-        if (next != int.MinValue && next <= ScaleSteps.Max && next != textures.LastGuess)
+        if (next >= ScaleSteps.Min && next <= ScaleSteps.Max && next != textures.LastGuess)
         {
             textures.LastGuess = next;
-            Guess(picture, textures, next, frame + GuessFrames);
+            Guess(picture, textures, ScaleSteps.ToMake(next, home, ReuseSteps), frame + GuessFrames);
         }
     }
 
+    /// <summary>Has <paramref name="picture"/> rasterised ahead at <paramref name="step"/>, to be taken until frame <paramref name="until"/>, unless it has that texture or has it coming.</summary>
     private void Guess(Picture picture, PictureTextures textures, int step, long until)
     {
-        if (Find(textures.List, step) is { } served && (served.IsMade || served.Ahead is not null))
+        foreach (CachedTexture t in textures.List)
         {
-            return;
+            if (t.Step == step && (t.IsMade || t.Ahead is not null))
+            {
+                return; // drawn, coming, or kept superseded (made again from what it holds)
+            }
         }
 
         if (_guesses.TryGetValue((picture, step), out (AheadJob Job, long Until) had))
@@ -464,9 +494,13 @@ internal sealed class TextureCache : IDisposable
         TextureCount = 0;
     }
 
-    /// <summary>Whether a trim at <paramref name="frame"/>, <paramref name="now"/> (ms), frees <paramref name="texture"/>: superseded, or undrawn for long enough for its size.</summary>
+    /// <summary>
+    /// Whether a trim at <paramref name="frame"/>, <paramref name="now"/> (ms), frees <paramref name="texture"/>:
+    /// undrawn for long enough for its size, or superseded (a big one is kept as long as an undrawn
+    /// one: a window closing wants the texture of its own size back that its overshoot superseded).
+    /// </summary>
     internal static bool IsDue(CachedTexture texture, long frame, long now) =>
-        texture.Superseded
+        (texture.Superseded && (texture.Texels < BigTexels || !texture.IsMade))
         || frame - texture.LastUsedFrame > IdleFramesBeforeFree
         || (texture.Texels >= BigTexels && now - texture.LastUsedAt > (long)IdleBigBeforeFree.TotalMilliseconds);
 
