@@ -5,12 +5,6 @@ using Bonbon.Engine.Rendering;
 namespace Bonbon.Desktop.Rendering;
 
 /// <summary>
-/// One sprite to draw: its renderer, the corners of its quad in window pixels, the window pixels
-/// per design pixel it is shown at, and those it would have at its own size (scale 1).
-/// </summary>
-internal readonly record struct DrawItem(SpriteRenderer Renderer, Picture Picture, Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, float PixelsPerDesignPixel, float NaturalPixelsPerDesignPixel);
-
-/// <summary>
 /// What a frame draws: the sprite renderers with a picture on active objects, bottom to top by
 /// their <see cref="DrawOrder"/> (the key the pointer picks by too); each with its quad mapped
 /// through the camera into the game rectangle. What lies beneath the topmost sprite that hides
@@ -231,15 +225,4 @@ internal sealed class DrawList
         Vector3 s = t.LocalScale;
         return new Matrix3x2(s.X, 0, 0, s.Y, position.X, position.Y);
     }
-}
-
-/// <summary>The camera's view mapped onto the game rectangle: world point to window pixel.</summary>
-internal readonly record struct CameraView(Vector3 Position, float ViewWidth, float ViewHeight, GameRect Rect)
-{
-    /// <summary>The finer of the two axes' pixels per world unit (they agree unless the camera's aspect differs from the rectangle's).</summary>
-    public float PixelsPerWorldUnit => MathF.Max(Rect.Width / ViewWidth, Rect.Height / ViewHeight);
-
-    public Vector2 ToWindow(Vector2 world) => new(
-        Rect.X + ((((world.X - Position.X) / ViewWidth) + 0.5f) * Rect.Width),
-        Rect.Y + ((0.5f - ((world.Y - Position.Y) / ViewHeight)) * Rect.Height));
 }

@@ -7,35 +7,6 @@ using Color = Bonbon.Engine.Rendering.Color;
 
 namespace Bonbon.Desktop.Rendering;
 
-/// <summary>How a frame's game rectangle reaches the screen.</summary>
-internal enum FrameDraw
-{
-    /// <summary>Nothing drawn changed and nothing asked for a picture: the frame presents nothing.</summary>
-    None,
-
-    /// <summary>The kept picture holds the frame (its changed parts redrawn into it): it is copied to the screen.</summary>
-    Kept,
-
-    /// <summary>The screen's back buffer holds the last frame: the changed parts are redrawn straight into it.</summary>
-    InPlace,
-
-    /// <summary>Everything is drawn straight to the screen.</summary>
-    Whole,
-}
-
-/// <summary>Where a frame that changed in parts is redrawn.</summary>
-internal enum RedrawMode
-{
-    /// <summary>Every frame is drawn whole (as a check, or to measure against).</summary>
-    Whole,
-
-    /// <summary>Into the picture kept of the game rectangle, which is then copied to the screen.</summary>
-    Kept,
-
-    /// <summary>Straight into the screen's back buffer, which the host keeps holding the last frame (it never swaps).</summary>
-    InPlace,
-}
-
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> with raylib: each sprite a textured quad from the
 /// <see cref="TextureCache"/>, blended as premultiplied alpha, tinted by its final colour
