@@ -24,8 +24,14 @@ internal sealed class AheadJob(Picture picture, int step)
 
     public int Step { get; } = step;
 
+    private volatile States _state;
+
     /// <summary>Changed only under the rasteriser's lock.</summary>
-    public States State { get; set; }
+    public States State
+    {
+        get => _state;
+        set => _state = value;
+    }
 
     /// <summary>Given up while being rasterised: its pixels are dropped when done.</summary>
     public bool Dropped { get; set; }

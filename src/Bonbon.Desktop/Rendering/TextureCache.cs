@@ -27,10 +27,10 @@ namespace Bonbon.Desktop.Rendering;
 /// would be drawn with (<see cref="Reserve"/>: the same choice, so the same texture once it shows),
 /// and its pixels are rasterised ahead on a pool thread (<see cref="AheadRasteriser"/>) and uploaded
 /// a few a frame. Pictures likely to be wanted at a new step soon are rasterised ahead too, outside
-/// the cache's choices until a sprite asks for that step: one shown at under half its own size
-/// (a window growing in) at its own size, one growing past its own size at the next step up, and
-/// those the scene hints at (<see cref="Hint"/>). So a page's first showing of a big picture takes
-/// an upload instead of a rasterisation, and nothing drawn changes for it.
+/// the cache's choices until a sprite asks for that step (see <see cref="Foresee"/>): a window
+/// growing in, overshooting or closing, and what the scene hints at (<see cref="Hint"/>). So a
+/// page's first showing of a big picture takes an upload instead of a rasterisation, and nothing
+/// drawn changes for it.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
