@@ -18,7 +18,7 @@ public class SceneCatalogTests
         using var dir = new TempDir();
         var host = SceneSetup.Headless();
         IPhoneSide? before = PhoneSideHost.currentActivity;
-        DesktopPhoneSide side = DesktopPhoneSide.Install(host.World, dir.Path, () => new DateTimeOffset(2026, 12, 24, 0, 0, 0, TimeSpan.Zero));
+        DesktopPhoneSide side = DesktopPhoneSide.Install(host.World, new MemoryPhoneSideStore(), () => new DateTimeOffset(2026, 12, 24, 0, 0, 0, TimeSpan.Zero));
         try
         {
             side.onEvent("SubmitScore", "4321");
