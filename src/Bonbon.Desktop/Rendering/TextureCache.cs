@@ -54,7 +54,7 @@ internal sealed class TextureCache : IDisposable
     public const long AheadTexelsPerFrame = 512 * 512;
 
     private readonly Dictionary<Picture, PictureTextures> _byPicture = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Picture Picture, int Step), (AheadJob Job, long Until)> _guesses = new();
+    private readonly Dictionary<(Picture Picture, int Step), Guessed> _guesses = new();
     private readonly List<(Picture Picture, int Step)> _expired = new();
     private readonly List<(Picture Picture, CachedTexture Texture)> _waiting = new();
     private readonly AheadRasteriser _ahead;
@@ -124,10 +124,28 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Uploads textures rasterised ahead whose sprites have not shown yet, up to <see cref="AheadTexelsPerFrame"/> (on the window's thread, between frames).</summary>
+    /// <summary>Uploads textures rasterised ahead whose sprites have not shown yet (reserved or guessed), up to <see cref="AheadTexelsPerFrame"/> (on the window's thread, between frames).</summary>
     public void UploadAhead()
     {
         long texels = 0;
+        foreach (((Picture picture, int step), Guessed guess) in _guesses)
+        {
+            if (texels >= AheadTexelsPerFrame)
+            {
+                break;
+            }
+
+            if (guess.Texture is null && guess.Job.IsReady && _ahead.Take(guess.Job) is { } image)
+            {
+                var t = new CachedTexture { Step = step, Texels = (long)image.Width * image.Height };
+                Fill(t, image);
+                MadeAhead++;
+                guess.Texture = t;
+                texels += t.Texels;
+                _log.Debug($"Uploaded '{picture.Name}' at {image.Width}x{image.Height}, rasterised ahead, before it is shown");
+            }
+        }
+
         for (int i = _waiting.Count - 1; i >= 0 && texels < AheadTexelsPerFrame; i--)
         {
             (Picture picture, CachedTexture t) = _waiting[i];
@@ -198,8 +216,13 @@ internal sealed class TextureCache : IDisposable
 
         (_, int w, int h) = PictureRasterizer.SizeAt(picture, ScaleSteps.ScaleOf(step));
         var t = new CachedTexture { Step = step, Texels = (long)w * h };
-        if (_guesses.Remove((picture, step), out (AheadJob Job, long Until) guess))
+        if (_guesses.Remove((picture, step), out Guessed? guess))
         {
+            if (guess.Texture is { } made)
+            {
+                return made; // uploaded already
+            }
+
             t.Ahead = guess.Job;
         }
 
@@ -283,13 +306,13 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        if (_guesses.TryGetValue((picture, step), out (AheadJob Job, long Until) had))
+        if (_guesses.TryGetValue((picture, step), out Guessed? had))
         {
-            _guesses[(picture, step)] = had with { Until = Math.Max(had.Until, until) };
+            had.Until = Math.Max(had.Until, until);
             return;
         }
 
-        _guesses[(picture, step)] = (_ahead.Ask(picture, step), until);
+        _guesses[(picture, step)] = new Guessed(_ahead.Ask(picture, step)) { Until = until };
     }
 
     /// <summary>
@@ -452,11 +475,20 @@ internal sealed class TextureCache : IDisposable
         }
 
         _emptied.Clear();
-        foreach (((Picture, int) key, (AheadJob job, long until)) in _guesses)
+        foreach (((Picture, int) key, Guessed guess) in _guesses)
         {
-            if (frame > until)
+            if (frame > guess.Until)
             {
-                _ahead.Drop(job);
+                if (guess.Texture is { } made)
+                {
+                    Raylib.UnloadTexture(made.Texture);
+                    TextureCount--;
+                }
+                else
+                {
+                    _ahead.Drop(guess.Job);
+                }
+
                 _expired.Add(key);
             }
         }
@@ -485,6 +517,14 @@ internal sealed class TextureCache : IDisposable
                 {
                     Raylib.UnloadTexture(t.Texture);
                 }
+            }
+        }
+
+        foreach (Guessed guess in _guesses.Values)
+        {
+            if (guess.Texture is { } made)
+            {
+                Raylib.UnloadTexture(made.Texture);
             }
         }
 
@@ -572,5 +612,15 @@ internal sealed class TextureCache : IDisposable
         public long ReservedFrame { get; set; } = -1;
 
         public int ReservedStep { get; set; }
+    }
+
+    /// <summary>A texture rasterised ahead on a guess or a hint, until a sprite asks for its step or frame <see cref="Until"/> passes; uploaded once its pixels are ready.</summary>
+    private sealed class Guessed(AheadJob job)
+    {
+        public AheadJob Job { get; } = job;
+
+        public long Until { get; set; }
+
+        public CachedTexture? Texture { get; set; }
     }
 }

@@ -19,6 +19,16 @@ public sealed class PictureHints
         _soon.Add((picture, scale));
     }
 
+    /// <summary>Says that each of <paramref name="pictures"/> will be shown soon at <paramref name="scale"/> times its own size.</summary>
+    public void Soon(IEnumerable<Picture> pictures, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        foreach (Picture picture in pictures)
+        {
+            Soon(picture, scale);
+        }
+    }
+
     /// <summary>Hands the host what was hinted at since it last looked, and forgets it.</summary>
     public void TakeInto(List<(Picture Picture, float Scale)> into)
     {
