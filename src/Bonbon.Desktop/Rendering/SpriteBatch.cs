@@ -170,8 +170,8 @@ internal sealed class SpriteBatch : IDisposable
         }
 
         _damage.Compute(new FrameLook(renderWidth, renderHeight, rect, _covered, background), _looks);
-        _stats.Add(items.Count, off.Count, Stopwatch.GetTimestamp() - start - (Textures.MakingTicks - making));
         Textures.UploadAhead();
+        _stats.Add(items.Count, off.Count, Stopwatch.GetTimestamp() - start - (Textures.MakingTicks - making), Textures.MakingTicks - making);
         if (frame % 60 == 0)
         {
             Textures.Trim(frame);

@@ -42,6 +42,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Textures of at least this many texels (256 KB) count as big: a page's background or title, not its buttons.</summary>
     public const long BigTexels = 256 * 256;
 
+    /// <summary>Textures of at least this many texels (64 KB: a window's ribbon, not a candy) are worth rasterising ahead on a guess.</summary>
+    public const long GuessTexels = 128 * 128;
+
     /// <summary>How many steps finer than needed a texture may be and still be used.</summary>
     public const int ReuseSteps = ScaleSteps.PerOctave;
 
@@ -72,7 +75,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Textures on the GPU.</summary>
     public int TextureCount { get; private set; }
 
-    /// <summary>Time spent making textures on the window's thread so far (<see cref="Stopwatch"/> ticks).</summary>
+    /// <summary>Time spent making textures on the window's thread so far, rasterising and uploading (<see cref="Stopwatch"/> ticks).</summary>
     public long MakingTicks { get; private set; }
 
     /// <summary>Textures rasterised ahead of their first showing, so far.</summary>
@@ -137,8 +140,10 @@ internal sealed class TextureCache : IDisposable
 
             if (guess.Texture is null && guess.Job.IsReady && _ahead.Take(guess.Job) is { } image)
             {
+                long start = Stopwatch.GetTimestamp();
                 var t = new CachedTexture { Step = step, Texels = (long)image.Width * image.Height };
                 Fill(t, image);
+                MakingTicks += Stopwatch.GetTimestamp() - start;
                 MadeAhead++;
                 guess.Texture = t;
                 texels += t.Texels;
@@ -265,10 +270,10 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Has the texture a picture is likely to need next rasterised ahead: the one of its own size
+    /// Has the texture a picture is likely to need next rasterised ahead, when it is big enough to be worth it (<see cref="GuessTexels"/>): the one of its own size
     /// while it is shown at under half of it (on its way up, it gets that texture), and while it
     /// grows or shrinks, the one the cache makes once it passes what <paramref name="drawn"/>
-    /// serves (a window overshooting as it opens, or closing). Once a frame a picture, each step once.
+    /// serves (a window overshooting as it opens, or closing). Each step once a picture.
     /// </summary>
     private void Foresee(Picture picture, PictureTextures textures, CachedTexture drawn, float scale, float natural, long frame)
     {
@@ -288,10 +293,18 @@ internal sealed class TextureCache : IDisposable
             : growing ? drawn.Step + 1
             : shrinking ? drawn.Step - ReuseSteps - 1
             : int.MinValue;
-        if (next >= ScaleSteps.Min && next <= ScaleSteps.Max && next != textures.LastGuess)
+        if (next >= ScaleSteps.Min && next <= ScaleSteps.Max && (textures.Guessed & (1L << (next - ScaleSteps.Min))) == 0)
         {
-            textures.LastGuess = next;
-            Guess(picture, textures, ScaleSteps.ToMake(next, home, ReuseSteps), frame + GuessFrames);
+            // only a big one is worth the guess: a small one is made on the spot in a fraction of a
+            // millisecond, and a pulsing digit or candy would have textures made for sizes it never
+            // takes; and each step once (a pulsing title would have its guesses made over and over)
+            textures.Guessed |= 1L << (next - ScaleSteps.Min);
+            int step = ScaleSteps.ToMake(next, home, ReuseSteps);
+            (_, int w, int h) = PictureRasterizer.SizeAt(picture, ScaleSteps.ScaleOf(step));
+            if ((long)w * h >= GuessTexels)
+            {
+                Guess(picture, textures, step, frame + GuessFrames);
+            }
         }
     }
 
@@ -606,7 +619,8 @@ internal sealed class TextureCache : IDisposable
 
         public float LastScale { get; set; }
 
-        public int LastGuess { get; set; } = int.MinValue;
+        /// <summary>The steps guessed at so far, a bit each from <see cref="ScaleSteps.Min"/>.</summary>
+        public long Guessed { get; set; }
 
         /// <summary>The frame and step the picture was last reserved at.</summary>
         public long ReservedFrame { get; set; } = -1;
