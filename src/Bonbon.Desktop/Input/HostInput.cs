@@ -4,14 +4,6 @@ using Bonbon.Engine.Input;
 
 namespace Bonbon.Desktop.Input;
 
-/// <summary>What the host itself does with a key, whatever page is showing.</summary>
-internal enum HostKey
-{
-    Mute,
-    FullScreen,
-    Screenshot,
-}
-
 /// <summary>
 /// Hands one step's worth of window events to the world in their order: the left mouse button
 /// and the pointer through the <see cref="PointerMapper"/> into the game rectangle, the game's
@@ -89,6 +81,7 @@ internal sealed class HostInput
         KeyEnter or KeyPadEnter => (Engine.Input.Key.Enter, false),
         KeyPageUp => (Engine.Input.Key.PageUp, false),
         KeyPageDown => (Engine.Input.Key.PageDown, false),
+        82 => (Engine.Input.Key.R, false), // R: play the level again
         _ => null,
     };
 

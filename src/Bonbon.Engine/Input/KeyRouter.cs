@@ -12,6 +12,7 @@ public enum Key
     Enter,
     PageUp,
     PageDown,
+    R,
 }
 
 public enum KeyPhase
