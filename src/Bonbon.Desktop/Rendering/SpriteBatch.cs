@@ -225,7 +225,7 @@ internal sealed class SpriteBatch : IDisposable
     public void Dispose()
     {
         _log.Debug($"Draw lists: {_stats}; {Textures.MadeAhead} textures made ahead of their first showing");
-        if (BenchReport.LaunchedAt() is not null)
+        if (Loop.BenchReport.LaunchedAt() is not null)
         {
             Console.Out.WriteLine(_stats.BenchLine());
             Console.Out.Flush();
