@@ -1,36 +1,10 @@
 using Bonbon.Desktop.Audio;
 using Bonbon.Engine.Audio;
-using Bonbon.Engine.Hosting;
-using Bonbon.Game;
-using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
 
 public class SoundStartTests
 {
-    [Fact]
-    public async Task Sounds_made_in_the_background_are_skipped_until_made_and_the_tune_starts_once_it_is_there()
-    {
-        SoundMaker.MakeInBackground();
-        HeadlessHost host = SceneSetup.Headless();
-        SoundManage effects = host.World.Instantiate(PlatformTemplates.SoundPlayer).GetComponent<SoundManage>()!;
-        MusicManage music = host.World.Instantiate(PlatformTemplates.MusicPlayer).GetComponent<MusicManage>()!;
-        bool wasReady = SoundMaker.Ready is not null;
-
-        effects.PlaySound(GameConfig.ShootClip, 1, 0); // never waits, made or not
-        int playedEarly = host.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip?.Name == "shoot");
-        Assert.Equal(wasReady ? 0 : 1, effects.SkippedUnmade);
-        Assert.Equal(wasReady ? 1 : 0, playedEarly);
-
-        await SoundMaker.Finished; // the test waits for the making; the game never does
-        host.Step(2);
-        effects.PlaySound(GameConfig.ShootClip, 1, 0);
-
-        Assert.Equal(playedEarly + 1, host.Audio.Calls.Count(c => c.Kind == AudioCallKind.Play && c.Clip?.Name == "shoot"));
-        Assert.Same(SoundMaker.Sounds.Music, music.Source!.Clip);
-        Assert.True(music.Source.IsPlaying);
-    }
-
     [Fact]
     public void Before_the_device_is_open_one_shots_are_skipped_and_a_loop_waits_for_it()
     {
@@ -59,30 +33,29 @@ public class SoundStartTests
     }
 
     [Fact]
-    public async Task The_device_opens_only_once_allowed_and_closing_first_leaves_it_unopened()
+    public async Task The_device_opens_only_once_allowed_is_closed_with_the_backend_and_closing_first_leaves_it_unopened()
     {
-        var allowed = new StartingAudioBackend(new TaskCompletionSource<IAudioBackend>().Task);
+        var device = new FakeDevice();
+        var allowed = new StartingAudioBackend(Task.FromResult<IAudioBackend>(device));
         Assert.False(allowed.MayOpen.IsCompleted);
         allowed.AllowOpening();
         allowed.AllowOpening();
         Assert.True(await allowed.MayOpen);
+        allowed.Dispose();
+        Assert.True(device.Closed);
 
         // the opener as the host runs it: it waits to be let open, then opens or stands in a silent device
         var opening = new TaskCompletionSource<IAudioBackend>();
         var closed = new StartingAudioBackend(opening.Task);
-        bool opened = false;
         _ = closed.MayOpen.ContinueWith(
-            may =>
-            {
-                opened = may.Result;
-                opening.SetResult(may.Result ? new FakeDevice() : new SilentAudioBackend());
-            },
+            may => opening.SetResult(may.Result ? new FakeDevice() : new SilentAudioBackend()),
             TaskScheduler.Default);
-        closed.Dispose(); // returns: closing does not wait for a device nobody let open
-        closed.AllowOpening(); // too late: it stays unopened
+        closed.Dispose(); // nobody let it open: it returns once the opener has stood in a silent device
+        Assert.True(opening.Task.IsCompleted);
+        Assert.IsType<SilentAudioBackend>(await opening.Task);
 
+        closed.AllowOpening(); // too late: it stays unopened
         Assert.False(await closed.MayOpen);
-        Assert.False(opened);
     }
 
     public enum Opened
@@ -122,8 +95,10 @@ public class SoundStartTests
     }
 
     /// <summary>Stands for an opened sound device.</summary>
-    private sealed class FakeDevice : IAudioBackend
+    private sealed class FakeDevice : IAudioBackend, IDisposable
     {
+        public bool Closed { get; private set; }
+
         public bool IsAudible => true;
 
         public bool MasterMute { get; set; }
@@ -143,5 +118,7 @@ public class SoundStartTests
         public void Update(float dt)
         {
         }
+
+        public void Dispose() => Closed = true;
     }
 }

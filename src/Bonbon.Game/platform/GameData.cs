@@ -529,7 +529,10 @@ public static partial class GameData
         return true;
     }
 
-    /// <summary>Puts every process-wide value back to where a fresh process starts (tests, tools).</summary>
+    /// <summary>
+    /// Puts every value of the store and the bridge back to where a fresh process starts (tests,
+    /// tools); <see cref="ProcessState.Reset"/> does this and the rest of the game's statics.
+    /// </summary>
     internal static void ResetProcessState()
     {
         GameInterface = null;
@@ -549,14 +552,28 @@ public static partial class GameData
         Platform = GameConfig.ANDROID;
         ShowMainAd = true;
         AdaptionMain = false;
+        tujian_icon = "";
+        tujian_appId = "";
+        tuijian_Rate = 0;
+        PhoneRatio = "";
         canRequest = true;
+        update_time_cha = 1;
+        update_time = 0;
+        updateData = false;
         needUpdateOnline = true;
+        updateVersion = 0;
+        InAdShow = 0;
+        IAd_Show = 0;
+        IAd_Unit = "";
+        Phone_Name = "";
         CanSubmitToServer = false;
-        SaveTims = 0;
+        showhelp = 0;
+        RateAppId = "";
         logTime = 0;
-        LevelConfig.unlock_level = -1;
-        LevelConfig.current_level = -1;
-        LevelConfig.before_level = -1;
+        Rated = 0;
+        SaveTims = 0;
+        LastShowRate = 0;
+        LastTuiHour = 0;
         PhoneSideHost.currentActivity = null;
     }
 

@@ -29,11 +29,8 @@ internal sealed class ShellRig
     /// <summary>Starts the game with <paramref name="settings"/> as the stored data (or none), as a new process would.</summary>
     public static ShellRig Start(ISettingsStore? settings = null, Template? gamePage = null, int screenWidth = 480, int screenHeight = 800, Func<World, IPhoneSide>? phoneSide = null, int platform = GameConfig.ANDROID)
     {
-        GameData.ResetProcessState();
+        ProcessState.Reset(); // a second start in one test is a restart
         GameData.Platform = platform;
-        GameControl.GAME_STATE = 0;
-        GameControl.GAME_BEFORE_STATE = 0;
-        LevelPage.TmpLevel = 1;
         HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
         PhoneSideHost.currentActivity = phoneSide is null ? new RecordingPhoneSide() : phoneSide(host.World);
         GameControl control = GameScene.Build(host.World, gamePage ?? GameTemplates.MainPage);
