@@ -116,7 +116,7 @@ public sealed class WindowSmokeTest : IDisposable
         // with a whole redraw of it, both where the parts are redrawn in place and shown from the
         // back buffer (what the virtual screen then holds is compared) and where they go into the
         // kept picture; a window wider than the game puts margins beside it. The full check (.ci/run)
-        // plays each scene longer and in place too; by default two scenes are checked in place.
+        // plays each scene longer and in place too; by default only the level is checked in place.
         string[][] scenes =
         [
             ["--scene", "game"],
@@ -128,7 +128,7 @@ public sealed class WindowSmokeTest : IDisposable
         bool full = LongChecks.On;
         string frames = full ? "160" : "60";
         int enough = full ? 100 : 20;
-        string[][] inPlaceScenes = full ? scenes : [scenes[1], scenes[4]];
+        string[][] inPlaceScenes = full ? scenes : [scenes[4]];
 
         // the kept picture's checks read the back buffer: they may run side by side; the checks
         // in place read the window from the screen, where no other window may cover it
