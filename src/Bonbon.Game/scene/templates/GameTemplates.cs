@@ -19,7 +19,7 @@ public static class GameTemplates
     /// <summary>The candy pictures are drawn a little larger than a cell; this brings them to the 52-unit cell.</summary>
     public const float CandyPictureScale = 26f / CandyArt.CandyRadius;
 
-    private static readonly TextStyle Small = ShellParts.Title with { Size = 15, OutlineWidth = 2.5f };
+    private static readonly TextStyle Small = TemplateKit.Title with { Size = 15, OutlineWidth = 2.5f };
 
     /// <summary>One template per candy colour 1–8: the picture, in layer "ball" until the candy says otherwise.</summary>
     public static readonly Template[] CandyPictures = MakeCandyPictures();
@@ -28,7 +28,7 @@ public static class GameTemplates
 
     public static readonly Template TopBoard = new("TopBoard", static root =>
     {
-        ShellParts.Draw(root, GameArt.TopBoard, SortingLayers.Background, 2);
+        TemplateKit.Draw(root, GameArt.TopBoard, SortingLayers.Background, 2);
         root.AddComponent<Compress>();
     });
 
@@ -36,7 +36,7 @@ public static class GameTemplates
     public static readonly Template Launcher = new("Launcher", static root =>
     {
         root.AddComponent<Launcher>();
-        ShellParts.Picture(root.Transform, "ArrowPicture", GameArt.Arrow, order: 4);
+        TemplateKit.Picture(root.Transform, "ArrowPicture", GameArt.Arrow, order: 4);
     });
 
     /// <summary>The pointer catcher: a collider well beyond the screen, under every button.</summary>
@@ -48,14 +48,14 @@ public static class GameTemplates
 
     public static readonly Template RecordBanner = new("RecordBanner", static root =>
     {
-        root.Transform.LocalPosition = ShellParts.Local(240, 330);
+        root.Transform.LocalPosition = TemplateKit.Local(240, 330);
         root.AddComponent<Animator>();
-        ShellParts.Picture(root.Transform, "Banner", GameArt.RecordBanner, layer: SortingLayers.Effect);
-        ShellParts.Label(root.Transform, "Caption", "New record!", ShellParts.Title with { Size = 34 }, layer: SortingLayers.Effect, order: 2);
+        TemplateKit.Picture(root.Transform, "Banner", GameArt.RecordBanner, layer: SortingLayers.Effect);
+        TemplateKit.Label(root.Transform, "Caption", "New record!", TemplateKit.Title with { Size = 34 }, layer: SortingLayers.Effect, order: 2);
     });
 
     public static readonly Template LightStar = new("LightStar", static root =>
-        ShellParts.Picture(root.Transform, "Star", ThumbArt.BigStar(true), layer: SortingLayers.Window, order: 6));
+        TemplateKit.Picture(root.Transform, "Star", ThumbArt.BigStar(true), layer: SortingLayers.Window, order: 6));
 
     /// <summary>The level-complete window: three star slots, the counted bonus, continue and leaderboard.</summary>
     public static readonly Template LevelClear = new("Completed", static root =>
@@ -63,13 +63,13 @@ public static class GameTemplates
         Transform t = root.Transform;
         string w = SortingLayers.Window;
         ShellTemplates.WindowFrame(t.GameObject, "Level complete!", 400, 440);
-        GameObject star1 = ShellParts.Picture(t, "Star1", ThumbArt.BigStar(false), 130, 330, w, 3);
-        GameObject star2 = ShellParts.Picture(t, "Star2", ThumbArt.BigStar(false), 240, 300, w, 3);
-        GameObject star3 = ShellParts.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
-        ShellParts.Label(t, "BonusCaption", "Time bonus", ShellParts.Title with { Size = 22 }, 0, 10, w, 3);
+        GameObject star1 = TemplateKit.Picture(t, "Star1", ThumbArt.BigStar(false), 130, 330, w, 3);
+        GameObject star2 = TemplateKit.Picture(t, "Star2", ThumbArt.BigStar(false), 240, 300, w, 3);
+        GameObject star3 = TemplateKit.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
+        TemplateKit.Label(t, "BonusCaption", "Time bonus", TemplateKit.Title with { Size = 22 }, 0, 10, w, 3);
         GameScoreScript bonus = Digits(t, "BouseNum", "Mainnum", 3, "center", 0.34f, 0.6f, 240, 470, NumberTemplates.Counting);
-        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Next, 300, 560, w, 4, 0.9f);
-        GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 180, 560, w, 4, 0.9f);
+        GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Next, 300, 560, w, 4, 0.9f);
+        GameButton rank = TemplateKit.RoundButton(t, "Rank", ButtonIcon.Rank, 180, 560, w, 4, 0.9f);
         root.AddComponent<Completed>(c =>
         {
             c.Star1 = star1;
@@ -86,17 +86,17 @@ public static class GameTemplates
     public static readonly Template MainPage = new("MainPage", static root =>
     {
         Transform t = root.Transform;
-        ShellParts.Picture(t, "BackGround", GameArt.Background, layer: SortingLayers.Background);
-        ShellParts.Picture(t, "LoseLine", GameArt.LoseLine, 240, LoseLineY, order: 1);
-        ShellParts.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
+        TemplateKit.Picture(t, "BackGround", GameArt.Background, layer: SortingLayers.Background);
+        TemplateKit.Picture(t, "LoseLine", GameArt.LoseLine, 240, LoseLineY, order: 1);
+        TemplateKit.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
 
-        ShellParts.Label(t, "LevelCaption", "Level", Small, -186, -374, order: 6);
+        TemplateKit.Label(t, "LevelCaption", "Level", Small, -186, -374, order: 6);
         GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 102, 26, null);
-        ShellParts.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
+        TemplateKit.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
         GameScoreScript scoreNum = Digits(t, "ScoreNum", "LevelScore", 6, "center", 0.2f, 0.42f, 72, 772, NumberTemplates.Counting);
-        ShellParts.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
+        TemplateKit.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
         GameScoreScript bestNum = Digits(t, "HighScoreNum", "LevelHScore", 6, "center", 0.2f, 0.42f, 408, 772, NumberTemplates.Counting);
-        GameButton pause = ShellParts.RoundButton(t, "PauseButton", ButtonIcon.Pause, 448, 26, SortingLayers.Effect, 2, 0.46f);
+        GameButton pause = TemplateKit.RoundButton(t, "PauseButton", ButtonIcon.Pause, 448, 26, SortingLayers.Effect, 2, 0.46f);
 
         root.AddComponent<MainPage>(p =>
         {
@@ -121,7 +121,7 @@ public static class GameTemplates
     internal static GameScoreScript Digits(Transform parent, string name, string set, int wei, string align, float numWidth, float sale, float x, float y, Template? effect)
     {
         GameObject obj = parent.GameObject.World.Instantiate(NumberTemplates.Display(name, set, wei, align, numWidth, sale, effect: effect), parent);
-        obj.Transform.LocalPosition = ShellParts.Local(x, y);
+        obj.Transform.LocalPosition = TemplateKit.Local(x, y);
         return obj.GetComponent<GameScoreScript>()!;
     }
 
@@ -133,7 +133,7 @@ public static class GameTemplates
             Picture picture = CandyArt.Candy(i + 1);
             pictures[i] = new Template(picture.Name, root =>
             {
-                ShellParts.Draw(root, picture, SortingLayers.Ball);
+                TemplateKit.Draw(root, picture, SortingLayers.Ball);
                 root.Transform.LocalScale = new Vector3(CandyPictureScale, CandyPictureScale, 1);
             });
         }
