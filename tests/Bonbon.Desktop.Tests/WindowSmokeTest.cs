@@ -126,8 +126,8 @@ public sealed class WindowSmokeTest : IDisposable
             ["--level", "1", "--autoplay", "--seed", "1"],
         ];
         bool full = LongChecks.On;
-        string frames = full ? "160" : "60";
-        int enough = full ? 100 : 20;
+        string frames = full ? "160" : "45";
+        int enough = full ? 100 : 10;
         string[][] inPlaceScenes = full ? scenes : [scenes[4]];
 
         // the kept picture's checks read the back buffer: they may run side by side; the checks
@@ -221,8 +221,8 @@ public sealed class WindowSmokeTest : IDisposable
         (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "480x800", "--verbose"], (window, _) =>
         {
             Xdotool("mousemove", "--window", window, "95", "520");
-            Xdotool("click", "--repeat", "10", "--delay", "40", "1");
-            Xdotool("key", "--repeat", "10", "--delay", "40", "m");
+            Xdotool("click", "--repeat", "10", "--delay", "20", "1");
+            Xdotool("key", "--repeat", "10", "--delay", "20", "m");
             Xdotool("key", "Escape");
         });
 

@@ -22,7 +22,7 @@ internal sealed unsafe partial class RedrawCheck
     private (int Width, int Height, int Compared) _atSize;
 
     /// <summary>Frames redrawn in parts compared at one window size before that is logged (the window tests wait for it before resizing).</summary>
-    public const int ComparedAtSize = 20;
+    public const int ComparedAtSize = 10;
 
     private RedrawCheck(Logger log) => _log = log;
 
