@@ -109,7 +109,7 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
-    public void Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
+    public async Task Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
     {
         // the menu's idle pulsing, the engine page's flight, the map sliding in, the settings
         // window opening over the menu, a level played: every frame redrawn in parts is compared
@@ -133,10 +133,8 @@ public sealed class WindowSmokeTest : IDisposable
         // the kept picture's checks read the back buffer: they may run side by side; the checks
         // in place read the window from the screen, where no other window may cover it
         Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [WindowHost.RedrawVariable] = mode };
-        Task<(string, (int, string))>[] keeping = [.. scenes
-            .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check("kept")))))];
-        Task.WaitAll(keeping);
-        (string, (int, string))[] kept = [.. keeping.Select(t => t.Result)];
+        (string, (int, string))[] kept = await Task.WhenAll(scenes
+            .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check("kept"))))));
         (string, (int, string))[] inPlace = [.. inPlaceScenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check(string.Empty))))];
         foreach ((string scene, (int code, string log)) in kept.Concat(inPlace))
         {
