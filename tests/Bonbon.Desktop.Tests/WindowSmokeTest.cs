@@ -366,11 +366,9 @@ public sealed class WindowSmokeTest : IDisposable
             }
         }
 
-        /// <summary>Waits for a line holding <paramref name="text"/>: false when the output ends without one.</summary>
+        /// <summary>Waits for a line holding <paramref name="text"/>: false when the output ends, or falls silent for a minute (a hung program), without one.</summary>
         public bool WaitFor(string text)
         {
-            var waited = Stopwatch.StartNew();
-            TimeSpan bound = TimeSpan.FromMinutes(1); // a generous bound on a hung program, not a timing check
             lock (_lines)
             {
                 for (int seen = 0; ;)
@@ -383,13 +381,10 @@ public sealed class WindowSmokeTest : IDisposable
                         }
                     }
 
-                    TimeSpan left = bound - waited.Elapsed;
-                    if (_ended || left <= TimeSpan.Zero)
+                    if (_ended || !Monitor.Wait(_lines, TimeSpan.FromMinutes(1)))
                     {
                         return false;
                     }
-
-                    Monitor.Wait(_lines, left);
                 }
             }
         }
