@@ -116,7 +116,8 @@ public sealed class WindowSmokeTest : IDisposable
         // with a whole redraw of it, both where the parts are redrawn in place and shown from the
         // back buffer (what the virtual screen then holds is compared) and where they go into the
         // kept picture; a window wider than the game puts margins beside it. The full check (.ci/run)
-        // plays each scene longer and in place too; by default only the level is checked in place.
+        // plays each scene longer, in both ways; by default the level is checked in place and the
+        // engine page, the map and the settings window in the kept picture.
         string[][] scenes =
         [
             ["--scene", "game"],
@@ -128,12 +129,13 @@ public sealed class WindowSmokeTest : IDisposable
         bool full = LongChecks.On;
         string frames = full ? "160" : "45";
         int enough = full ? 100 : 10;
+        string[][] keptScenes = full ? scenes : [scenes[1], scenes[2], scenes[3]];
         string[][] inPlaceScenes = full ? scenes : [scenes[4]];
 
         // the kept picture's checks read the back buffer: they may run side by side; the checks
         // in place read the window from the screen, where no other window may cover it
         Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [WindowHost.RedrawVariable] = mode };
-        (string, (int, string))[] kept = await Task.WhenAll(scenes
+        (string, (int, string))[] kept = await Task.WhenAll(keptScenes
             .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check("kept"))))));
         (string, (int, string))[] inPlace = [.. inPlaceScenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check(string.Empty))))];
         foreach ((string scene, (int code, string log)) in kept.Concat(inPlace))
