@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Bonbon.Engine.Hosting;
 using Bonbon.Game;
-using Bonbon.Game.Scene;
 
 namespace Bonbon.Bench;
 
@@ -22,17 +21,7 @@ public class GamePageBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameData.Init = false;
-        _host = SceneSetup.Headless();
-        GameControl control = GameScene.Build(_host.World, GameTemplates.MainPage);
-        _host.Step();
-        control.GoToPage(2);
-        _host.StepUntil(() => !control.IsSliding, 120);
-        _host.Step();
-        control.LevelSelectHandle(1);
-        _host.StepUntil(() => !control.IsSliding, 120);
-        _page = control.CurGameView!.GetComponent<MainPage>()!;
-        _host.StepUntil(() => _page.gameState == MainPage.GS_RUN, 600);
+        (_host, _page) = GamePageHost.Open();
         _model = _page.gameLogic!;
         _page.shoot(20);
         _host.Step(2);

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using System.Reflection;
 using System.CommandLine.Parsing;
+using Bonbon.Desktop.Storage;
+using Bonbon.Game;
 using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop;
@@ -29,32 +31,29 @@ internal static class CommandLine
         public Func<string, string[]> ListFiles { get; init; } = Directory.GetFiles;
 
         public Action<string> DeleteFile { get; init; } = File.Delete;
+
+        /// <summary>Whether an answer can come on <see cref="Input"/> at all (a closed standard input never answers).</summary>
+        public Func<bool> CanAnswer { get; init; } = StandardInput.CanAnswer;
+
+        /// <summary>Takes the data folder for this run (see <see cref="SaveFolder.Take"/>).</summary>
+        public TakeFolder TakeFolder { get; init; } = SaveFolder.Take;
     }
 
-    /// <summary>What a command line asks for, as either reader finds it.</summary>
+    /// <summary>Takes a data folder for one run: null, with the reason in <paramref name="busy"/>, when another copy of the game has it.</summary>
+    internal delegate SaveFolder? TakeFolder(string folder, out string? busy);
+
+    /// <summary>
+    /// What a command line asks for, as either reader finds it: the game's options as written (the
+    /// data folder not yet resolved, the screenshot's path not yet made absolute), and the three
+    /// that do something else instead of starting the game.
+    /// </summary>
     internal sealed record Asked
     {
-        public string? DataDir { get; init; }
-
-        public int? Seed { get; init; }
-
-        public string Scene { get; init; } = SceneCatalog.DefaultScene;
-
-        public string? Screenshot { get; init; }
-
-        public int? Frames { get; init; }
-
-        public WindowSize? Window { get; init; }
-
-        public int? Level { get; init; }
-
-        public bool Autoplay { get; init; }
+        public HostOptions Game { get; init; } = new();
 
         public bool Reset { get; init; }
 
         public bool Yes { get; init; }
-
-        public bool Verbose { get; init; }
 
         public bool Version { get; init; }
     }
@@ -63,7 +62,8 @@ internal static class CommandLine
     /// Reads the command line and does what it asks. A plain one (only the options that start the
     /// game, each once, with good values) is read directly, which costs nothing on the way to the
     /// window; anything else — help, version, the progress reset, a bad value, an unknown word,
-    /// the library's own forms such as --name=value or @file — goes through System.CommandLine.
+    /// the library's own forms such as --name=value — goes through System.CommandLine. Response
+    /// files are off: a word beginning with "@" is a word like any other (a folder may be named so).
     /// </summary>
     public static int Run(string[] args, Environment env) =>
         PlainCommandLine.TryRead(args, out Asked? asked) ? Start(asked, env) : RunParsed(args, env);
@@ -126,11 +126,11 @@ internal static class CommandLine
                 return null;
             },
         };
-        var reset = new Option<bool>("--reset-progress") { Description = "Delete the saved progress (settings.json and cloud.json in the data folder), then exit" };
+        var reset = new Option<bool>("--reset-progress") { Description = $"Delete the saved progress ({string.Join(" and ", GameFiles.Progress)} in the data folder), then exit" };
         var yes = new Option<bool>("--yes") { Description = "With --reset-progress: do not ask for confirmation" };
         var level = new Option<int?>("--level")
         {
-            Description = "Open this level (1-100, already unlocked) right away",
+            Description = $"Open this level (1-{LevelCount}, already unlocked) right away",
             CustomParser = r => ParseLevel(r),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play whatever level is open (a demo)" };
@@ -148,22 +148,25 @@ internal static class CommandLine
         root.SetAction(parse => Start(
             new Asked
             {
-                DataDir = parse.GetValue(dataDir),
-                Seed = parse.GetValue(seed),
-                Scene = parse.GetValue(scene) ?? SceneCatalog.DefaultScene,
-                Screenshot = parse.GetValue(screenshot),
-                Frames = parse.GetValue(frames),
-                Window = parse.GetValue(window),
-                Level = parse.GetValue(level),
-                Autoplay = parse.GetValue(autoplay),
+                Game = new HostOptions
+                {
+                    DataDir = parse.GetValue(dataDir),
+                    Seed = parse.GetValue(seed),
+                    Scene = parse.GetValue(scene) ?? SceneCatalog.DefaultScene,
+                    Screenshot = parse.GetValue(screenshot),
+                    Frames = parse.GetValue(frames),
+                    Window = parse.GetValue(window),
+                    Level = parse.GetValue(level),
+                    Autoplay = parse.GetValue(autoplay),
+                    Verbose = parse.GetValue(verbose),
+                },
                 Reset = parse.GetValue(reset),
                 Yes = parse.GetValue(yes),
-                Verbose = parse.GetValue(verbose),
                 Version = parse.GetValue(version),
             },
             env));
 
-        ParseResult result = root.Parse(args);
+        ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (ParseError e in result.Errors)
@@ -187,10 +190,11 @@ internal static class CommandLine
             return Ok;
         }
 
-        string? folder = DataFolder.Resolve(asked.DataDir, env.Variable, env.LocalAppData);
+        HostOptions game = asked.Game;
+        string? folder = DataFolder.Resolve(game.DataDir, env.Variable, env.LocalAppData);
         if (asked.Reset)
         {
-            return ResetProgress(folder, asked.Yes, env);
+            return ProgressReset.Run(folder, asked.Yes, env);
         }
 
         if (asked.Yes)
@@ -199,14 +203,13 @@ internal static class CommandLine
             return UsageError;
         }
 
-        string sceneName = asked.Scene;
-        if (!SceneCatalog.Contains(sceneName))
+        if (!SceneCatalog.Contains(game.Scene))
         {
-            env.Error.WriteLine($"Unknown scene '{sceneName}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
+            env.Error.WriteLine($"Unknown scene '{game.Scene}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
             return UsageError;
         }
 
-        string? shot = asked.Screenshot;
+        string? shot = game.Screenshot;
         if (shot is not null)
         {
             string? error = CheckScreenshotPath(shot);
@@ -219,18 +222,30 @@ internal static class CommandLine
             shot = Path.GetFullPath(shot);
         }
 
-        int? frameCount = asked.Frames ?? (shot is null ? null : HostOptions.DefaultScreenshotFrames);
-        return env.RunGame(new HostOptions
+        // the folder is taken before the window opens: a second copy on it is turned away at once,
+        // unless it is a run that ends by itself (a script, a screenshot), which plays on unsaved
+        int? frames = game.Frames ?? (shot is null ? null : HostOptions.DefaultScreenshotFrames);
+        string? busy = null;
+        SaveFolder? taken = folder is null ? null : env.TakeFolder(folder, out busy);
+        if (busy is not null)
+        {
+            if (frames is null)
+            {
+                env.Error.WriteLine($"{busy} This one does not start, so that neither loses progress: close the other one first, or give this one a folder of its own with --data-dir.");
+                return Failed;
+            }
+
+            env.Error.WriteLine($"{busy} This run ends by itself (--frames), so it plays on without saving anything there.");
+            taken = SaveFolder.WithoutSaving(folder!);
+        }
+
+        using SaveFolder? saves = taken;
+        return env.RunGame(game with
         {
             DataDir = folder,
-            Seed = asked.Seed,
-            Scene = sceneName,
             Screenshot = shot,
-            Frames = frameCount,
-            Window = asked.Window,
-            Level = asked.Level,
-            Autoplay = asked.Autoplay,
-            Verbose = asked.Verbose,
+            Frames = frames,
+            Saves = saves,
         });
     }
 
@@ -242,8 +257,11 @@ internal static class CommandLine
     internal static bool TryReadInt(string text, int min, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
 
+    /// <summary>How many levels the game's table has: the bound of --level.</summary>
+    internal static int LevelCount => LevelLayouts.All.Length;
+
     /// <summary>A level number, as --level takes it.</summary>
-    internal static bool TryReadLevel(string text, out int value) => TryReadInt(text, 1, out value) && value <= 100;
+    internal static bool TryReadLevel(string text, out int value) => TryReadInt(text, 1, out value) && value <= LevelCount;
 
     /// <summary>A data folder name, as --data-dir takes it.</summary>
     internal static bool IsFolderName(string text) => !string.IsNullOrWhiteSpace(text);
@@ -268,7 +286,7 @@ internal static class CommandLine
             return value;
         }
 
-        r.AddError($"--level wants a level from 1 to 100 (got '{text}').");
+        r.AddError($"--level wants a level from 1 to {LevelCount} (got '{text}').");
         return null;
     }
 
@@ -301,83 +319,5 @@ internal static class CommandLine
         }
 
         return folder is not null && !Directory.Exists(folder) ? $"--screenshot: the folder '{folder}' does not exist." : null;
-    }
-
-    private static int ResetProgress(string? folder, bool confirmed, Environment env)
-    {
-        if (folder is null)
-        {
-            env.Error.WriteLine("No data folder can be named here (no home folder); give one with --data-dir.");
-            return Failed;
-        }
-
-        if (!Directory.Exists(folder))
-        {
-            env.Output.WriteLine($"No saved progress in {folder} (there is no such folder); nothing to delete.");
-            return Ok;
-        }
-
-        string[] present;
-        try
-        {
-            var files = new HashSet<string>(env.ListFiles(folder).Select(Path.GetFileName)!, StringComparer.Ordinal);
-            present = DataFolder.ProgressFiles.Where(files.Contains).Select(f => Path.Combine(folder, f)).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            env.Error.WriteLine($"Cannot look into {folder}: {e.Message}. Nothing deleted.");
-            return Failed;
-        }
-
-        if (present.Length == 0)
-        {
-            env.Output.WriteLine($"No saved progress in {folder}; nothing to delete.");
-            return Ok;
-        }
-
-        if (!confirmed)
-        {
-            env.Output.Write($"Delete the saved progress in {folder} ({string.Join(", ", present.Select(Path.GetFileName))})? [y/N] ");
-            env.Output.Flush();
-            string? answer = env.Input.ReadLine()?.Trim();
-            if (!string.Equals(answer, "y", StringComparison.OrdinalIgnoreCase) && !string.Equals(answer, "yes", StringComparison.OrdinalIgnoreCase))
-            {
-                // declining is an answer, not a failure
-                if (answer is null)
-                {
-                    env.Output.WriteLine();
-                    env.Output.WriteLine("Nothing deleted (no answer; use --yes to skip the question).");
-                }
-                else
-                {
-                    env.Output.WriteLine("Nothing deleted.");
-                }
-
-                return Ok;
-            }
-        }
-
-        var failed = new List<string>();
-        foreach (string file in present)
-        {
-            try
-            {
-                env.DeleteFile(file);
-                env.Output.WriteLine($"Deleted {file}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                env.Error.WriteLine($"Could not delete {file}: {e.Message}");
-                failed.Add(Path.GetFileName(file));
-            }
-        }
-
-        if (failed.Count == 0)
-        {
-            return Ok;
-        }
-
-        env.Error.WriteLine($"The saved progress is not fully deleted: {string.Join(" and ", failed)} remain in {folder}.");
-        return Failed;
     }
 }

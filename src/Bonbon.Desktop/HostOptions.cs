@@ -1,6 +1,11 @@
+using Bonbon.Desktop.Storage;
+
 namespace Bonbon.Desktop;
 
-/// <summary>What the command line asks the window host for.</summary>
+/// <summary>
+/// What the command line asks the window host for: each option the game starts with, once (the
+/// readers fill it as written, <see cref="CommandLine"/> resolves the folder and paths).
+/// </summary>
 internal sealed record HostOptions
 {
     public const int DefaultScreenshotFrames = 120;
@@ -28,6 +33,9 @@ internal sealed record HostOptions
     public bool Autoplay { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>The data folder taken for this run (its settings store and phone side files), or null when none can be named.</summary>
+    public SaveFolder? Saves { get; init; }
 }
 
 internal readonly record struct WindowSize(int Width, int Height)

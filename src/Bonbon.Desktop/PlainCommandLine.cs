@@ -12,7 +12,7 @@ internal static class PlainCommandLine
     public static bool TryRead(string[] args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CommandLine.Asked? asked)
     {
         asked = null;
-        var read = new CommandLine.Asked();
+        var read = new HostOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
@@ -63,14 +63,14 @@ internal static class PlainCommandLine
             }
         }
 
-        asked = read;
+        asked = new CommandLine.Asked { Game = read };
         return true;
     }
 
     /// <summary>
     /// A value the parser takes as it stands: not empty, not looking like an option or the help
-    /// ("-…", "/?", "/h"), not a response file ("@…").
+    /// ("-…", "/?", "/h"). A value beginning with "@" is taken too: response files are off.
     /// </summary>
     private static bool IsPlainValue(string value) =>
-        value.Length > 0 && value[0] != '-' && value[0] != '@' && value is not ("/?" or "/h");
+        value.Length > 0 && value[0] != '-' && value is not ("/?" or "/h");
 }

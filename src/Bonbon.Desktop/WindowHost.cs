@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Bonbon.Desktop.Audio;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Rendering;
+using Bonbon.Desktop.Storage;
 using Bonbon.Engine;
 using Bonbon.Engine.Audio;
 using Bonbon.Engine.Input;
@@ -125,7 +126,7 @@ internal sealed class WindowHost : IDisposable
 
         // the settings file is read on a thread of its own from here on: its first read (the file,
         // folder and JSON calls' first use) takes longer than what comes before the world needs it
-        Task<ISettingsStore> settings = OpenSettingsBeside(options.DataDir, log);
+        Task<ISettingsStore> settings = OpenSettingsBeside(options.Saves, log);
 
         // everything that needs no window happens while the window opens, on threads of its own
         // (the thread pool's start would keep this one from the window)
@@ -181,6 +182,7 @@ internal sealed class WindowHost : IDisposable
                 return CommandLine.UsageError;
             }
 
+            options.Saves?.StartSaving(); // the start is accepted: from here on the player's progress is saved
             warmUp.Wait();
             StartTimeline.Mark("rasteriser warm");
             using WindowHost host = made!;
@@ -300,10 +302,10 @@ internal sealed class WindowHost : IDisposable
         int seed = options.Seed ?? Random.Shared.Next();
         log.Debug($"Seed {seed}");
         var world = new World(SceneSetup.Options(seed, log, settings.GetAwaiter().GetResult(), audio, expected.Width, expected.Height));
-        if (options.DataDir is { } dataDir && world.Settings is FileSettingsStore { IsPersistent: true })
+        if (options.Saves is { } saves)
         {
             // the desktop's answer to the phone side: the backup copy of the progress and the leaderboard beside the settings
-            DesktopPhoneSide.Install(world, dataDir, TimeProvider.System.GetUtcNow);
+            DesktopPhoneSide.Install(world, saves.OpenPhoneSide(log), TimeProvider.System.GetUtcNow);
         }
 
         StartTimeline.Mark("build: world made");
@@ -375,28 +377,15 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the settings store on a thread of its own; the task holds the store (or what opening it threw).</summary>
-    private static Task<ISettingsStore> OpenSettingsBeside(string? folder, Logger log)
+    private static Task<ISettingsStore> OpenSettingsBeside(SaveFolder? folder, Logger log)
     {
         var opened = new TaskCompletionSource<ISettingsStore>();
         StartThread("Bonbon settings", () =>
         {
-            Complete(opened, () => OpenSettings(folder, log));
+            Complete(opened, () => SaveFolder.OpenSettings(folder, log));
             StartTimeline.Mark("settings read");
         });
         return opened.Task;
-    }
-
-    private static ISettingsStore OpenSettings(string? folder, Logger log)
-    {
-        if (folder is null)
-        {
-            log.Warning("No data folder can be named (no home folder); progress is kept in memory only");
-            return new MemorySettingsStore();
-        }
-
-        FileSettingsStore store = FileSettingsStore.Open(folder, log);
-        log.Debug($"Settings in {store.FilePath}");
-        return store;
     }
 
     /// <summary>

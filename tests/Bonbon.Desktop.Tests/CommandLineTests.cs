@@ -1,3 +1,5 @@
+using Bonbon.Desktop.Storage;
+
 namespace Bonbon.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -27,9 +29,18 @@ public sealed class CommandLineTests : IDisposable
         {
             DeleteFile = delete ?? File.Delete,
             ListFiles = list ?? Directory.GetFiles,
+            CanAnswer = () => true,
+            TakeFolder = NoFolder,
         };
         int code = reader(args, env);
         return new Outcome(code, output.ToString(), error.ToString(), started);
+    }
+
+    // the folder a run would take: these tests start no game and lock nothing
+    private static SaveFolder? NoFolder(string folder, out string? busy)
+    {
+        busy = null;
+        return null;
     }
 
     [Theory]
@@ -48,6 +59,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--data-dir", "  " }, "--data-dir wants a folder (got an empty name)")]
     [InlineData(new[] { "--screenshot", "shot.bmp" }, "'shot.bmp' names no picture format the game writes; end it in .png, .jpg, .jpeg, .webp")]
     [InlineData(new[] { "--screenshot", "shot" }, "'shot' names no picture format")]
+    [InlineData(new[] { "--scene", "hints:99" }, "Unknown scene 'hints:99'")]
+    [InlineData(new[] { "--scene", "hints:-1" }, "Unknown scene 'hints:-1'")]
+    [InlineData(new[] { "--scene", "hints:abc" }, "Unknown scene 'hints:abc'")]
+    [InlineData(new[] { "--level", "101" }, "--level wants a level from 1 to 100 (got '101')")]
+    [InlineData(new[] { "@/etc/passwd" }, "'@/etc/passwd'")]
     public void Bad_command_lines_exit_2_with_a_message_and_start_nothing(string[] args, string expected)
     {
         Outcome o = Run(args);
@@ -68,6 +84,43 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, o.Code);
         Assert.Contains(expected, o.Output, StringComparison.Ordinal);
         Assert.Null(o.Options);
+    }
+
+    [Fact]
+    public void A_word_beginning_with_an_at_sign_is_never_read_as_a_file_of_arguments()
+    {
+        string rsp = Path.Combine(_dir, "args.rsp");
+        File.WriteAllText(rsp, "--scene\nmap\n");
+
+        Outcome named = Run(["--data-dir", Path.Combine(_dir, "@saves")]);
+        Outcome file = Run(["@" + rsp]);
+
+        Assert.Equal(Path.Combine(_dir, "@saves"), named.Options!.DataDir);
+        Assert.Equal(CommandLine.UsageError, file.Code);
+        Assert.Null(file.Options);
+    }
+
+    [Fact]
+    public void Reset_progress_asks_nothing_of_an_input_that_can_never_answer()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{}");
+        var output = new StringWriter();
+        var env = new CommandLine.Environment(output, new StringWriter(), new NeverAnswers(), _ => null, () => null, _ => 0)
+        {
+            CanAnswer = () => false,
+            TakeFolder = NoFolder,
+        };
+
+        int code = CommandLine.Run(["--reset-progress", "--data-dir", _dir], env);
+
+        Assert.Equal(CommandLine.Ok, code);
+        Assert.Contains("Nothing deleted (no answer; use --yes to skip the question).", output.ToString(), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    private sealed class NeverAnswers : TextReader
+    {
+        public override string ReadLine() => throw new InvalidOperationException("a read that would wait forever");
     }
 
     [Fact]
@@ -277,6 +330,9 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--data-dir", "-h" },
         new[] { "--data-dir", "/?" },
         new[] { "--seed", "@args.rsp" },
+        new[] { "--data-dir", "DIR/@saves", "--scene", "map" },
+        new[] { "--scene", "hints:3" },
+        new[] { "--scene", "hints:12" },
         new[] { "--yes" },
         new[] { "--version" },
         new[] { "--help" },

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Bonbon.Testing;
 using SkiaSharp;
 
 namespace Bonbon.Desktop.Tests;
@@ -399,12 +400,4 @@ public sealed class WindowSmokeTest : IDisposable
             }
         }
     }
-}
-
-/// <summary>The checks that take long run in full only where <see cref="Variable"/> is 1, as .ci/run sets it.</summary>
-public static class LongChecks
-{
-    public const string Variable = "BONBON_LONG_TESTS";
-
-    public static bool On => Environment.GetEnvironmentVariable(Variable) == "1";
 }

@@ -89,6 +89,7 @@ internal sealed class HostInput
         KeyEnter or KeyPadEnter => (Engine.Input.Key.Enter, false),
         KeyPageUp => (Engine.Input.Key.PageUp, false),
         KeyPageDown => (Engine.Input.Key.PageDown, false),
+        82 => (Engine.Input.Key.R, false), // R: play the level again
         _ => null,
     };
 

@@ -12,4 +12,5 @@ public enum Key
     Enter,
     PageUp,
     PageDown,
+    R,
 }

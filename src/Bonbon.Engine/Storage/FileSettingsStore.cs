@@ -3,103 +3,140 @@ using System.Text.Json;
 namespace Bonbon.Engine.Storage;
 
 /// <summary>
-/// Settings backed by one JSON file, loaded once and rewritten atomically on every change
-/// (<see cref="AtomicFile"/>). A file that cannot be read is moved aside with a log line and the
-/// store starts empty. When the folder cannot be written the store keeps working in memory and
-/// says so once in the log.
+/// Settings backed by one JSON file (<see cref="KeptFile"/>): loaded once, rewritten atomically on
+/// every change. Every save merges with the file as it is then: what another writer changed (or
+/// deleted) and this process did not is taken in, a key both changed goes through the owner's
+/// <see cref="ISettingsMerge"/> (else this process's value wins), and a key deleted here stays
+/// deleted. A file that cannot be read is moved aside with a log line and the store starts empty.
+/// A save that fails is made again at the next change and at <see cref="Flush"/>.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
-    public const string FileName = "settings.json";
+    private readonly KeptFile _file;
+    private readonly ISettingsMerge? _merge;
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _deleted = new(StringComparer.Ordinal);
+    private bool _wiped;
 
-    private readonly Logger _log;
-    private bool _writeFailed;
-
-    private FileSettingsStore(string path, Logger log)
+    private FileSettingsStore(KeptFile file, ISettingsMerge? merge)
     {
-        FilePath = path;
-        _log = log;
+        _file = file;
+        _merge = merge;
+        _file.Saved += () =>
+        {
+            _changed.Clear();
+            _deleted.Clear();
+            _wiped = false;
+        };
     }
 
-    public string FilePath { get; }
+    public string FilePath => _file.Path;
 
-    /// <summary>False after a write failed: the store then lives in memory only.</summary>
-    public bool IsPersistent => !_writeFailed;
+    /// <summary>False while saving fails: the store then holds the progress in memory until a save works.</summary>
+    public bool IsPersistent => !_file.IsFailing;
 
-    /// <summary>Opens (or starts) the store in <paramref name="directory"/>. Never throws for a bad file.</summary>
-    public static FileSettingsStore Open(string directory, Logger log, string fileName = FileName)
+    /// <summary>
+    /// Opens (or starts) the store <paramref name="fileName"/> in <paramref name="directory"/>.
+    /// Never throws for a bad file, and writes nothing until the first change (none at all while
+    /// <paramref name="held"/>, until <see cref="StartSaving"/>); a missing folder is made then.
+    /// </summary>
+    public static FileSettingsStore Open(string directory, string fileName, Logger log, ISettingsMerge? merge = null, bool held = false, SaveReport? report = null)
     {
-        var store = new FileSettingsStore(Path.Combine(directory, fileName), log);
-        try
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        var file = new KeptFile(Path.Combine(directory, fileName), "the settings file", log, report, held);
+        var store = new FileSettingsStore(file, merge);
+        if (file.Read() is { } text)
         {
-            Directory.CreateDirectory(directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings folder {directory} cannot be created ({e.Message}); progress is kept in memory only");
-            store._writeFailed = true;
-            return store;
+            try
+            {
+                Parse(text, store.Ints, store.Strings);
+            }
+            catch (Exception e) when (e is JsonException or InvalidDataException)
+            {
+                store.Ints.Clear();
+                store.Strings.Clear();
+                file.SetAside(e.Message);
+            }
         }
 
-        AtomicFile.CleanLeftovers(store.FilePath);
-        store.Load();
         return store;
     }
 
-    protected override void OnChanged()
+    /// <summary>Ends the holding back of a store opened held: the changes made meanwhile are saved.</summary>
+    public void StartSaving() => _file.StartSaving();
+
+    /// <summary>Saves what is still waiting (a failed save); true when nothing waits.</summary>
+    public bool Flush() => _file.Flush();
+
+    public override void KeepOriginal(string reason) => _file.KeepOriginal(reason);
+
+    protected override void OnChanged(string? key)
     {
-        if (_writeFailed)
+        if (key is null)
         {
-            return;
+            _wiped = true;
+            _changed.Clear();
+            _deleted.Clear();
+        }
+        else if (HasKey(key))
+        {
+            _changed.Add(key);
+            _deleted.Remove(key);
+        }
+        else
+        {
+            _deleted.Add(key);
+            _changed.Remove(key);
         }
 
-        try
-        {
-            AtomicFile.WriteAllText(FilePath, Serialize());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writeFailed = true;
-            _log.Warning($"Settings cannot be written to {FilePath} ({e.Message}); progress is kept in memory only");
-        }
+        _file.Save(Compose);
     }
 
-    private void Load()
+    /// <summary>The file's new text: what this process holds, merged with <paramref name="onDisk"/>.</summary>
+    private string Compose(string? onDisk)
     {
-        string? text;
-        try
+        if (onDisk is not null && !_wiped)
         {
-            text = AtomicFile.TryReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Text.DecoderFallbackException)
-        {
-            SetAside(e.Message);
-            return;
+            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+            var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+            try
+            {
+                Parse(onDisk, ints, strings);
+            }
+            catch (JsonException e)
+            {
+                throw new InvalidDataException(e.Message, e);
+            }
+
+            // what this process holds and has not changed follows the file: another writer may have deleted it
+            foreach (string key in Ints.Keys.Where(k => !_changed.Contains(k) && !ints.ContainsKey(k)).ToList())
+            {
+                Ints.Remove(key);
+            }
+
+            foreach (string key in Strings.Keys.Where(k => !_changed.Contains(k) && !strings.ContainsKey(k)).ToList())
+            {
+                Strings.Remove(key);
+            }
+
+            foreach ((string key, int value) in ints)
+            {
+                if (!_deleted.Contains(key) && !Strings.ContainsKey(key))
+                {
+                    Ints[key] = _changed.Contains(key) && Ints.TryGetValue(key, out int ours) ? (_merge?.Merge(key, value, ours) ?? ours) : value;
+                }
+            }
+
+            foreach ((string key, string value) in strings)
+            {
+                if (!_deleted.Contains(key) && !Ints.ContainsKey(key))
+                {
+                    Strings[key] = _changed.Contains(key) && Strings.TryGetValue(key, out string? ours) ? (_merge?.Merge(key, value, ours) ?? ours) : value;
+                }
+            }
         }
 
-        if (text is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            Ints.Clear();
-            Strings.Clear();
-            SetAside(e.Message);
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        string? aside = AtomicFile.SetAside(FilePath);
-        _log.Warning(aside is null
-            ? $"Settings file {FilePath} cannot be read ({reason}); starting with empty settings"
-            : $"Settings file {FilePath} cannot be read ({reason}); kept as {aside}, starting with empty settings");
+        return Serialize();
     }
 
     /// <summary>
@@ -107,7 +144,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// strings); anything else in it is passed over. Read token by token: the document model's
     /// first use cost tens of milliseconds of the game's start.
     /// </summary>
-    private void Parse(string text)
+    private static void Parse(string text, Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
         var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text));
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -130,20 +167,20 @@ public sealed class FileSettingsStore : MemorySettingsStore
                 throw new InvalidDataException($"\"{section}\" is not an object");
             }
 
-            bool ints = section == "ints";
+            bool isInts = section == "ints";
             while (Next(ref reader) == JsonTokenType.PropertyName)
             {
                 string name = reader.GetString()!;
                 Next(ref reader);
-                if (ints)
+                if (isInts)
                 {
-                    Ints[name] = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v)
+                    ints[name] = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v)
                         ? v
                         : throw new InvalidDataException($"\"{name}\" is not a 32-bit integer");
                 }
                 else
                 {
-                    Strings[name] = reader.TokenType == JsonTokenType.String
+                    strings[name] = reader.TokenType == JsonTokenType.String
                         ? reader.GetString()!
                         : throw new InvalidDataException($"\"{name}\" is not a string");
                 }

@@ -16,4 +16,10 @@ public interface ISettingsStore
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>
+    /// Says that the stored text holds something the reader could not use and passed over: before
+    /// the store next rewrites it, the original is kept aside, so that nothing of it is lost.
+    /// </summary>
+    void KeepOriginal(string reason);
 }

@@ -20,7 +20,7 @@ public class MemorySettingsStore : ISettingsStore
     {
         Strings.Remove(key);
         Ints[key] = value;
-        Changed();
+        Changed(key);
     }
 
     public void SetString(string key, string value)
@@ -28,14 +28,14 @@ public class MemorySettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(value);
         Ints.Remove(key);
         Strings[key] = value;
-        Changed();
+        Changed(key);
     }
 
     public void DeleteKey(string key)
     {
         if (Ints.Remove(key) | Strings.Remove(key))
         {
-            Changed();
+            Changed(key);
         }
     }
 
@@ -43,16 +43,22 @@ public class MemorySettingsStore : ISettingsStore
     {
         Ints.Clear();
         Strings.Clear();
-        Changed();
+        Changed(null);
     }
 
-    protected virtual void OnChanged()
+    /// <summary>Why the stored text was found partly unusable, once <see cref="KeepOriginal"/> was called; a memory store has no file to keep.</summary>
+    public string? OriginalKeptFor { get; private set; }
+
+    public virtual void KeepOriginal(string reason) => OriginalKeptFor ??= reason;
+
+    /// <summary>After every change: <paramref name="key"/> set or deleted, or null when everything was deleted.</summary>
+    protected virtual void OnChanged(string? key)
     {
     }
 
-    private void Changed()
+    private void Changed(string? key)
     {
         Writes++;
-        OnChanged();
+        OnChanged(key);
     }
 }

@@ -61,14 +61,14 @@ public class Effect_RowBomb : Sprite
         float dx, dy, pow;
         if (Bomb_direct == 1)
         {
-            dx = World.Random.Range(-3f * e, 3f * e);
-            dy = World.Random.Range(-0.25f, 0.05f);
+            dx = EffectLayer.Random(World).Range(-3f * e, 3f * e);
+            dy = EffectLayer.Random(World).Range(-0.25f, 0.05f);
             pow = dx > 0f ? 0.06f : -0.06f;
         }
         else
         {
-            dx = World.Random.Range(-0.25f, 0.05f);
-            dy = World.Random.Range(-3f * e, 3f * e);
+            dx = EffectLayer.Random(World).Range(-0.25f, 0.05f);
+            dy = EffectLayer.Random(World).Range(-3f * e, 3f * e);
             pow = dy > 0f ? 0.06f : -0.06f;
         }
 

@@ -29,7 +29,7 @@ public class Effect_starDis : Sprite
 
     public void init(ParameterTable Para)
     {
-        GameRandom random = World.Random;
+        GameRandom random = EffectLayer.Random(World);
         int type = Para.GetInt("Type", -1);
         int ShowPer = Para.GetInt("ShowPer", 5);
         if (Para.ContainsKey("power_direct"))

@@ -30,9 +30,9 @@ public class ExplosionBurst : Component
         _speed = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float a = ((i + World.Random.Range(-0.35f, 0.35f)) / n) * MathF.Tau;
+            float a = ((i + EffectLayer.Random(World).Range(-0.35f, 0.35f)) / n) * MathF.Tau;
             _heading[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            _speed[i] = SparkSpeed * World.Random.Range(0.6f, 1.15f);
+            _speed[i] = SparkSpeed * EffectLayer.Random(World).Range(0.6f, 1.15f);
             Sparks![i].Transform.LocalEulerAngles = new Vector3(0, 0, a * (180f / MathF.PI));
         }
 

@@ -43,10 +43,10 @@ public class Main : Component
         empty_obj = World.Instantiate(empty_link, Transform).GetComponent<Sprite>();
         var b = new Vector3(-1f, -2f, 0f);
         var e = new Vector3(1f, 2f, 0f);
-        float angle = World.Random.Range(0f, 2f);
+        float angle = EffectLayer.Random(World).Range(0f, 2f);
         float duration = Math.Clamp(Vector3.Distance(b, e) * 0.25f, 0.4f, 1f);
         const float p1x = 140f, p1y = 600f, p3x = 340f, p3y = 200f;
-        spX = new Spline(p1x, p3x + ((p1x - p3x) * (World.Random.Range(-1f, 1f) + 1.08f)), p3x);
+        spX = new Spline(p1x, p3x + ((p1x - p3x) * (EffectLayer.Random(World).Range(-1f, 1f) + 1.08f)), p3x);
         spY = new Spline(p1y, p3y + ((p1y - p3y) * 1.05f), p3y);
         ParameterTable table = ParameterTable.Of(
             ("endX", p3x),

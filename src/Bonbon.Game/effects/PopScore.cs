@@ -97,8 +97,8 @@ public class PopScore_style : Sprite
         frame++;
         if (frame is >= 9 and <= 11)
         {
-            float r = World.Random.Range(-0.05f, 0.1f);
-            alpha = 0.95f + World.Random.Range(-0.05f, 0.05f);
+            float r = EffectLayer.Random(World).Range(-0.05f, 0.1f);
+            alpha = 0.95f + EffectLayer.Random(World).Range(-0.05f, 0.05f);
             Transform.LocalScale = new Vector3(0.95f + r, 0.95f + r, 0.95f + r);
         }
         else if (frame == 12)
@@ -143,7 +143,7 @@ public class FlyScore_style : Sprite
         EffectLayer.Apply(GameObject);
         float maxTime = Para2?.GetFloat("maxTime", 1f) ?? 1f;
         float delay = Para2?.GetFloat("delay", 0f) ?? 0f;
-        ParameterTable table = CurvedFlight.Plan(World.Random, b_pos, e_pos, 0.2f, 1.02f, 1.04f, out spX, out spY);
+        ParameterTable table = CurvedFlight.Plan(EffectLayer.Random(World), b_pos, e_pos, 0.2f, 1.02f, 1.04f, out spX, out spY);
         float duration = FlightTime(b_pos, e_pos, maxTime);
         if (moving2 is null)
         {

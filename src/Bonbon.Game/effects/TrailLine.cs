@@ -63,7 +63,7 @@ public class TrailLine1 : Sprite
 
         old_x = b_pos.X;
         old_y = b_pos.Y;
-        ParameterTable table = CurvedFlight.Plan(World.Random, b_pos, e_pos, 0.5f, 1.05f, 1.04f, out spX, out spY);
+        ParameterTable table = CurvedFlight.Plan(EffectLayer.Random(World), b_pos, e_pos, 0.5f, 1.05f, 1.04f, out spX, out spY);
         float dist = Vector2.Distance(new Vector2(b_pos.X, b_pos.Y), new Vector2(e_pos.X, e_pos.Y));
         float duration = float.IsFinite(dist) ? Math.Clamp(dist * 0.25f, 0.4f, 1f) : 0.4f;
         if (moving2 is null)

@@ -2,8 +2,8 @@ using Bonbon.Engine.Input;
 
 namespace Bonbon.Game;
 
-// The desktop's ways to play: the arrow keys turn the launcher, space shoots, Esc pauses, and a
-// window that loses the player's attention pauses the level.
+// The desktop's ways to play: the arrow keys turn the launcher, space shoots, Esc pauses, R plays
+// the level again, and a window that loses the player's attention pauses the level.
 public partial class MainPage : IKeyHandler, IFocusHandler
 {
     /// <summary>Degrees a tap of an arrow key turns the launcher.</summary>
@@ -44,6 +44,13 @@ public partial class MainPage : IKeyHandler, IFocusHandler
                 {
                     // like a release of the pointer: the current aim, and the hurry count starts over
                     shoot(Arrow?.rotation ?? 0f);
+                }
+
+                return true;
+            case Key.R:
+                if (e.Phase == KeyPhase.Down && CanRetry)
+                {
+                    RetryLevel();
                 }
 
                 return true;

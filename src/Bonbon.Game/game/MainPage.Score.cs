@@ -18,6 +18,9 @@ public partial class MainPage
     /// <summary>Stars of the won level (0 until then).</summary>
     public int EarnedStars;
 
+    /// <summary>Seconds the won level took, unrounded (0 until then).</summary>
+    public float WonSeconds;
+
     /// <summary>Time bonus of the won level (0 until then).</summary>
     public int EarnedBonus;
 
@@ -139,7 +142,8 @@ public partial class MainPage
         Control?.Sound?.PlaySound(GameConfig.SuccessClip, 1, 0);
         gameState = GS_WIN;
 
-        int t = RoundedSeconds(World.Time - time);
+        WonSeconds = World.Time - time;
+        int t = RoundedSeconds(WonSeconds);
         int bonus = TimeBonus(t);
         score = score + bonus;
         int stars = StarsFor(t);
@@ -163,6 +167,7 @@ public partial class MainPage
             }
         }
 
+        _celebrate = true; // next frame: this one already opens the window
         SendLevelResult(scoreSaved, starsSaved);
         LevelEnded?.Invoke(this);
     }

@@ -130,6 +130,8 @@ public partial class MainPage : PageInterface, IBoardPage
             Arrow?.SetFlashPostion(readyX, readyY);
         }
 
+        MakeEffects();
+        MakeHints();
         level = LevelPage.TmpLevel;
         highscore = GameData.getScoreOflevel(level);
         showStageHandle();
@@ -167,6 +169,17 @@ public partial class MainPage : PageInterface, IBoardPage
         levelTip_obj?.Dispose();
         levelTip_obj = null;
         initGame();
+        if (HoldForStartHint())
+        {
+            return; // play starts when the hint has been read
+        }
+
+        StartPlay();
+    }
+
+    /// <summary>Play runs: the pause button listens, and a window without focus pauses at once.</summary>
+    private void StartPlay()
+    {
         gameState = GS_RUN;
         if (PauseButton is not null && !_pauseWired)
         {
@@ -244,6 +257,7 @@ public partial class MainPage : PageInterface, IBoardPage
                 topBoard.SetFlashPostion(240, -267);
                 topBoard.init();
                 topBoard.Root = this;
+                Hud?.AttachPips(topBoard);
             }
         }
     }
@@ -292,6 +306,12 @@ public partial class MainPage : PageInterface, IBoardPage
         if (gameLogic is { isMoving: true } model)
         {
             model.paoPaoMoving();
+        }
+        else if (_landed)
+        {
+            // the landing has been dealt with and nothing flies: a hint it calls for may open
+            _landed = false;
+            HintAfterLanding();
         }
     }
 
@@ -461,11 +481,17 @@ public partial class MainPage : PageInterface, IBoardPage
         else if (t == 6)
         {
             showhurry = true;
+            Hud?.HurryStarted();
         }
 
         if (showhurry)
         {
             Control?.Sound?.PlaySound(GameConfig.WarnClip, 1, 1);
+            Hud?.HurryPulse();
+            if (t == 6)
+            {
+                HintAtHurry();
+            }
         }
     }
 
@@ -488,6 +514,8 @@ public partial class MainPage : PageInterface, IBoardPage
             return;
         }
 
+        _hitRow = r;
+        _hitCol = c;
         List<int> p = rc2xy(r, c);
         candy.SetFlashPostion(p[0], p[1] + (44 * moveDownTimes));
         candy.row = r;
@@ -499,17 +527,24 @@ public partial class MainPage : PageInterface, IBoardPage
     {
         Control?.Sound?.PlaySound(GameConfig.BallHitClip, 0.5f, 0);
         rules?.Landed();
+        _landed = true;
     }
 
     public void setFallBalls(List<List<int>> list, int n)
     {
         Control?.Sound?.PlaySound(GameConfig.BurstClip, 0.2f, 0);
+        ShowRemoval(list, n);
         for (int k = 0; k < n; k++)
         {
             List<int> row = list[k];
             if (popBallAtRC(row[2], row[1]) is { } candy)
             {
                 tweenDot(candy, 0);
+                if (k < _inGroup.Length && _inGroup[k])
+                {
+                    // a bursting candy shrinks away as its stars fly, rather than only tumbling
+                    World.Tweens.ScaleTo(candy.GameObject, ParameterTable.Of(("scale", Vector3.Zero), ("time", 0.22f), ("easeType", "easeInBack")));
+                }
             }
         }
 
@@ -519,7 +554,10 @@ public partial class MainPage : PageInterface, IBoardPage
         if (gameLogic is { } model && gameState == GS_RUN && model.checkWin())
         {
             gameWin();
+            return;
         }
+
+        _landed = true;
     }
 
     public void dropFlyingBall()
@@ -663,6 +701,7 @@ public partial class MainPage : PageInterface, IBoardPage
 
     public new void Dispose()
     {
+        CloseHint();
         Control?.Music?.Resume();
         PauseButton?.RemoveEventListener(Event.EVENT_MOUSE_UP, PausedHandle);
         MouseObj?.Dispose();

@@ -42,6 +42,32 @@ public class LevelPage : PageInterface, IKeyHandler
 
     public GameObject? roadParent;
 
+    /// <summary>The header's count of stars earned, beside its star (the total score has its own caption).</summary>
+    public GameScoreScript? levelStars;
+
+    /// <summary>Stars earned over every level.</summary>
+    public static int StarsEarned()
+    {
+        int n = 0;
+        if (GameData.levelStarAry is { } stars)
+        {
+            for (int i = 0; i < stars.Count; i++)
+            {
+                n += Math.Clamp(stars[i], 0, 3);
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The hint window, for the map's hint.</summary>
+    public Template? Hint_link;
+
+    private PlayHints? _hints;
+
+    /// <summary>The map's hints (none before the map has been built).</summary>
+    public PlayHints? Hints => _hints;
+
     /// <summary>The current level's map background, shown while the page slides in and before its road is built.</summary>
     private GameObject? _slideBackground;
     public GameObject? curentpageObject;
@@ -75,6 +101,7 @@ public class LevelPage : PageInterface, IKeyHandler
     public void Init()
     {
         levelHighScore?.setNumber(GameData.getHighScore());
+        levelStars?.setNumber(StarsEarned());
         roadParent = empty_link is null ? World.CreateObject("roadParent", Transform) : World.Instantiate(empty_link, Transform);
         roadParent.Name = "roadParent";
         flipPrev?.GameObject.SetActive(true);
@@ -101,6 +128,28 @@ public class LevelPage : PageInterface, IKeyHandler
                 ("time", 0.4f),
                 ("easeType", "easeOutBack"),
                 ("delay", 0.1f)));
+        }
+
+        ShowMapHint();
+    }
+
+    /// <summary>The map's hint, pointing at the newest open level, the first times the map opens (as the store's hint counter allows).</summary>
+    private void ShowMapHint()
+    {
+        if (SelectObj_ary is not { } list)
+        {
+            return;
+        }
+
+        _hints ??= new PlayHints(this, Hint_link);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is LevelSelectThume thumb && thumb.levelId == LevelConfig.unlock_level)
+            {
+                Vector3 at = CoordinateSystem.WorldToFlash(thumb.Transform.Position);
+                _hints.Show(PlayHints.MapLevels, at.X, at.Y);
+                return;
+            }
         }
     }
 
@@ -334,6 +383,7 @@ public class LevelPage : PageInterface, IKeyHandler
     /// <summary>Takes the page down, with both pages' thumbnails and dots, the icon and the button listeners.</summary>
     public new void Dispose()
     {
+        _hints?.Close();
         DisposeList(SelectObj_ary);
         DisposeList(BeforeSelectObj_ary);
         SelectObj_ary = null;
@@ -361,6 +411,7 @@ public class LevelPage : PageInterface, IKeyHandler
         }
 
         levelHighScore?.init();
+        levelStars?.init();
         if (init)
         {
             levelHighScore?.setNumber(GameData.getHighScore());
@@ -387,6 +438,69 @@ public class LevelPage : PageInterface, IKeyHandler
 
         _slideBackground = World.Instantiate(backs[Math.Clamp(page, 0, backs.Count - 1)], Transform);
         _slideBackground.Transform.LocalPosition = Vector3.Zero;
+        PreviewRoad(info, _slideBackground.Transform);
+    }
+
+    /// <summary>
+    /// The levels and road dots of the map page a sliding page will open on, as a picture only
+    /// (nothing pressable, no position icon), so that the map slides in whole; they go with the
+    /// slide's background when the page builds its own road.
+    /// </summary>
+    private void PreviewRoad(string info, Transform parent)
+    {
+        string[] parts = info.Split('|');
+        if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int page)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int first)
+            || page < 0 || page >= LevelConfig.map.Count)
+        {
+            return;
+        }
+
+        List<string> strings = LevelConfig.map[page];
+        for (int i = 0; i < strings.Count; i++)
+        {
+            int levelid = first + i;
+            if (levelid > LevelConfig.total_level)
+            {
+                break;
+            }
+
+            string[] numbers = strings[i].Split('|');
+            for (int k = 0; k + 1 < numbers.Length; k += 2)
+            {
+                Template? link = k == 0 ? selectThume_link : selectPoint_link;
+                if (link is null
+                    || !float.TryParse(numbers[k], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    || !float.TryParse(numbers[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                {
+                    break;
+                }
+
+                GameObject obj = World.Instantiate(link, parent);
+                obj.Transform.LocalPosition = new Vector3((x - 240f) / 100f, ((400f - y) / 100f) + ScreenAdaptation.clip_height, 0);
+                if (obj.GetComponent<Collider2D>() is { } collider)
+                {
+                    collider.Enabled = false;
+                }
+
+                if (k == 0 && obj.GetComponent<LevelSelectThume>() is { } thumb)
+                {
+                    thumb.init(levelid);
+                    thumb.RemoveEnterFrame(); // no wiggle in a picture
+                }
+                else
+                {
+                    obj.GetComponent<SelectPointBase>()?.init(levelid + 1);
+                }
+            }
+        }
+
+        if (LevelConfig.unlock_level < first && PageLock_link is not null)
+        {
+            GameObject veil = World.Instantiate(PageLock_link, parent);
+            Vector3 local = veil.Transform.LocalPosition;
+            veil.Transform.LocalPosition = new Vector3(0, ScreenAdaptation.clip_height, local.Z);
+        }
     }
 
     private static void DisposeList(List<SelectPointBase>? list)

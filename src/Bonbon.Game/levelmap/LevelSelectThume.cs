@@ -34,6 +34,7 @@ public class LevelSelectThume : SelectPointBase, IPointerHandler
         {
             SetCollider(false);
             slock?.SetActive(true);
+            ScoreNum?.GameObject.SetActive(false);
             return;
         }
 

@@ -43,7 +43,7 @@ public class AndroidInterface : PhoneInterface
 
     public new void ShowLeaderBoard()
     {
-        World.Log.Info("ShowLeaderBoard");
+        World.Log.Debug("ShowLeaderBoard");
         Send("ShowLeaderBoard", Tag, skippedInDebug: true);
     }
 

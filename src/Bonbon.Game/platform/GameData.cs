@@ -10,11 +10,14 @@ namespace Bonbon.Game;
 /// Everything is static; <see cref="InitGameData()"/> loads it once per process.
 /// </summary>
 /// <remarks>
-/// Progress is the one thing a player never forgives losing, so every list that comes in (stored
-/// text or a cloud answer) is checked whole before any of it is used: a list that is short, has a
-/// piece that is not a plain decimal integer (an empty piece included), holds a value beyond the
-/// 32-bit range or has more pieces than the list has entries is refused as a whole, with a log
-/// line naming it, and the stored text stays as it is until a real save rewrites it.
+/// Progress is the one thing a player never forgives losing, so a list that comes in (stored text
+/// or a cloud answer) is read piece by piece: a list of 10 pieces or fewer is refused as a whole,
+/// as the format says; otherwise a piece that is not a plain decimal integer (an empty piece
+/// included) leaves only its own entry at its default, a value out of range (stars outside 0–3, a
+/// negative score) is brought to the nearest allowed one, and pieces past the level table's length
+/// are passed over, each with a log line naming the list. Every good piece is kept. Stored text
+/// with anything unusable in it is kept aside by the store before its next rewrite, and the cloud
+/// copy is asked for, whose better entries are merged in.
 /// </remarks>
 public static partial class GameData
 {
@@ -162,37 +165,26 @@ public static partial class GameData
 
         int total = Math.Max(0, LevelConfig.total_level);
         HintArr = Filled(HintCount, 2);
-        if (TryReadStored(hintText, HintCount, HintKey, log, out int[]? hints))
-        {
-            Apply(HintArr, hints, 0, int.MaxValue);
-        }
+        ReadStored(store, hintText, HintArr, int.MaxValue, HintKey, log, out _);
 
-        // A list that is there but cannot be used is as good as none: the cloud copy is asked for,
-        // so that a damaged settings file never turns into zeros written over the phone side's copy.
-        bool damaged = false;
+        // A list that is there but cannot be used whole is as good as none where it fails: the cloud
+        // copy is asked for, so that a damaged settings file never turns into zeros written over the
+        // phone side's copy, and the copy's better entries come back.
         levelStarAry = Filled(total, 0);
-        if (TryReadStored(starText, total, StarKey, log, out int[]? stars))
+        bool starsUsable = ReadStored(store, starText, levelStarAry, 3, StarKey, log, out bool starsDamaged);
+        levelScoreAry = Filled(total, 0);
+        bool scoresUsable = ReadStored(store, scoreText, levelScoreAry, int.MaxValue, ScoreKey, log, out bool scoresDamaged);
+        if (starsUsable || scoresUsable)
         {
             canRequest = false;
-            Apply(levelStarAry, stars, 0, 3);
-        }
-        else
-        {
-            damaged |= starText.Length > 0;
         }
 
-        levelScoreAry = Filled(total, 0);
-        if (TryReadStored(scoreText, total, ScoreKey, log, out int[]? scores))
+        if (scoresUsable)
         {
-            canRequest = false;
-            Apply(levelScoreAry, scores, 0, int.MaxValue);
             RaiseUnlockFromScores(levelScoreAry);
         }
-        else
-        {
-            damaged |= scoreText.Length > 0;
-        }
 
+        bool damaged = starsDamaged || scoresDamaged;
         FixProgress();
 
         if (canRequest || damaged)
@@ -207,9 +199,9 @@ public static partial class GameData
     }
 
     /// <summary>
-    /// Takes over a cloud copy ("star" or "score"). The answer is checked whole first; a usable one
-    /// is merged entry by entry (the better of local and cloud wins), so a stale copy never takes
-    /// back what was won in this run, and the merged list is stored.
+    /// Takes over a cloud copy ("star" or "score"). An answer of 10 pieces or fewer is refused; the
+    /// good entries of any other are merged entry by entry (the better of local and cloud wins), so
+    /// a stale copy never takes back what was won in this run, and the merged list is stored.
     /// </summary>
     public static void LoadGameData(string Type, string? Data)
     {
@@ -221,14 +213,26 @@ public static partial class GameData
 
         int total = Math.Max(0, LevelConfig.total_level);
         List<int> list = isStar ? (levelStarAry ??= Filled(total, 0)) : (levelScoreAry ??= Filled(total, 0));
-        if (!TryParseList(Data, list.Count, out int[]? pieces, out _))
+        if (!TryReadList(Data, list.Count, isStar ? 3 : int.MaxValue, out int?[] pieces, out string trouble))
         {
             Log?.Warning($"LoadGameData={Type}=Format eror");
             return;
         }
 
+        if (trouble.Length > 0)
+        {
+            Log?.Warning($"LoadGameData={Type}: the cloud copy is partly unusable ({trouble}); its good entries are taken");
+        }
+
         var merged = new List<int>(list);
-        Apply(merged, pieces, 0, isStar ? 3 : int.MaxValue, keepHigher: true);
+        for (int k = 0; k < pieces.Length; k++)
+        {
+            if (pieces[k] is { } v)
+            {
+                merged[k] = Math.Max(merged[k], v);
+            }
+        }
+
         bool changed = !merged.SequenceEqual(list);
         list.Clear();
         list.AddRange(merged);
@@ -530,6 +534,107 @@ public static partial class GameData
     }
 
     /// <summary>
+    /// Reads the list format piece by piece for a list of <paramref name="entries"/> entries whose
+    /// values lie in 0..<paramref name="max"/>. False (with the reason) when there is no text or it
+    /// has <see cref="MinListPieces"/> pieces or fewer. Otherwise true, with one value per piece up
+    /// to <paramref name="entries"/>: null for a piece that is not a decimal integer within 32 bits
+    /// (an empty piece included), a value out of range brought to the nearest allowed one; what
+    /// was not taken as it stands is said in <paramref name="trouble"/> (empty when nothing).
+    /// </summary>
+    public static bool TryReadList(string? text, int entries, int max, out int?[] values, out string trouble)
+    {
+        values = [];
+        if (text is null)
+        {
+            trouble = "no text";
+            return false;
+        }
+
+        int pieces = text.Count(static c => c == '|') + 1;
+        if (pieces <= MinListPieces)
+        {
+            trouble = $"{pieces} pieces, too few";
+            return false;
+        }
+
+        values = new int?[Math.Min(pieces, entries)];
+        var said = new List<string>();
+        int bad = 0, clamped = 0, k = 0;
+        foreach (Range r in text.AsSpan().Split('|'))
+        {
+            if (k >= values.Length)
+            {
+                break;
+            }
+
+            if (!TryParseDecimal(text.AsSpan()[r], out int v))
+            {
+                if (bad++ == 0)
+                {
+                    said.Add($"piece {k + 1} \"{Shorten(text[r])}\" is not a decimal integer");
+                }
+            }
+            else
+            {
+                int held = Math.Clamp(v, 0, max);
+                if (held != v && clamped++ == 0)
+                {
+                    said.Add($"piece {k + 1} is {v}, taken as {held}");
+                }
+
+                values[k] = held;
+            }
+
+            k++;
+        }
+
+        if (bad > 1)
+        {
+            said.Add($"{bad} pieces in all are not decimal integers");
+        }
+
+        if (clamped > 1)
+        {
+            said.Add($"{clamped} values in all are out of range");
+        }
+
+        if (pieces > entries)
+        {
+            said.Add($"{pieces - entries} pieces past the {entries} entries are passed over");
+        }
+
+        trouble = string.Join("; ", said);
+        return true;
+    }
+
+    /// <summary>
+    /// The best-of merge of two lists under <paramref name="key"/> (stars are held to 0–3, scores
+    /// to 0 and more), the rule of the cloud copy and of every save: entry by entry the higher one,
+    /// a piece one side cannot read taken from the other. The result has as many entries as the
+    /// longer usable list, at most <paramref name="entries"/>; null when neither is usable.
+    /// </summary>
+    public static string? MergeLists(string? a, string? b, string key, int entries = int.MaxValue)
+    {
+        int max = key == StarKey ? 3 : int.MaxValue;
+        bool hasA = TryReadList(a, entries, max, out int?[] va, out _);
+        bool hasB = TryReadList(b, entries, max, out int?[] vb, out _);
+        if (!hasA && !hasB)
+        {
+            return null;
+        }
+
+        var merged = new int[Math.Max(va.Length, vb.Length)];
+        for (int k = 0; k < merged.Length; k++)
+        {
+            int? x = k < va.Length ? va[k] : null;
+            int? y = k < vb.Length ? vb[k] : null;
+            merged[k] = Math.Max(x ?? 0, y ?? 0);
+        }
+
+        return ToListString(merged);
+    }
+
+    /// <summary>
     /// Puts every value of the store and the bridge back to where a fresh process starts (tests,
     /// tools); <see cref="ProcessState.Reset"/> does this and the rest of the game's statics.
     /// </summary>
@@ -588,21 +693,39 @@ public static partial class GameData
         PhoneSideHost.currentActivity = null;
     }
 
-    private static bool TryReadStored(string text, int entries, string key, Logger? log, out int[]? values)
+    /// <summary>
+    /// Reads a stored list into <paramref name="list"/> (see <see cref="TryReadList"/>). False when
+    /// it is absent or refused whole; <paramref name="damaged"/> when anything in it could not be
+    /// used as it stands, which is logged and makes the store keep the original aside.
+    /// </summary>
+    private static bool ReadStored(ISettingsStore store, string text, List<int> list, int max, string key, Logger? log, out bool damaged)
     {
-        values = null;
+        damaged = false;
         if (text.Length == 0)
         {
             return false; // absent: the defaults, nothing to report
         }
 
-        if (TryParseList(text, entries, out values, out string reason))
+        bool usable = TryReadList(text, list.Count, max, out int?[] values, out string trouble);
+        if (usable)
         {
-            return true;
+            for (int k = 0; k < values.Length; k++)
+            {
+                list[k] = values[k] ?? list[k];
+            }
         }
 
-        log?.Warning($"GameData: stored \"{key}\" cannot be used ({reason}); its defaults stay and the stored text is kept until the next save");
-        return false;
+        if (trouble.Length == 0)
+        {
+            return usable;
+        }
+
+        damaged = true;
+        log?.Warning(usable
+            ? $"GameData: stored \"{key}\" is partly unusable ({trouble}); its other entries are kept and the original is kept aside at the next save"
+            : $"GameData: stored \"{key}\" cannot be used ({trouble}); its defaults stay and the original is kept aside at the next save");
+        store.KeepOriginal($"\"{key}\": {trouble}");
+        return usable;
     }
 
     /// <summary>A plain decimal integer: an optional minus sign and ASCII digits, within 32 bits.</summary>
@@ -648,21 +771,6 @@ public static partial class GameData
         }
 
         return list;
-    }
-
-    private static void Apply(List<int> list, int[]? pieces, int min, int max, bool keepHigher = false)
-    {
-        if (pieces is null)
-        {
-            return;
-        }
-
-        int n = Math.Min(pieces.Length, list.Count);
-        for (int k = 0; k < n; k++)
-        {
-            int v = Math.Clamp(pieces[k], min, max);
-            list[k] = keepHigher ? Math.Max(list[k], v) : v;
-        }
     }
 
     // Every positive best score at index k opens level k + 2; the progress never goes back.

@@ -17,6 +17,9 @@ public class Completed : ShellWindow
     public GameButton? Play;
     public GameButton? Rank;
 
+    /// <summary>The level's score, bonus included, shown under the counted bonus.</summary>
+    public GameScoreScript? ScoreNum;
+
     public int stars = 1;
     public int timeBouns;
     public int levelnum;
@@ -42,7 +45,18 @@ public class Completed : ShellWindow
         base.init();
     }
 
-    public new void WindowsIn() => showStarHandle(1);
+    public new void WindowsIn()
+    {
+        // the score line's digits are made once the window has grown in, not in the busy frame of the win
+        if (ScoreNum is not null)
+        {
+            ScoreNum.init();
+            RenderLayers.Lift(ScoreNum.GameObject, SortingLayers.Window, 5);
+            ScoreNum.setNumber((Game as MainPage)?.score ?? 0);
+        }
+
+        showStarHandle(1);
+    }
 
     /// <summary>Lands star <paramref name="tstar"/> when it was earned; once none is left, counts the bonus.</summary>
     public void showStarHandle(int tstar)
@@ -100,6 +114,11 @@ public class Completed : ShellWindow
         Play?.AddEventListener(Event.EVENT_MOUSE_UP, PlayHandle);
         Rank?.AddEventListener(Event.EVENT_MOUSE_UP, RankHandle);
         MarkOpen();
+        if (Game is MainPage page && Star2 is not null)
+        {
+            page.HintAtLevelEnd(Star2.Transform.Position);
+        }
+
         if (levelnum > 8)
         {
             GameData.ShowInterstitial();
@@ -117,17 +136,9 @@ public class Completed : ShellWindow
         Hide("next");
     }
 
-    public void RankHandle()
-    {
-        PlayClick();
-        GameData.ShowLeaderBoard();
-    }
+    public void RankHandle() => OpenLeaderBoard();
 
-    public void MoreHandle()
-    {
-        PlayClick();
-        GameData.ShowMoreGame();
-    }
+    public void MoreHandle() => OpenMoreGames();
 
     public new void WindowsOut(string Type) => (Game as MainPage)?.NextHandle();
 

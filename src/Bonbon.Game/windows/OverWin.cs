@@ -2,11 +2,12 @@ using Bonbon.Engine;
 
 namespace Bonbon.Game;
 
-/// <summary>The game-over window: Menu returns to the map, Rank opens the leaderboard and keeps the window open.</summary>
+/// <summary>The game-over window: Menu returns to the map, Rank opens the leaderboard and keeps the window open, Retry plays the level again.</summary>
 public class OverWin : ShellWindow
 {
     public GameButton? Menu;
     public GameButton? Rank;
+    public GameButton? Retry;
 
     public new void init()
     {
@@ -18,6 +19,7 @@ public class OverWin : ShellWindow
     {
         Menu?.AddEventListener(Event.EVENT_MOUSE_UP, MenuHandle);
         Rank?.AddEventListener(Event.EVENT_MOUSE_UP, RankHandle);
+        Retry?.AddEventListener(Event.EVENT_MOUSE_UP, RetryHandle);
         MarkOpen();
     }
 
@@ -32,17 +34,11 @@ public class OverWin : ShellWindow
         }
     }
 
-    public void RankHandle()
-    {
-        PlayClick();
-        GameData.ShowLeaderBoard();
-    }
+    public void RankHandle() => OpenLeaderBoard();
 
-    public void MoreHandle()
-    {
-        PlayClick();
-        GameData.ShowMoreGame();
-    }
+    public void MoreHandle() => OpenMoreGames();
+
+    public void RetryHandle() => AskRetry();
 
     public new void Dispose()
     {

@@ -2,11 +2,12 @@ using Bonbon.Engine;
 
 namespace Bonbon.Game;
 
-/// <summary>The pause window of the game page: Play resumes, Menu leaves the level for the map.</summary>
+/// <summary>The pause window of the game page: Play resumes, Menu leaves the level for the map, Retry plays it again.</summary>
 public class PauseWins : ShellWindow
 {
     public GameButton? Play;
     public GameButton? Menu;
+    public GameButton? Retry;
 
     public new void init()
     {
@@ -18,6 +19,7 @@ public class PauseWins : ShellWindow
     {
         Play?.AddEventListener(Event.EVENT_MOUSE_UP, PlayHandle);
         Menu?.AddEventListener(Event.EVENT_MOUSE_UP, MenuHandle);
+        Retry?.AddEventListener(Event.EVENT_MOUSE_UP, RetryHandle);
         MarkOpen();
     }
 
@@ -53,11 +55,9 @@ public class PauseWins : ShellWindow
         Report("PuaseResume", "menu");
     }
 
-    public void MoreHandle()
-    {
-        PlayClick();
-        GameData.ShowMoreGame();
-    }
+    public void MoreHandle() => OpenMoreGames();
+
+    public void RetryHandle() => AskRetry();
 
     public new void Dispose()
     {

@@ -12,10 +12,16 @@ public class SetWins : ShellWindow
     public GameObject? MusicOk;
     public GameObject? SoundOk;
 
+    /// <summary>The switches' off look, over the icon itself: greyed and struck through.</summary>
+    public GameObject? MusicOff;
+
+    public GameObject? SoundOff;
+
     public new void init()
     {
         MusicOk?.SetActive(GameData.music);
         SoundOk?.SetActive(GameData.sound);
+        ShowOffLooks();
         SetColliders(false);
         base.init();
     }
@@ -36,6 +42,7 @@ public class SetWins : ShellWindow
         PlayClick();
         GameData.music = !GameData.music;
         MusicOk?.SetActive(GameData.music);
+        ShowOffLooks();
         Game?.MusicSelectHandle();
     }
 
@@ -44,6 +51,7 @@ public class SetWins : ShellWindow
         PlayClick();
         GameData.sound = !GameData.sound;
         SoundOk?.SetActive(GameData.sound);
+        ShowOffLooks();
         Game?.SoundSelectHandle();
     }
 
@@ -63,6 +71,12 @@ public class SetWins : ShellWindow
     }
 
     protected override void DefaultKey() => PlayHandle();
+
+    private void ShowOffLooks()
+    {
+        MusicOff?.SetActive(!GameData.music);
+        SoundOff?.SetActive(!GameData.sound);
+    }
 
     private void SetColliders(bool on)
     {

@@ -38,6 +38,9 @@ public class TipWIndowsScript : WindowsBase, IKeyHandler
 
     private GameButton? _close;
 
+    /// <summary>Raised when the player closes a hint that no hint page owns (a hint shown in play), just before it goes.</summary>
+    public event Action<TipWIndowsScript>? Closed;
+
     public void init(ParameterTable Para)
     {
         int n = Para.GetInt("N", -1);
@@ -104,6 +107,7 @@ public class TipWIndowsScript : WindowsBase, IKeyHandler
         }
         else
         {
+            Closed?.Invoke(this);
             Dispose();
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Platform;
 
@@ -9,7 +10,8 @@ namespace Bonbon.Game.Tests.Platform;
 /// </summary>
 public class CrashSafetyTests
 {
-    private const int Runs = 20;
+    // kills at twenty moments where the long checks run (.ci/run), at five in a plain run
+    private static readonly int Runs = LongChecks.On ? 20 : 5;
     private const int RoundScore = 1000;
 
     [Fact]
@@ -52,6 +54,67 @@ public class CrashSafetyTests
         Assert.True(best["settings.json score"] > 0);
     }
 
+    [Fact]
+    public void Two_copies_saving_on_one_folder_at_once_lose_nothing_of_each_other()
+    {
+        using var dir = new TempDir();
+
+        // two writers that slipped past the folder's lock, one winning the odd levels, one the even
+        using Process odd = StartSaver(dir.Path, "--levels", "odd", "--rounds", "2");
+        using Process even = StartSaver(dir.Path, "--levels", "even", "--rounds", "2");
+        var last = new List<int>();
+        foreach (Process saver in new[] { odd, even })
+        {
+            string said = saver.StandardOutput.ReadToEnd();
+            saver.WaitForExit();
+            string end = said.TrimEnd().Split('\n')[^1];
+            Assert.StartsWith("done ", end, StringComparison.Ordinal);
+            last.Add(int.Parse(end["done ".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        foreach (string file in new[] { "settings.json", "cloud.json" })
+        {
+            JsonElement root = JsonDocument.Parse(File.ReadAllText(dir.File(file))).RootElement;
+            JsonElement holder = file == "settings.json" ? root.GetProperty("strings") : root;
+            Assert.Equal(PlatformRigList(l => (2 * RoundScore) + l), holder.GetProperty("levelScoreString").GetString());
+            Assert.Equal(PlatformRigList(_ => 2), holder.GetProperty("levelStarString").GetString());
+        }
+
+        // each copy's last submitted high score is on the leaderboard
+        int[] scores = JsonDocument.Parse(File.ReadAllText(dir.File("leaderboard.json"))).RootElement.GetProperty("scores")
+            .EnumerateArray().Select(e => e.GetProperty("score").GetInt32()).ToArray();
+        Assert.All(last, high => Assert.Contains(high, scores));
+    }
+
+    [Fact]
+    public void A_second_copy_that_takes_the_folder_as_the_game_does_is_turned_away_while_the_first_plays()
+    {
+        using var dir = new TempDir();
+        using Process first = StartSaver(dir.Path, "--take-folder");
+        try
+        {
+            Assert.StartsWith("ready", first.StandardOutput.ReadLine(), StringComparison.Ordinal);
+
+            using Process second = StartSaver(dir.Path, "--take-folder", "--rounds", "1");
+            string said = second.StandardOutput.ReadToEnd();
+            second.WaitForExit();
+
+            Assert.Equal(3, second.ExitCode);
+            Assert.StartsWith("busy Another copy of Bonbon is already playing", said, StringComparison.Ordinal);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        using Process after = StartSaver(dir.Path, "--take-folder", "--rounds", "1");
+        Assert.Contains("\ndone ", after.StandardOutput.ReadToEnd(), StringComparison.Ordinal);
+        after.WaitForExit();
+    }
+
+    private static string PlatformRigList(Func<int, int> value) => string.Join('|', Enumerable.Range(1, 100).Select(value));
+
     // Level l of round r scores r × 1000 + l and has min(r, 3) stars, rounds won from level 1 up.
     // A whole state is a run of levels of round R followed by levels of round R − 1: anything else
     // is a mix of states. Returns how far the progress has come (levels won over all rounds).
@@ -92,7 +155,7 @@ public class CrashSafetyTests
         return rounds.Sum();
     }
 
-    private static Process StartSaver(string dataDir)
+    private static Process StartSaver(string dataDir, params string[] more)
     {
         string tool = Path.Combine(AppContext.BaseDirectory, "Bonbon.SaveStress.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -103,6 +166,11 @@ public class CrashSafetyTests
         start.ArgumentList.Add(tool);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
+        foreach (string a in more)
+        {
+            start.ArgumentList.Add(a);
+        }
+
         return Process.Start(start)!;
     }
 }

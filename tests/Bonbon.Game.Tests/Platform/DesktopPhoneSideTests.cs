@@ -138,6 +138,53 @@ public class DesktopPhoneSideTests
         Assert.Equal(scores, rig.Settings.GetString("levelScoreString"));
     }
 
+    /// <summary>Cloud copies with pieces that cannot be taken as they stand, and the stars the game ends with.</summary>
+    public static TheoryData<string, string, int[]> CloudStarLists => new()
+    {
+        { "out of range", "7|-1|3|" + string.Join('|', Enumerable.Repeat(1, 97)), [3, 0, 3, 1] },
+        { "past the table", string.Join('|', Enumerable.Repeat(3, 101)), [.. Enumerable.Repeat(3, 100)] },
+        { "a bad piece", "x|2|3|" + string.Join('|', Enumerable.Repeat(1, 97)), [0, 2, 3, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloudStarLists))]
+    public void A_partly_unusable_cloud_copy_gives_its_good_entries_back_and_its_original_is_kept(string kind, string cloud, int[] stars)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(Cloud), $$"""{"levelStarString":"{{cloud}}"}""");
+        // the settings file's star of level 3 is out of range: the cloud copy is asked for
+        File.WriteAllText(dir.File(Settings), "{\"strings\":{\"levelStarString\":\"" + PlatformRig.List(l => l == 3 ? -1 : 0) + "\"}}");
+
+        PlatformRig rig = PlatformRig.Start(dataDir: dir.Path);
+        rig.Host.Step(2);
+
+        Assert.Equal(stars, GameData.levelStarAry!.Take(stars.Length));
+        Assert.Equal(100, GameData.levelStarAry!.Count);
+        Assert.True(rig.Host.Log.Contains("The backup copy of your progress"), kind);
+        Assert.True(rig.Host.Log.Contains("\"levelStarString\" is partly unusable"), kind);
+
+        PlatformRig.Win(1, 3, 100); // the first rewrite of both files sets their originals aside
+        Assert.Equal(cloud, JsonDocument.Parse(File.ReadAllText(Directory.GetFiles(dir.Path, "cloud.bad-*.json").Single())).RootElement.GetProperty("levelStarString").GetString());
+        Assert.Single(Directory.GetFiles(dir.Path, "settings.bad-*.json"));
+        Assert.Equal(100, CloudStars(dir).Split('|').Length);
+    }
+
+    [Fact]
+    public void A_bad_entry_of_the_leaderboard_keeps_its_neighbours_and_its_original_is_kept()
+    {
+        using var dir = new TempDir();
+        const string Original = """{"scores":[{"date":"2024-01-02","score":900},{"date":"2024-01-03","score":-4},{"score":"x"},{"date":"2024-01-01","score":300}]}""";
+        File.WriteAllText(dir.File(Board), Original);
+
+        PlatformRig rig = PlatformRig.Start(dataDir: dir.Path);
+
+        Assert.Equal([new LeaderBoardEntry("2024-01-02", 900), new LeaderBoardEntry("2024-01-01", 300)], rig.Desktop.Scores);
+        Assert.True(rig.Host.Log.Contains("2 of its entries are not a date with a positive score"));
+        PlatformRig.Win(1, 3, 500);
+        Assert.Equal(Original, File.ReadAllText(Directory.GetFiles(dir.Path, "leaderboard.bad-*.json").Single()));
+        Assert.Equal(3, rig.Desktop.Scores.Count);
+    }
+
     [Fact]
     public void The_cloud_copy_never_goes_down()
     {

@@ -167,33 +167,69 @@ public class GameDataTests
     [Theory]
     [InlineData("levelStarString", "1|2|3")]
     [InlineData("levelStarString", "1|2|3|4|5|6|7|8|9|10")]
-    [InlineData("levelScoreString", "5|||||||||||||")]
-    [InlineData("levelScoreString", "5|x|5|5|5|5|5|5|5|5|5|5")]
-    [InlineData("levelScoreString", "5|+5|5|5|5|5|5|5|5|5|5|5")]
-    [InlineData("levelScoreString", "5| 5|5|5|5|5|5|5|5|5|5|5")]
-    [InlineData("levelScoreString", "5|99999999999|5|5|5|5|5|5|5|5|5|5")]
-    [InlineData("levelScoreString", "5|2147483648|5|5|5|5|5|5|5|5|5|5")]
-    [InlineData("levelScoreString", "many")]
-    [InlineData("HintString", "1|1|1|1|1|1|1|1|1|1|1|1|1|1|1|1")]
-    public void A_stored_list_that_cannot_be_used_is_refused_whole_logged_and_left_in_the_store(string key, string text)
+    [InlineData("HintString", "1|1|1|1|1|1|1|1|1|1")]
+    public void A_stored_list_of_ten_pieces_or_fewer_is_refused_whole_logged_and_left_in_the_store(string key, string text)
     {
         var store = new MemorySettingsStore();
-        if (text == "many")
-        {
-            text = PlatformRig.List(_ => 5, 101);
-        }
-
         store.SetString(key, text);
 
         PlatformRig rig = PlatformRig.Start(store);
 
         Assert.Equal(Enumerable.Repeat(0, 100), GameData.levelStarAry!);
-        Assert.Equal(Enumerable.Repeat(0, 100), GameData.levelScoreAry!);
         Assert.Equal(Enumerable.Repeat(2, 15), GameData.HintArr!);
         Assert.Equal(1, LevelConfig.unlock_level);
         Assert.Equal(text, store.GetString(key));
         Assert.True(rig.Host.Log.Contains($"\"{key}\" cannot be used"));
+        Assert.NotNull(store.OriginalKeptFor);
         Assert.Equal(1, rig.Recorder.Count("RequestGameData"));
+    }
+
+    /// <summary>Stored lists with pieces that cannot be taken as they stand: what each entry becomes.</summary>
+    public static TheoryData<string, string, int[]> PartlyUnusable => new()
+    {
+        { "levelStarString", "abc|3|3|3|0|0|0|0|0|0|0|0", [0, 3, 3, 3, 0] },
+        { "levelStarString", "7|-1|3|0|0|0|0|0|0|0|0|2", [3, 0, 3, 0] },
+        { "levelScoreString", "5|x|5|5|5|5|5|5|5|5|5|5", [5, 0, 5, 5] },
+        { "levelScoreString", "5|+5|5|5|5|5|5|5|5|5|5|5", [5, 0, 5] },
+        { "levelScoreString", "5| 5|5|5|5|5|5|5|5|5|5|5", [5, 0, 5] },
+        { "levelScoreString", "5|99999999999|5|5|5|5|5|5|5|5|5|5", [5, 0, 5] },
+        { "levelScoreString", "5|2147483648|5|5|5|5|5|5|5|5|5|5", [5, 0, 5] },
+        { "levelScoreString", "5|||||||||||||", [5, 0, 0] },
+        { "levelScoreString", "-5|10|0|0|0|0|0|0|0|0|0|0", [0, 10, 0] },
+        { "levelScoreString", string.Join('|', Enumerable.Repeat(5, 101)), [.. Enumerable.Repeat(5, 100)] },
+        { "HintString", "1|1|1|1|1|1|1|1|1|1|1|1|1|1|1|1", [.. Enumerable.Repeat(1, 15)] },
+        { "HintString", "0|5|-1|0|0|0|0|0|0|0|0", [0, 5, 0, 0, 0, 0, 0, 0, 0, 0, 0, 2, 2, 2, 2] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyUnusable))]
+    public void A_bad_piece_leaves_only_its_own_entry_at_its_default_and_the_original_is_kept_aside(string key, string text, int[] expected)
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("levelStarString", Zeros);
+        store.SetString("levelScoreString", Zeros); // usable lists: only damage asks for the cloud copy
+        store.SetString(key, text);
+
+        PlatformRig rig = PlatformRig.Start(store);
+
+        List<int> list = key switch { "levelStarString" => GameData.levelStarAry!, "levelScoreString" => GameData.levelScoreAry!, _ => GameData.HintArr! };
+        Assert.Equal(expected, list.Take(expected.Length));
+        Assert.True(rig.Host.Log.Contains($"\"{key}\" is partly unusable"), key);
+        Assert.Equal(text, store.GetString(key)); // untouched until a save rewrites it
+        Assert.NotNull(store.OriginalKeptFor);
+        Assert.Equal(key == "HintString" ? 0 : 1, rig.Recorder.Count("RequestGameData")); // the cloud copy's better entries are asked for
+    }
+
+    [Fact]
+    public void Winning_a_level_after_a_bad_star_piece_keeps_the_other_levels_stars()
+    {
+        var store = new MemorySettingsStore();
+        store.SetString("levelStarString", "abc|3|3|3|" + string.Join('|', Enumerable.Repeat(0, 96)));
+        PlatformRig.Start(store);
+
+        PlatformRig.Win(1, 2, 500);
+
+        Assert.Equal("2|3|3|3|" + string.Join('|', Enumerable.Repeat(0, 96)), store.GetString("levelStarString"));
     }
 
     [Fact]
@@ -253,7 +289,7 @@ public class GameDataTests
     [InlineData(null)]
     [InlineData("")]
     [InlineData("3|3|3")]
-    [InlineData("3|3|3|3|3|3|3|3|3|3|3|oops")]
+    [InlineData("3|3|3|3|3|3|3|3|3|3")]
     public void A_bad_cloud_answer_is_logged_and_touches_neither_the_list_nor_the_store(string? answer)
     {
         PlatformRig rig = PlatformRig.Start();
@@ -294,6 +330,24 @@ public class GameDataTests
         Assert.Equal((21, 21), (LevelConfig.unlock_level, LevelConfig.current_level));
         Assert.Equal(GameData.ToListString(GameData.levelStarAry!), rig.Settings.GetString("levelStarString"));
         Assert.Equal(GameData.ToListString(GameData.levelScoreAry!), rig.Settings.GetString("levelScoreString"));
+    }
+
+    [Fact]
+    public void A_cloud_answer_with_bad_pieces_gives_its_good_entries_and_passes_over_the_rest()
+    {
+        PlatformRig rig = PlatformRig.Start();
+        PlatformRig.Win(1, 1, 400);
+
+        rig.Bridge.LoadStarDataCallBack("3|oops|7|-1|3|3|3|3|3|3|3|" + string.Join('|', Enumerable.Repeat(3, 90)));
+        rig.Bridge.LoadScoreDataCallBack("100|x|-7|" + string.Join('|', Enumerable.Repeat(50, 98)));
+
+        Assert.Equal([3, 0, 3, 0, 3], GameData.levelStarAry!.Take(5));
+        Assert.Equal(100, GameData.levelStarAry!.Count);
+        Assert.Equal([400, 0, 0, 50], GameData.levelScoreAry!.Take(4));
+        Assert.Equal(50, GameData.getScoreOflevel(100));
+        Assert.True(rig.Host.Log.Contains("LoadGameData=star: the cloud copy is partly unusable"));
+        Assert.False(rig.Host.Log.Contains("Format eror"));
+        Assert.Equal(GameData.ToListString(GameData.levelStarAry!), rig.Settings.GetString("levelStarString"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Bonbon.Desktop.Storage;
 using Bonbon.Engine;
 using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Storage;
@@ -64,8 +65,9 @@ internal sealed class PlatformRig
         IPhoneSide? side;
         if (dataDir is not null)
         {
-            host.World.Settings = FileSettingsStore.Open(dataDir, host.Logger);
-            side = new DesktopPhoneSide(host.World, dataDir, clock ?? (() => new DateTimeOffset(2024, 5, 17, 12, 0, 0, TimeSpan.Zero)));
+            // the desktop program's own keeping of the data folder, as it opens it for a run
+            host.World.Settings = FileSettingsStore.Open(dataDir, GameFiles.Settings, host.Logger, GameFiles.SettingsMerge);
+            side = new DesktopPhoneSide(host.World, new PhoneSideFiles(host.Logger, dataDir), clock ?? (() => new DateTimeOffset(2024, 5, 17, 12, 0, 0, TimeSpan.Zero)));
         }
         else
         {

@@ -1,24 +1,24 @@
 using Bonbon.Engine;
 using Bonbon.Engine.Storage;
 using Bonbon.Game.Tests.Platform;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Play;
 
 public class AutoplayLevelTests
 {
+    /// <summary>Every level where the long checks run (.ci/run); else the first, the last and every eleventh between.</summary>
+    public static TheoryData<int> EveryLevel => new(LongChecks.On ? Enumerable.Range(1, 100) : [1, 12, 23, 34, 45, 56, 67, 78, 89, 100]);
+
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(2, 1)]
-    [InlineData(17, 1)]
-    [InlineData(50, 1)]
-    [InlineData(100, 1)]
-    public void The_autoplayer_wins_a_level_chosen_on_the_map_through_pointer_events_and_the_store_keeps_it(int level, int seed)
+    [MemberData(nameof(EveryLevel))]
+    public void The_autoplayer_wins_every_level_chosen_on_the_map_through_pointer_events_with_seed_1_and_the_store_keeps_it(int level)
     {
-        // every level but the five played has a score, so all of them are open and these have none yet
-        int[] played = [1, 2, 17, 50, 100];
+        const int seed = 1;
+        // every level but the one played has a score, so all of them are open and this one has none yet
         var store = new MemorySettingsStore();
-        store.SetString("levelScoreString", PlatformRig.List(l => played.Contains(l) ? 0 : 500));
-        store.SetString("levelStarString", PlatformRig.List(l => played.Contains(l) ? 0 : 1));
+        store.SetString("levelScoreString", PlatformRig.List(l => l == level ? 0 : 500));
+        store.SetString("levelStarString", PlatformRig.List(l => l == level ? 0 : 1));
         PlayRig rig = PlayRig.Open(level, store, seed: seed);
         AutoPlayer player = rig.World.CreateObject("AutoPlayer").AddComponent<AutoPlayer>(p => p.KeepPlaying = false);
 

@@ -74,15 +74,22 @@ public class BadInputTests
                 rig.World.Keys.Queue(Key.Escape, KeyPhase.Up);
                 break;
             default:
+                // every key but R, which puts a new page in place of this one (the retry tests follow that)
                 foreach (Key key in Enum.GetValues<Key>())
                 {
-                    rig.World.Keys.Queue(key, KeyPhase.Down);
+                    if (key != Key.R)
+                    {
+                        rig.World.Keys.Queue(key, KeyPhase.Down);
+                    }
                 }
 
                 rig.Frames(30);
                 foreach (Key key in Enum.GetValues<Key>())
                 {
-                    rig.World.Keys.Queue(key, KeyPhase.Up);
+                    if (key != Key.R)
+                    {
+                        rig.World.Keys.Queue(key, KeyPhase.Up);
+                    }
                 }
 
                 break;

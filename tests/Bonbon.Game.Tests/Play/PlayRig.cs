@@ -38,6 +38,12 @@ internal sealed class PlayRig
     public static PlayRig Open(int level = 1, ISettingsStore? settings = null, int[][]? layout = null, int seed = 1, double step = HeadlessHost.FrameStep)
     {
         ShellRig shell = ShellRig.Start(settings);
+        return Started(shell, level, layout, seed, step);
+    }
+
+    /// <summary>As <see cref="Open"/>, but steps only until the level has been built (play may wait for a hint).</summary>
+    public static PlayRig Started(ShellRig shell, int level = 1, int[][]? layout = null, int seed = 1, double step = HeadlessHost.FrameStep, bool untilRunning = true)
+    {
         shell.World.Random.Reseed(seed);
         if (layout is not null)
         {
@@ -51,8 +57,16 @@ internal sealed class PlayRig
         shell.Control.LevelSelectHandle(level);
         shell.Host.StepUntil(() => !shell.Control.IsSliding, 120, step);
         MainPage page = shell.Page<MainPage>()!;
-        shell.Host.StepUntil(() => page.gameState == MainPage.GS_RUN, 300, step);
-        Assert.Equal(MainPage.GS_RUN, page.gameState);
+        if (untilRunning)
+        {
+            shell.Host.StepUntil(() => page.gameState == MainPage.GS_RUN, 300, step);
+            Assert.Equal(MainPage.GS_RUN, page.gameState);
+        }
+        else
+        {
+            shell.Host.StepUntil(() => page.gameLogic is { } model && page.readyBall is not null, 300, step);
+        }
+
         return new PlayRig(shell, page, step);
     }
 

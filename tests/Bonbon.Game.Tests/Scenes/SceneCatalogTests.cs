@@ -17,7 +17,7 @@ public class SceneCatalogTests
     {
         using var dir = new TempDir();
         var host = SceneSetup.Headless();
-        DesktopPhoneSide side = DesktopPhoneSide.Install(host.World, dir.Path, () => new DateTimeOffset(2026, 12, 24, 0, 0, 0, TimeSpan.Zero));
+        DesktopPhoneSide side = DesktopPhoneSide.Install(host.World, new MemoryPhoneSideStore(), () => new DateTimeOffset(2026, 12, 24, 0, 0, 0, TimeSpan.Zero));
         side.onEvent("SubmitScore", "4321");
         Assert.True(SceneCatalog.TryBuild(name, host.World));
         host.Step(240);

@@ -46,7 +46,7 @@ public class MenuPageTests
     public void Rank_opens_the_desktop_leaderboard_and_Esc_closes_it_without_closing_the_program()
     {
         using var dir = new TempDir();
-        ShellRig rig = ShellRig.Start(phoneSide: w => new DesktopPhoneSide(w, dir.Path, () => new DateTimeOffset(2024, 5, 17, 12, 0, 0, TimeSpan.Zero)));
+        ShellRig rig = ShellRig.Start(phoneSide: w => new DesktopPhoneSide(w, new MemoryPhoneSideStore(), () => new DateTimeOffset(2024, 5, 17, 12, 0, 0, TimeSpan.Zero)));
         var unhandled = new List<Key>();
         rig.World.Keys.Unhandled += e =>
         {

@@ -26,9 +26,22 @@ internal sealed class ShellRig
     /// <summary>Frames of one page slide, with one to spare.</summary>
     public static int SlideFrames => (int)Math.Ceiling(GameControl.SlideTime * 60) + 1;
 
-    /// <summary>Starts the game with <paramref name="settings"/> as the stored data (or none), as a new process would.</summary>
-    public static ShellRig Start(ISettingsStore? settings = null, Template? gamePage = null, int screenWidth = 480, int screenHeight = 800, Func<World, IPhoneSide>? phoneSide = null, int platform = GameConfig.ANDROID)
+    /// <summary>The hint counters of a player who has read every hint.</summary>
+    public static readonly string HintsSpent = string.Join("|", Enumerable.Repeat("0", GameData.HintCount));
+
+    /// <summary>
+    /// Starts the game with <paramref name="settings"/> as the stored data (or none), as a new
+    /// process would. Unless <paramref name="hints"/> is set, a store without hint counters gets
+    /// them spent, so that the tutorial stays out of tests that are about something else.
+    /// </summary>
+    public static ShellRig Start(ISettingsStore? settings = null, Template? gamePage = null, int screenWidth = 480, int screenHeight = 800, Func<World, IPhoneSide>? phoneSide = null, int platform = GameConfig.ANDROID, bool hints = false)
     {
+        settings ??= new MemorySettingsStore();
+        if (!hints && !settings.HasKey("HintString"))
+        {
+            settings.SetString("HintString", HintsSpent);
+        }
+
         ProcessState.Reset(); // a second start in one test is a restart
         GameData.Platform = platform;
         HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());

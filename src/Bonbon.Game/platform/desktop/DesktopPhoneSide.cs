@@ -5,67 +5,42 @@ namespace Bonbon.Game;
 
 /// <summary>
 /// The phone side of the desktop program: routes the bridge's events. It keeps the cloud copy of
-/// the progress (<see cref="CloudCopyFile"/>) and answers "RequestGameData" from it; it records
-/// submitted scores (<see cref="LeaderBoardFile"/>) and shows the ten best in an overlay of its
-/// own; advertising, store pages, sharing, feedback and toasts have no desktop meaning and are logged.
+/// the progress and answers "RequestGameData" from it; it records submitted scores and shows the
+/// ten best in an overlay of its own; advertising, store pages, sharing, feedback and toasts have
+/// no desktop meaning and are logged. What it keeps between runs is kept by the host
+/// (<see cref="IPhoneSideStore"/>).
 /// </summary>
 /// <remarks>
 /// Answers go to the object "AndroidManager" on the main thread, in the frame after the event
-/// (the phone side never answers within the call). Every file it reads may be missing, empty,
-/// truncated, oversized or garbage: such a file is moved aside with a log line and the side starts
-/// with what it can find; a file is only ever replaced whole, atomically.
+/// (the phone side never answers within the call).
 /// </remarks>
 public sealed class DesktopPhoneSide : IPhoneSide
 {
-    public const string CloudFileName = CloudCopyFile.FileName;
-    public const string LeaderboardFileName = LeaderBoardFile.FileName;
-
-    /// <summary>How many of the best scores the leaderboard file keeps.</summary>
-    public const int KeptScores = LeaderBoardFile.KeptScores;
-
     private readonly World _world;
     private readonly Func<DateTimeOffset> _clock;
     private readonly PhoneSidePump _pump;
-    private readonly CloudCopyFile _cloud;
-    private readonly LeaderBoardFile _board;
+    private readonly IPhoneSideStore _store;
 
     /// <param name="world">The world whose main thread receives the answers and shows the overlay.</param>
-    /// <param name="dataDirectory">The data folder (where settings.json lives).</param>
+    /// <param name="store">Where the cloud copy and the recorded scores are kept.</param>
     /// <param name="clock">The calendar clock for the dates of recorded scores; the host supplies it.</param>
-    public DesktopPhoneSide(World world, string dataDirectory, Func<DateTimeOffset> clock)
+    public DesktopPhoneSide(World world, IPhoneSideStore store, Func<DateTimeOffset> clock)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
         _world = world;
+        _store = store;
         _clock = clock;
-        _cloud = new CloudCopyFile(world.Log, dataDirectory);
-        _board = new LeaderBoardFile(world.Log, dataDirectory);
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            world.Log.Warning($"The data folder {dataDirectory} cannot be made ({e.Message}): the backup copy of your progress and your best scores are kept only until the game closes");
-            _cloud.WriteFailed = true;
-            _board.WriteFailed = true;
-        }
-
-        _cloud.Load();
-        _board.Load();
         _pump = world.CreateObject("DesktopPhoneSide").AddComponent<PhoneSidePump>();
         _pump.Side = this;
     }
 
-    public string CloudPath => _cloud.Path;
-
-    public string LeaderboardPath => _board.Path;
-
     /// <summary>The recorded scores, best first.</summary>
-    public IReadOnlyList<LeaderBoardEntry> Scores => _board.Scores;
+    public IReadOnlyList<LeaderBoardEntry> Scores => _store.Scores;
 
     /// <summary>The cloud copy of a list (<see cref="GameData.StarKey"/> or <see cref="GameData.ScoreKey"/>), or null.</summary>
-    public string? CloudList(string key) => _cloud.List(key);
+    public string? CloudList(string key) => _store.CloudList(key);
 
     /// <summary>The overlay showing the leaderboard, while it is open.</summary>
     public LeaderBoardOverlay? Overlay { get; private set; }
@@ -73,9 +48,9 @@ public sealed class DesktopPhoneSide : IPhoneSide
     public bool IsLeaderBoardOpen => Overlay is { IsDestroyed: false, GameObject.IsDestroyPending: false };
 
     /// <summary>Creates the desktop phone side and makes it the one the bridge finds.</summary>
-    public static DesktopPhoneSide Install(World world, string dataDirectory, Func<DateTimeOffset> clock)
+    public static DesktopPhoneSide Install(World world, IPhoneSideStore store, Func<DateTimeOffset> clock)
     {
-        var side = new DesktopPhoneSide(world, dataDirectory, clock);
+        var side = new DesktopPhoneSide(world, store, clock);
         PhoneSideHost.currentActivity = side;
         return side;
     }
@@ -86,10 +61,10 @@ public sealed class DesktopPhoneSide : IPhoneSide
         switch (name)
         {
             case "SaveStarString":
-                _cloud.Keep(GameData.StarKey, argument);
+                KeepCloudList(GameData.StarKey, argument);
                 break;
             case "SaveScoreString":
-                _cloud.Keep(GameData.ScoreKey, argument);
+                KeepCloudList(GameData.ScoreKey, argument);
                 break;
             case "RequestGameData":
                 AnswerGameData();
@@ -144,16 +119,27 @@ public sealed class DesktopPhoneSide : IPhoneSide
         }
     }
 
+    private void KeepCloudList(string key, string text)
+    {
+        if (!GameData.TryReadList(text, int.MaxValue, int.MaxValue, out _, out string trouble) || trouble.Length > 0)
+        {
+            _world.Log.Warning($"The backup copy of your progress was not updated ({key}: {trouble}); it stays as it was");
+            return;
+        }
+
+        _store.KeepCloudList(key, text);
+    }
+
     private void AnswerGameData()
     {
         bool any = false;
-        if (_cloud.List(GameData.StarKey) is { } stars)
+        if (_store.CloudList(GameData.StarKey) is { } stars)
         {
             _pump.Enqueue("LoadStarDataCallBack", stars);
             any = true;
         }
 
-        if (_cloud.List(GameData.ScoreKey) is { } scores)
+        if (_store.CloudList(GameData.ScoreKey) is { } scores)
         {
             _pump.Enqueue("LoadScoreDataCallBack", scores);
             any = true;
@@ -174,19 +160,19 @@ public sealed class DesktopPhoneSide : IPhoneSide
         }
 
         string date = _clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        _board.Record(new LeaderBoardEntry(date, score));
+        _store.RecordScore(new LeaderBoardEntry(date, score));
     }
 
     private void ShowLeaderBoard()
     {
         if (!IsLeaderBoardOpen)
         {
-            Overlay = LeaderBoardOverlay.Open(_world, this, _board.Scores.Take(LeaderBoardOverlay.Rows).ToList());
+            Overlay = LeaderBoardOverlay.Open(_world, this, _store.Scores.Take(LeaderBoardOverlay.Rows).ToList());
         }
 
-        if (_board.Scores.Count > 0)
+        if (_store.Scores.Count > 0)
         {
-            _pump.Enqueue("LeaderBoardScoreCallback", _board.Scores[0].Score.ToString(CultureInfo.InvariantCulture));
+            _pump.Enqueue("LeaderBoardScoreCallback", _store.Scores[0].Score.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

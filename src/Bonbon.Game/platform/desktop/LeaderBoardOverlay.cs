@@ -6,10 +6,11 @@ using Bonbon.Engine.Rendering;
 namespace Bonbon.Game;
 
 /// <summary>
-/// The desktop leaderboard: a candy-box panel over a dimmed screen listing the best recorded
-/// scores with their dates. It stays over the camera, swallows the pointer, and closes on a click
-/// (press and release) anywhere or on Esc. While it is open it takes every key, so nothing under
-/// it reacts.
+/// The desktop leaderboard, in the look of the game's windows: it grows in over a dimmed screen,
+/// a framed panel with a title ribbon listing the best recorded scores with their dates, and a
+/// close button. It stays over the camera, swallows the pointer, and closes on its button, on a
+/// click (press and release) anywhere, or on Esc or Enter. While it is open it takes every key, so
+/// nothing under it reacts.
 /// </summary>
 public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 {
@@ -33,6 +34,7 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
     public const float ScoreSize = 20f;
 
     private DesktopPhoneSide? _side;
+    private GameObject? _shade;
     private bool _pressed;
 
     /// <summary>The entries shown, best first.</summary>
@@ -40,32 +42,51 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 
     internal static LeaderBoardOverlay Open(World world, DesktopPhoneSide side, IReadOnlyList<LeaderBoardEntry> entries)
     {
-        GameObject root = world.CreateObject(ObjectName);
-        var shade = world.CreateObject("Shade", root.Transform);
+        // the veil is an object of its own, so that it covers the screen at once while the panel grows in
+        GameObject shade = world.CreateObject(ObjectName + " veil");
         var shadeRenderer = shade.AddComponent<SpriteRenderer>();
         shadeRenderer.Sprite = ShadePicture;
         shadeRenderer.SortingLayerName = SortingLayers.Overlay;
         shadeRenderer.SortingOrder = 0;
 
-        var panel = root.AddComponent<SpriteRenderer>();
-        panel.Sprite = PanelPicture(entries);
-        panel.SortingLayerName = SortingLayers.Overlay;
-        panel.SortingOrder = 1;
+        GameObject root = world.CreateObject(ObjectName);
+        Transform t = root.Transform;
+        Scene.TemplateKit.Picture(t, "panel", Scene.WindowArt.Panel((int)PanelWidth, (int)PanelHeight), layer: SortingLayers.Overlay, order: 1);
+        var rows = root.AddComponent<SpriteRenderer>();
+        rows.Sprite = PanelPicture(entries);
+        rows.SortingLayerName = SortingLayers.Overlay;
+        rows.SortingOrder = 2;
+        GameObject ribbon = Scene.TemplateKit.Picture(t, "ribbon", Scene.WindowArt.RibbonOf(360), layer: SortingLayers.Overlay, order: 3);
+        ribbon.Transform.LocalPosition = new System.Numerics.Vector3(0, PanelHeight / 200f, 0);
+        Scene.TemplateKit.Label(ribbon.Transform, "title", "Best scores", Scene.TemplateKit.Title with { Size = 25 }, 0, -4, SortingLayers.Overlay, 4);
+        GameButton close = Scene.TemplateKit.RoundButton(t, "Close", Scene.ButtonIcon.Close, 240, 400, SortingLayers.Overlay, 5, 0.62f);
+        close.Transform.LocalPosition = new System.Numerics.Vector3(0, -(PanelHeight / 200f) + 0.5f, 0);
 
         // the whole screen (and more, for any letterbox) catches the pointer
         root.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(40f, 40f);
         LeaderBoardOverlay overlay = root.AddComponent<LeaderBoardOverlay>();
         overlay._side = side;
+        overlay._shade = shade;
         overlay.Entries = entries;
+        close.AddEventListener(Event.EVENT_MOUSE_UP, overlay.Close);
         overlay.FollowCamera();
+        world.Tweens.ScaleFrom(root, ParameterTable.Of(("scale", System.Numerics.Vector3.Zero), ("easeType", "easeOutBack"), ("time", 0.4f)));
         return overlay;
     }
 
     public void Close()
     {
+        if (GameObject.IsDestroyPending)
+        {
+            return;
+        }
+
         _side?.OverlayClosed(this);
+        _shade?.Destroy();
         GameObject.Destroy();
     }
+
+    protected override void OnDestroy() => _shade?.Destroy();
 
     public void OnPointerDown(PointerEvent e) => _pressed = true;
 
@@ -79,7 +100,7 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 
     public bool OnKey(KeyEvent e)
     {
-        if (e is { Key: Key.Escape, Phase: KeyPhase.Down } && !GameObject.IsDestroyPending)
+        if (e is { Key: Key.Escape or Key.Enter, Phase: KeyPhase.Down } && !GameObject.IsDestroyPending)
         {
             Close();
         }
@@ -95,6 +116,7 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
         {
             System.Numerics.Vector3 c = camera.Transform.Position;
             Transform.Position = new System.Numerics.Vector3(c.X, c.Y, 0f);
+            _shade?.Transform.Position = Transform.Position;
         }
     }
 
@@ -123,38 +145,20 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
     private static readonly Picture ShadePicture = new("leaderboard-shade", 480f, 800f, static canvas =>
         canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
 
-    private static Picture PanelPicture(IReadOnlyList<LeaderBoardEntry> entries) => new("leaderboard-panel", PanelWidth, PanelHeight, canvas =>
+    private static Picture PanelPicture(IReadOnlyList<LeaderBoardEntry> entries) => new("leaderboard-rows", PanelWidth, PanelHeight, canvas =>
     {
         const float w = PanelWidth;
         const float h = PanelHeight;
-        PathData box = new PathData().AddRoundRect(8f, 8f, w - 16f, h - 16f, 34f);
-        canvas.Shadow(box, 0f, 8f, 10f, new Color(0.15f, 0.02f, 0.1f, 0.55f));
-        canvas.FillPath(box, new Paint(Gradient.Linear(0f, 0f, 0f, h, Color.FromRgb(0xFF8FC8), Color.FromRgb(0xE2479A))));
-        canvas.StrokePath(box, new Paint(Color.FromRgb(0xFFFFFF, 0.85f)), new StrokeStyle(6f));
 
-        // a candy-stripe ribbon behind the title
-        PathData ribbon = new PathData().AddRoundRect(40f, 26f, w - 80f, 70f, 35f);
-        canvas.Save();
-        canvas.ClipPath(ribbon);
-        canvas.FillPath(ribbon, Color.FromRgb(0xFFF2A8));
-        for (float sx = -40f; sx < w; sx += 36f)
-        {
-            canvas.FillPath(new PathData().MoveTo(sx, 96f).LineTo(sx + 18f, 96f).LineTo(sx + 58f, 26f).LineTo(sx + 40f, 26f).Close(), Color.FromRgb(0xFFD35C, 0.8f));
-        }
-
-        canvas.Restore();
-        canvas.StrokePath(ribbon, new Paint(Color.FromRgb(0xC2306F)), new StrokeStyle(4f));
-        LeaderBoardText.Draw(canvas, "BEST SCORES", w / 2f, 61f, 30f, LeaderBoardText.Align.Centre, Color.FromRgb(0xB0185E));
-
-        // the inner sheet with its rows
-        PathData sheet = new PathData().AddRoundRect(30f, 112f, w - 60f, h - 170f, 22f);
-        canvas.FillPath(sheet, new Paint(Color.FromRgb(0xFFF6FB)));
+        // the sheet with its rows, inside the window's panel
+        PathData sheet = new PathData().AddRoundRect(30f, 70f, w - 60f, h - 150f, 22f);
+        canvas.FillPath(sheet, new Paint(Color.FromRgb(0xFFFFFF, 0.55f)));
         canvas.StrokePath(sheet, new Paint(Color.FromRgb(0xF7B5D6)), new StrokeStyle(3f));
-        const float rowTop = 128f;
-        const float rowH = 40f;
+        const float rowTop = 84f;
+        const float rowH = 42f;
         if (entries.Count == 0)
         {
-            LeaderBoardText.Draw(canvas, "NO SCORES YET", w / 2f, rowTop + (rowH * 4.5f), 24f, LeaderBoardText.Align.Centre, Color.FromRgb(0xC26A98));
+            LeaderBoardText.Draw(canvas, "No scores yet: win a level!", w / 2f, rowTop + (rowH * 4.5f), 20f, LeaderBoardText.Align.Centre, Color.FromRgb(0x8A2858));
         }
 
         for (int i = 0; i < entries.Count && i < Rows; i++)
@@ -179,7 +183,5 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
             LeaderBoardText.Draw(canvas, date, RowLeft, cy, DateSize, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E), dateWidth);
             LeaderBoardText.Draw(canvas, score, RowRight, cy, ScoreSize, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E), scoreWidth);
         }
-
-        LeaderBoardText.Draw(canvas, "CLICK OR ESC TO CLOSE", w / 2f, h - 36f, 16f, LeaderBoardText.Align.Centre, Color.White);
     });
 }

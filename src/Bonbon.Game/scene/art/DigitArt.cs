@@ -19,7 +19,8 @@ public static class DigitArt
     public static readonly DigitStyle Score = new("score", 9f, 3f, Color.FromRgb(0xFFFBEA), Color.FromRgb(0xFFC23D), Color.FromRgb(0x6B3210), 0.55f, false);
     public static readonly DigitStyle Best = new("best", 8f, 3.5f, Color.FromRgb(0xFFD1EC), Color.FromRgb(0xE23C9A), Color.FromRgb(0xFFFFFF), 0.35f, false);
     public static readonly DigitStyle Level = new("level", 11f, 3.5f, Color.FromRgb(0xC9FFE9), Color.FromRgb(0x1FB89A), Color.FromRgb(0x0D4A46), 0.5f, false);
-    public static readonly DigitStyle Window = new("window", 7f, 3f, Color.FromRgb(0x9A5A34), Color.FromRgb(0x5A2A12), Color.FromRgb(0xFFF1D6), 0.25f, false);
+    // the window's digits match the lettering of the window's words (berry body, white outline)
+    public static readonly DigitStyle Window = new("window", 10.5f, 3.5f, Color.FromRgb(0x8A2858), Color.FromRgb(0x5A1238), Color.FromRgb(0xFFFFFF), 0.22f, false);
     public static readonly DigitStyle Bonus = new("bonus", 10f, 2.5f, Color.FromRgb(0xFFE35A), Color.FromRgb(0xFF5A1F), Color.FromRgb(0x8C1A06), 0.5f, true);
 
     public static IReadOnlyList<DigitStyle> Styles { get; } = [Score, Best, Level, Window, Bonus];

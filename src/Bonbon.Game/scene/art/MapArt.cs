@@ -30,7 +30,13 @@ public static class MapArt
     public static Picture TopBar { get; } = new("top bar", 480, 96, DrawTopBar);
 
     /// <summary>Where on <see cref="TopBar"/> the high-score digits belong: the centre of the cream inset, in the bar's design pixels.</summary>
-    public static (float X, float Y) TopBarScoreCentre => (388, 42);
+    public static (float X, float Y) TopBarScoreCentre => (396, 42);
+
+    /// <summary>Where on <see cref="TopBar"/> the count of stars earned belongs: right of the star, in the bar's design pixels.</summary>
+    public static (float X, float Y) TopBarStarsCentre => (172, 42);
+
+    /// <summary>Where on <see cref="TopBar"/> the total score's caption sits.</summary>
+    public static (float X, float Y) TopBarScoreCaption => (283, 42);
 
     private static Picture DotOn { get; } = new("road dot lit", 18, 18, c => DrawDot(c, true));
 
@@ -179,12 +185,17 @@ public static class MapArt
         c.Restore();
         c.FillRect(0, 2, 480, 22, new Paint(Gradient.Linear(0, 2, 0, 24, Color.White.WithAlpha(0.45f), Color.White.WithAlpha(0))));
 
-        // the inset for the high score, with a gold star at its left end
-        var inset = new PathData().AddRoundRect(262, 18, 210, 48, 24);
-        c.FillPath(inset, Rgb(0x5B1F4B, 0.9f));
-        c.FillPath(new PathData().AddRoundRect(265, 21, 204, 42, 21), new Paint(Gradient.Linear(0, 21, 0, 63, Rgb(0x7A2460), Rgb(0xA43A7E))));
-        c.FillPath(new PathData().AddRoundRect(265, 21, 204, 10, 5), Rgb(0x2E0A24, 0.3f));
-        c.StrokePath(new PathData().MoveTo(285, 63).LineTo(450, 63), Color.White.WithAlpha(0.3f), new StrokeStyle(1.5f));
-        ArtKit.Star(c, 286, 42, 17, true);
+        // two insets: the stars earned beside a gold star, and the total score with its caption
+        Inset(c, 92, 122);
+        ArtKit.Star(c, 116, 42, 17, true);
+        Inset(c, 230, 242);
+    }
+
+    private static void Inset(ICanvas c, float x, float w)
+    {
+        c.FillPath(new PathData().AddRoundRect(x, 18, w, 48, 24), Rgb(0x5B1F4B, 0.9f));
+        c.FillPath(new PathData().AddRoundRect(x + 3, 21, w - 6, 42, 21), new Paint(Gradient.Linear(0, 21, 0, 63, Rgb(0x7A2460), Rgb(0xA43A7E))));
+        c.FillPath(new PathData().AddRoundRect(x + 3, 21, w - 6, 10, 5), Rgb(0x2E0A24, 0.3f));
+        c.StrokePath(new PathData().MoveTo(x + 23, 63).LineTo(x + w - 22, 63), Color.White.WithAlpha(0.3f), new StrokeStyle(1.5f));
     }
 }

@@ -10,6 +10,13 @@ public static class ThumbArt
     public static Picture Plate(bool unlocked) => unlocked ? PlateOn : PlateOff;
 
     /// <summary>34 × 40 padlock.</summary>
+    /// <summary>48 × 14 dark pill the best score of a thumbnail sits on.</summary>
+    public static Picture ScorePill { get; } = new("thumb score pill", 48, 14, c =>
+    {
+        c.FillPath(new PathData().AddRoundRect(0.5f, 0.5f, 47, 13, 6.5f), Rgb(0x5B1F4B, 0.88f));
+        c.StrokePath(new PathData().AddRoundRect(1, 1, 46, 12, 6), Color.White.WithAlpha(0.35f), new StrokeStyle(1f));
+    });
+
     public static Picture Lock { get; } = new("lock", 34, 40, c => DrawLock(c, 17, 22, 1f));
 
     /// <summary>24 × 24 small star of a thumbnail, lit or an empty slot.</summary>

@@ -69,6 +69,15 @@ public static class WindowArt
     /// <summary>48 × 48 check mark shown on a switched-on setting.</summary>
     public static Picture CheckMark { get; } = new("check mark", 48, 48, DrawCheckMark);
 
+    /// <summary>88 × 88 veil over a round switch that is off: the icon greyed and struck through.</summary>
+    public static Picture SwitchOff { get; } = new("switch off", 88, 88, c =>
+    {
+        c.FillPath(new PathData().AddCircle(44, 44, 38), Rgb(0x4A4A5A, 0.55f));
+        var slash = new PathData().MoveTo(20, 68).LineTo(68, 20);
+        c.StrokePath(slash, Rgb(0x3A0F33), new StrokeStyle(11f));
+        c.StrokePath(slash, Rgb(0xFF4F6E), new StrokeStyle(6.5f));
+    });
+
     /// <summary>64 × 64 empty box the check mark sits in (a setting's switch).</summary>
     public static Picture CheckBox { get; } = new("check box", 64, 64, DrawCheckBox);
 

@@ -52,7 +52,7 @@ public static class HintsScene
     }
 
     /// <summary>Whether <paramref name="argument"/> is a hint number to open at start.</summary>
-    public static bool IsHint(string argument) => int.TryParse(argument, out _);
+    public static bool IsHint(string argument) => int.TryParse(argument, out int n) && n >= 0 && n < Targets.Count;
 
     /// <summary>Opens hint <paramref name="n"/> at once at its target (outside 0..11 the page opens nothing).</summary>
     public static void Open(TipEx page, int n)

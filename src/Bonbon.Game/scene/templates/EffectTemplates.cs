@@ -131,27 +131,10 @@ public static class EffectTemplates
     }));
 
     /// <summary>The showcase panel with its five buttons across the top.</summary>
-    public static readonly Template Panel = new("Main", static o => o.AddComponent<Main>(m =>
-    {
-        m.TimerLink = NumberTemplates.Timer;
-        m.Exp1_bouns = Explosion;
-        m.StarRadius_link = StarRadius;
-        m.StarDis_link = StarDis;
-        m.empty_link = Comet;
-        m.RowBomb_link = RowBomb;
-        m.Entry_link = [Entry("Boom!", 85, 52), Entry("Star ring", 240, 52), Entry("Star line", 395, 52), Entry("Row blast", 162, 114), Entry("Column", 318, 114)];
-    }));
+    public static readonly Template Panel = PanelOf([Entry("Boom!", 85, 52), Entry("Star ring", 240, 52), Entry("Star line", 395, 52), Entry("Row blast", 162, 114), Entry("Column", 318, 114)]);
 
     /// <summary>The effects panel without its buttons, for a page that starts effects itself.</summary>
-    public static readonly Template PanelQuiet = new("Main", static o => o.AddComponent<Main>(m =>
-    {
-        m.TimerLink = NumberTemplates.Timer;
-        m.Exp1_bouns = Explosion;
-        m.StarRadius_link = StarRadius;
-        m.StarDis_link = StarDis;
-        m.empty_link = Comet;
-        m.RowBomb_link = RowBomb;
-    }));
+    public static readonly Template PanelQuiet = PanelOf(null);
 
     /// <summary>The pop-up launcher without its buttons, for a page that pops scores itself.</summary>
     public static readonly Template PopScoreQuiet = new("PopScore", static o => o.AddComponent<PopScore>(p =>
@@ -254,6 +237,18 @@ public static class EffectTemplates
     {
         t.Tipwindows_link = TipWindow;
         t.TimerLink = NumberTemplates.Timer;
+    }));
+
+    // the effects panel with its effect templates, and the buttons that start them (none for a quiet one)
+    private static Template PanelOf(Template?[]? entries) => new("Main", o => o.AddComponent<Main>(m =>
+    {
+        m.TimerLink = NumberTemplates.Timer;
+        m.Exp1_bouns = Explosion;
+        m.StarRadius_link = StarRadius;
+        m.StarDis_link = StarDis;
+        m.empty_link = Comet;
+        m.RowBomb_link = RowBomb;
+        m.Entry_link = entries;
     }));
 
     /// <summary>A captioned candy button at design (x, y), as the showcase lays its entries out.</summary>

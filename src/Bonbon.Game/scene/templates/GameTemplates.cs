@@ -68,6 +68,8 @@ public static class GameTemplates
         GameObject star3 = TemplateKit.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
         TemplateKit.Label(t, "BonusCaption", "Time bonus", TemplateKit.Title with { Size = 22 }, 0, 10, w, 3);
         GameScoreScript bonus = Digits(t, "BouseNum", "Mainnum", 3, "center", 0.34f, 0.6f, 240, 470, NumberTemplates.Counting);
+        TemplateKit.Label(t, "ScoreCaption", "Score", TemplateKit.Title with { Size = 18 }, -62, 112, w, 3);
+        GameScoreScript score = Digits(t, "ScoreNum", "TipNum", 6, "left", 0.19f, 0.38f, 238, 512, null);
         GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Next, 300, 560, w, 4, 0.9f);
         GameButton rank = TemplateKit.RoundButton(t, "Rank", ButtonIcon.Rank, 180, 560, w, 4, 0.9f);
         root.AddComponent<Completed>(c =>
@@ -77,6 +79,7 @@ public static class GameTemplates
             c.Star3 = star3;
             c.LightStar_link = LightStar;
             c.BouseNum = bonus;
+            c.ScoreNum = score;
             c.Play = play;
             c.Rank = rank;
         });
@@ -97,6 +100,8 @@ public static class GameTemplates
         TemplateKit.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
         GameScoreScript bestNum = Digits(t, "HighScoreNum", "LevelHScore", 6, "center", 0.2f, 0.42f, 408, 772, NumberTemplates.Counting);
         GameButton pause = TemplateKit.RoundButton(t, "PauseButton", ButtonIcon.Pause, 448, 26, SortingLayers.Effect, 2, 0.46f);
+        PlayHud hud = Hud(t);
+        ShellTemplates.AddMuteMark(t);
 
         root.AddComponent<MainPage>(p =>
         {
@@ -114,8 +119,81 @@ public static class GameTemplates
             p.ScoreNum = scoreNum;
             p.HighScoreNum = bestNum;
             p.PauseButton = pause;
+            p.Effects_link = EffectTemplates.PanelQuiet;
+            p.Pops_link = EffectTemplates.PopScoreQuiet;
+            p.StarDis_link = EffectTemplates.StarDis;
+            p.Hud = hud;
+            p.Hint_link = EffectTemplates.TipWindow;
         });
     });
+
+    /// <summary>Beads in the hurry countdown ring.</summary>
+    public const int HurryBeads = 20;
+
+    /// <summary>Design point of the star clock's left end.</summary>
+    public static readonly Vector2 StarClockAt = new(163, 13);
+
+    /// <summary>
+    /// The page's own signs: the hurry countdown ring on the launcher, the shot pips (moved onto
+    /// the top board when the level is built) and the star clock across the top.
+    /// </summary>
+    private static PlayHud Hud(Transform t)
+    {
+        World world = t.GameObject.World;
+        GameObject holder = world.CreateObject("PlayHud", t);
+
+        GameObject ring = world.CreateObject("HurryCountdown", holder.Transform);
+        ring.Transform.LocalPosition = TemplateKit.Local(240, 690);
+        var beads = new GameObject[HurryBeads];
+        for (int i = 0; i < beads.Length; i++)
+        {
+            float a = i * MathF.Tau / beads.Length;
+            beads[i] = TemplateKit.Picture(ring.Transform, "bead", PlayArt.HurryBead, layer: SortingLayers.Effect, order: 1);
+            beads[i].Transform.LocalPosition = new Vector3(0.37f * MathF.Sin(a), 0.37f * MathF.Cos(a), 0);
+        }
+
+        // the pips sit in the top board's edge strip, between the level number and the pause button;
+        // their place is kept as an offset from the board's centre (design y -267)
+        GameObject pipHolder = world.CreateObject("DescentPips", holder.Transform);
+        pipHolder.Transform.LocalPosition = new Vector3(0.3f, -(36f + 267f) / 100f, 0);
+        GameObject glow = TemplateKit.Picture(pipHolder.Transform, "DescentGlow", PlayArt.DescentGlow, layer: SortingLayers.Default, order: 5);
+        glow.Transform.LocalPosition = new Vector3(-0.3f, -0.12f, 0);
+        var pips = new GameObject[RoundRules.MoveDownEvery];
+        for (int i = 0; i < pips.Length; i++)
+        {
+            float x = (i - ((pips.Length - 1) / 2f)) * 0.17f;
+            GameObject slot = TemplateKit.Picture(pipHolder.Transform, "pip", PlayArt.Pip(false), layer: SortingLayers.Default, order: 6);
+            slot.Transform.LocalPosition = new Vector3(x, 0, 0);
+            pips[i] = TemplateKit.Picture(slot.Transform, "lit", PlayArt.Pip(true), layer: SortingLayers.Default, order: 7);
+        }
+
+        GameObject clock = world.CreateObject("StarClock", holder.Transform);
+        clock.Transform.LocalPosition = TemplateKit.Local(StarClockAt.X, StarClockAt.Y);
+        GameObject track = TemplateKit.Picture(clock.Transform, "track", PlayArt.ClockTrack, layer: SortingLayers.Effect, order: 0);
+        track.Transform.LocalPosition = new Vector3(-0.03f, 0, 0);
+        GameObject gold = TemplateKit.Picture(clock.Transform, "gold", PlayArt.ClockFill(true), layer: SortingLayers.Effect, order: 1);
+        GameObject silver = TemplateKit.Picture(clock.Transform, "silver", PlayArt.ClockFill(false), layer: SortingLayers.Effect, order: 1);
+        var stars = new GameObject[3];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            float x = (PlayArt.ClockLength + 18f + (19f * i)) / 100f;
+            GameObject slot = TemplateKit.Picture(clock.Transform, "star slot", ThumbArt.Star(false), layer: SortingLayers.Effect, order: 1, scale: 0.72f);
+            slot.Transform.LocalPosition = new Vector3(x, 0, 0);
+            stars[i] = TemplateKit.Picture(slot.Transform, "star", ThumbArt.Star(true), layer: SortingLayers.Effect, order: 2);
+        }
+
+        return holder.AddComponent<PlayHud>(h =>
+        {
+            h.Countdown = ring;
+            h.Beads = beads;
+            h.PipHolder = pipHolder;
+            h.Pips = pips;
+            h.DescentGlow = glow;
+            h.ClockGold = gold;
+            h.ClockSilver = silver;
+            h.ClockStars = stars;
+        });
+    }
 
     /// <summary>A digit display at design (x, y); its digits are drawn in the layer of the first renderer above it, once built.</summary>
     internal static GameScoreScript Digits(Transform parent, string name, string set, int wei, string align, float numWidth, float sale, float x, float y, Template? effect)

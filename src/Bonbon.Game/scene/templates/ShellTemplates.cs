@@ -74,6 +74,7 @@ public static class ShellTemplates
         TemplateKit.Label(set.Transform, "SetCaption", "Settings", TemplateKit.Caption, 0, 56);
         BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
 
+        AddMuteMark(t);
         root.AddComponent<MenuPage>(m =>
         {
             m.PlayButton = play;
@@ -100,8 +101,11 @@ public static class ShellTemplates
         GameObject lockObj = TemplateKit.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
         lockObj.SetActive(false);
 
-        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.17f, 0.34f, 0, -7);
-        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.085f, 0.175f, 0, 11);
+        // the number above, the best score below it on a dark pill of its own, so that even five
+        // digits stay clear of the number and read on the pink plate
+        GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.15f, 0.3f, 0, -10);
+        GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.075f, 0.16f, 0, 12, order: 3);
+        TemplateKit.Picture(score.Transform, "scorePill", ThumbArt.ScorePill, order: 2);
         Animator s1 = Star(t, "star1", -17, 22, 12);
         Animator s2 = Star(t, "star2", 0, 25, 0);
         Animator s3 = Star(t, "star3", 17, 22, -12);
@@ -150,7 +154,7 @@ public static class ShellTemplates
     public static readonly Template PageLock = new("PageLock", static root =>
     {
         TemplateKit.Picture(root.Transform, "veil", MapArt.PageLock, order: 8);
-        TemplateKit.Label(root.Transform, "caption", "Win the levels before to open this page", TemplateKit.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
+        TemplateKit.Label(root.Transform, "caption", "Win the levels of the earlier pages to open this one", TemplateKit.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
     });
 
     /// <summary>The background of each map page (cloned into the page's container, so it slides with it).</summary>
@@ -168,19 +172,26 @@ public static class ShellTemplates
         GameButton menu = TemplateKit.RoundButton(top.Transform, "MenuButton", ButtonIcon.Menu, 0, 0, order: 11, scale: 0.55f);
         menu.Transform.LocalPosition = new Vector3(-1.92f, 0.05f, 0);
         (float scoreX, float scoreY) = MapArt.TopBarScoreCentre;
-        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.2f, 0.42f, scoreX - 240 + 8, scoreY - 48, order: 11);
+        GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.17f, 0.36f, scoreX - 240 + 8, scoreY - 48, order: 11);
+        (float starsX, float starsY) = MapArt.TopBarStarsCentre;
+        GameScoreScript stars = Display(top.Transform, "levelStars", "LevelHScore", 3, 0.2f, 0.42f, starsX - 240, starsY - 48, order: 11);
+        (float captionX, float captionY) = MapArt.TopBarScoreCaption;
+        TemplateKit.Label(top.Transform, "ScoreCaption", "Score", TemplateKit.Caption, captionX - 240, captionY - 48, order: 11);
 
+        AddMuteMark(t);
         root.AddComponent<LevelPage>(p =>
         {
             p.empty_link = Empty;
             p.selectThume_link = Thumbnail;
             p.selectPoint_link = RoadDot;
             p.YouIcon_link = PositionIcon;
+            p.Hint_link = EffectTemplates.TipWindow;
             p.PageLock_link = PageLock;
             p.flipPrev = prev;
             p.flipNext = next;
             p.MenuButton = menu;
             p.levelHighScore = best;
+            p.levelStars = stars;
             p.TopMenu = top;
             p.pageBackground_links = [.. MapBackgrounds];
         });
@@ -196,6 +207,8 @@ public static class ShellTemplates
         musicOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
         GameObject soundOk = TemplateKit.Picture(sound.Transform, "SoundOk", WindowArt.CheckMark, order: 4);
         soundOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
+        GameObject musicOff = TemplateKit.Picture(music.Transform, "MusicOff", WindowArt.SwitchOff, order: 3);
+        GameObject soundOff = TemplateKit.Picture(sound.Transform, "SoundOff", WindowArt.SwitchOff, order: 3);
         TemplateKit.Label(t, "MusicCaption", "Music", WindowCaption, -70, 20, order: 3);
         TemplateKit.Label(t, "SoundCaption", "Sound", WindowCaption, 70, 20, order: 3);
         GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Play, 240, 510, order: 3);
@@ -206,14 +219,17 @@ public static class ShellTemplates
             w.SoundSelect = sound;
             w.MusicOk = musicOk;
             w.SoundOk = soundOk;
+            w.MusicOff = musicOff;
+            w.SoundOff = soundOff;
         });
     });
 
     /// <summary>The pause window of the game page.</summary>
     public static readonly Template PauseWindow = new("PauseWins", static root =>
     {
-        Transform t = WindowFrame(root, "Paused", 360, 320);
+        Transform t = WindowFrame(root, "Paused", 360, RetryWindowHeight);
         TemplateKit.Label(t, "Hint", "Take a breather", WindowCaption, 0, -35, order: 3);
+        GameButton retry = RetryButton(t);
         GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
         GameButton menu = TemplateKit.RoundButton(t, "Menu", ButtonIcon.Menu, 310, 460, order: 3);
         TemplateKit.Label(play.Transform, "PlayCaption", "Resume", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -222,14 +238,16 @@ public static class ShellTemplates
         {
             w.Play = play;
             w.Menu = menu;
+            w.Retry = retry;
         });
     });
 
     /// <summary>The game-over window of the game page.</summary>
     public static readonly Template OverWindow = new("OverWin", static root =>
     {
-        Transform t = WindowFrame(root, "Game Over", 360, 320);
+        Transform t = WindowFrame(root, "Game Over", 360, RetryWindowHeight);
         TemplateKit.Label(t, "Hint", "The candies reached the line!", WindowCaption with { Size = 17 }, 0, -40, order: 3, maxWidth: 300);
+        GameButton retry = RetryButton(t);
         GameButton menu = TemplateKit.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
         GameButton rank = TemplateKit.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
         TemplateKit.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
@@ -238,6 +256,7 @@ public static class ShellTemplates
         {
             w.Menu = menu;
             w.Rank = rank;
+            w.Retry = retry;
         });
     });
 
@@ -247,13 +266,33 @@ public static class ShellTemplates
         Transform t = root.Transform;
         TemplateKit.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
         GameObject caption = TemplateKit.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
-        GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.3f, 0.62f, 60, 0, order: 3, layer: SortingLayers.Window);
+        GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.28f, 0.58f, 60, 0, order: 3, layer: SortingLayers.Window);
         root.AddComponent<LevelTip>(w =>
         {
             w.LevelNum = number;
             w.Caption = caption;
         });
     });
+
+    /// <summary>The mute mark a page shows in its lower left corner while every sound is off.</summary>
+    internal static void AddMuteMark(Transform page)
+    {
+        GameObject holder = page.GameObject.World.CreateObject("MuteMark", page);
+        GameObject mark = TemplateKit.Picture(holder.Transform, "mark", PlayArt.MuteMark, 30, 690, SortingLayers.Window, 30);
+        mark.SetActive(false);
+        holder.AddComponent<MuteMark>(m => m.Mark = mark);
+    }
+
+    /// <summary>Height of the pause and game-over panels: room under their two buttons for Retry.</summary>
+    private const int RetryWindowHeight = 420;
+
+    // Retry sits under the two buttons of the pause and game-over windows, which keep their places
+    private static GameButton RetryButton(Transform t)
+    {
+        GameButton retry = TemplateKit.RoundButton(t, "Retry", ButtonIcon.Restart, 172, 560, order: 3, scale: 0.62f);
+        TemplateKit.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 28, 160, order: 4);
+        return retry;
+    }
 
     /// <summary>The dim veil (catching presses meant for the page below), the panel and its title ribbon.</summary>
     internal static Transform WindowFrame(GameObject root, string title, int width, int height)

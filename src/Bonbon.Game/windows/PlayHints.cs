@@ -1,0 +1,107 @@
+using Bonbon.Engine;
+
+namespace Bonbon.Game;
+
+/// <summary>
+/// The tutorial as it happens: a page asks for a hint at the moment it matters, and the hint
+/// window opens only while the store's counter for that hint is above 0, each showing spending
+/// one (through <see cref="GameData.SaveHint"/>), so that a returning player is left alone. One
+/// hint at a time; the page hears when it closes.
+/// </summary>
+public sealed class PlayHints
+{
+    // hint numbers, by what they explain (the texts are the hint window's)
+    public const int Aim = 1;
+    public const int NextCandy = 2;
+    public const int Descent = 5;
+    public const int LosingLine = 6;
+    public const int AutoShot = 7;
+    public const int Stars = 8;
+    public const int MapLevels = 11;
+
+    private readonly PageInterface _page;
+    private readonly Template? _window;
+    private Action<int>? _closed;
+    private int _showing = -1;
+
+    public PlayHints(PageInterface page, Template? window)
+    {
+        _page = page;
+        _window = window;
+    }
+
+    /// <summary>The open hint window, or null.</summary>
+    public TipWIndowsScript? Window { get; private set; }
+
+    /// <summary>True while a hint window is open.</summary>
+    public bool IsOpen => Window is not null && GameObject.Exists(Window.GameObject);
+
+    /// <summary>Number of the hint showing, −1 when none.</summary>
+    public int Showing => IsOpen ? _showing : -1;
+
+    /// <summary>Whether hint <paramref name="n"/> would still be shown: its counter in the store is above 0.</summary>
+    public static bool Due(int n) => GameData.HintArr is { } counters && n >= 0 && n < counters.Count && counters[n] > 0;
+
+    /// <summary>
+    /// Opens hint <paramref name="n"/> pointing at design (<paramref name="x"/>, <paramref name="y"/>)
+    /// when it is due and no other hint is open, and spends one of its showings; false when it does
+    /// not open. <paramref name="closed"/> hears the hint's number when the player closes it.
+    /// </summary>
+    public bool Show(int n, float x, float y, Action<int>? closed = null)
+    {
+        if (_window is null || IsOpen || !Due(n) || n > TipWIndowsScript.LastHint)
+        {
+            return false;
+        }
+
+        GameObject obj = _page.World.Instantiate(_window, _page.Transform);
+        TipWIndowsScript? window = obj.GetComponent<TipWIndowsScript>();
+        if (window is null)
+        {
+            obj.Destroy();
+            return false;
+        }
+
+        // a counter never equals −1, so each showing takes one off it
+        GameData.SaveHint(n, -1);
+        window.Game = _page;
+        window.Closed += OnClosed;
+        Window = window;
+        _showing = n;
+        _closed = closed;
+        System.Numerics.Vector3 at = CoordinateSystem.FlashToWorld(x, y);
+        window.init(ParameterTable.Of(("N", n), ("x", at.X), ("y", at.Y)));
+        RenderLayers.Lift(obj, SortingLayers.Window, 20);
+        return true;
+    }
+
+    /// <summary>Closes the open hint without telling anyone (the page is going).</summary>
+    public void Close()
+    {
+        TipWIndowsScript? window = Window;
+        Window = null;
+        _closed = null;
+        _showing = -1;
+        if (window is not null && GameObject.Exists(window.GameObject))
+        {
+            window.Closed -= OnClosed;
+            window.Dispose();
+        }
+    }
+
+    private void OnClosed(TipWIndowsScript window)
+    {
+        if (!ReferenceEquals(window, Window))
+        {
+            return;
+        }
+
+        int n = _showing;
+        Action<int>? closed = _closed;
+        Window = null;
+        _closed = null;
+        _showing = -1;
+        window.Closed -= OnClosed;
+        closed?.Invoke(n);
+    }
+}
