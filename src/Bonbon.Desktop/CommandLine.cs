@@ -95,24 +95,24 @@ internal static class CommandLine
         };
         var scene = new Option<string>("--scene")
         {
-            Description = $"Scene to start with: {string.Join(", ", SceneCatalog.Names)}",
+            Description = $"Scene to start with: {string.Join(", ", SceneCatalog.Names)}; also showcase:ENTRY, which starts one effect at once ({string.Join(", ", ShowcaseScene.Entries)} or all), and hints:N, which opens tutorial hint N (0-{HintsScene.Targets.Count - 1}) and stays on it",
             HelpName = "NAME",
             DefaultValueFactory = _ => SceneCatalog.DefaultScene,
         };
         var screenshot = new Option<string?>("--screenshot")
         {
-            Description = $"Run --frames frames (default {HostOptions.DefaultScreenshotFrames}), save the window's picture as PNG and exit",
+            Description = $"Run --frames frames (default {HostOptions.DefaultScreenshotFrames}), save the window's picture and exit; the file's ending picks the format: {string.Join(", ", ScreenshotPaths.Extensions)}",
             HelpName = "PATH",
         };
         var frames = new Option<int?>("--frames")
         {
-            Description = "Run this many frames, then exit",
+            Description = "Run this many frames, then exit, logging the mean, median and worst time to step and draw a frame",
             HelpName = "N",
             CustomParser = r => ParseInt(r, "--frames", 1),
         };
         var window = new Option<WindowSize?>("--window")
         {
-            Description = "Open the window at this size instead of fitting it to the monitor",
+            Description = "Open the window at this size instead of fitting it to the monitor; a size larger than the screen, or than the graphics driver can draw, is refused",
             HelpName = "WxH",
             CustomParser = r =>
             {
@@ -126,15 +126,16 @@ internal static class CommandLine
                 return null;
             },
         };
-        var reset = new Option<bool>("--reset-progress") { Description = $"Delete the saved progress ({string.Join(" and ", GameFiles.Progress)} in the data folder), then exit" };
+        var reset = new Option<bool>("--reset-progress") { Description = $"Delete the saved progress ({string.Join(" and ", GameFiles.Progress)} in the data folder) after asking, then exit" };
         var yes = new Option<bool>("--yes") { Description = "With --reset-progress: do not ask for confirmation" };
         var level = new Option<int?>("--level")
         {
-            Description = $"Open this level (1-{LevelCount}, already unlocked) right away",
+            Description = $"Open level N (1-{LevelCount}) right away; a level still locked is refused",
+            HelpName = "N",
             CustomParser = r => ParseLevel(r),
         };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play whatever level is open (a demo)" };
-        var verbose = new Option<bool>("--verbose") { Description = "Log debug messages too" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play whatever level is open and go on to the next, logging each level's end" };
+        var verbose = new Option<bool>("--verbose") { Description = "Log debug messages too, among them the start-up's timeline once the first picture is up" };
         var version = new Option<bool>("--version") { Description = "Show the version and exit" };
 
         var root = new RootCommand("Bonbon: pop the candies before they reach the line.")

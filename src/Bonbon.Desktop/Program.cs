@@ -1,3 +1,6 @@
+using Bonbon.Desktop.Logging;
+using Bonbon.Desktop.Startup;
+
 namespace Bonbon.Desktop;
 
 public static class Program
@@ -12,6 +15,6 @@ public static class Program
             DeferredConsole.In,
             Environment.GetEnvironmentVariable,
             static () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), // asked only when needed: it costs milliseconds
-            WindowHost.Run));
+            StartSequence.Run));
     }
 }

@@ -1,4 +1,5 @@
 using Bonbon.Desktop.Storage;
+using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
 
@@ -84,6 +85,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, o.Code);
         Assert.Contains(expected, o.Output, StringComparison.Ordinal);
         Assert.Null(o.Options);
+    }
+
+    [Fact]
+    public void Help_names_every_picture_format_and_the_scenes_that_take_an_argument()
+    {
+        string help = Run(["--help"]).Output;
+
+        Assert.All(ScreenshotPaths.Extensions, e => Assert.Contains(e, help, StringComparison.Ordinal));
+        Assert.Contains("showcase:ENTRY", help, StringComparison.Ordinal);
+        Assert.All(ShowcaseScene.Entries, e => Assert.Contains(e, help, StringComparison.Ordinal));
+        Assert.Contains($"hints:N, which opens tutorial hint N (0-{HintsScene.Targets.Count - 1})", help, StringComparison.Ordinal);
+        Assert.Contains("--level <N>", help, StringComparison.Ordinal);
     }
 
     [Fact]

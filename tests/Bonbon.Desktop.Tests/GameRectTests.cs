@@ -1,4 +1,6 @@
 using System.Numerics;
+using Bonbon.Desktop.Input;
+using Bonbon.Desktop.Loop;
 using Bonbon.Engine.Input;
 
 namespace Bonbon.Desktop.Tests;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bonbon.Desktop.Input;
+using Bonbon.Desktop.Loop;
 using Bonbon.Desktop.Rendering;
+using Bonbon.Desktop.Window;
 using Bonbon.Engine;
 using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Input;

@@ -241,7 +241,7 @@ public sealed class RasterTests
     [InlineData(new[] { 0f, 1f, -1f, 0.5f, 2f, -3f, float.NaN }, new short[] { 0, 32767, -32767, 16384, 32767, -32767, 0 })]
     public void Clip_samples_become_16_bit(float[] samples, short[] expected)
     {
-        Assert.Equal(expected, RaylibAudioBackend.ToPcm16(samples));
+        Assert.Equal(expected, Pcm16.From(samples));
     }
 
     public static TheoryData<short[], int, bool, int, short[], int, bool> StreamFills => new()
@@ -261,7 +261,7 @@ public sealed class RasterTests
     public void A_streamed_clip_fills_the_mixer_from_its_samples(short[] samples, int position, bool loop, int frames, short[] filled, int after, bool ended)
     {
         short[] output = Enumerable.Repeat((short)9, frames).ToArray(); // whatever the mixer left there
-        bool done = RaylibAudioBackend.FillStream(samples, ref position, loop, output);
+        bool done = Pcm16.Fill(samples, ref position, loop, output);
 
         Assert.Equal(filled, output);
         Assert.Equal(after, position);

@@ -135,7 +135,7 @@ public sealed class WindowSmokeTest : IDisposable
 
         // the kept picture's checks read the back buffer: they may run side by side; the checks
         // in place read the window from the screen, where no other window may cover it
-        Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [WindowHost.RedrawVariable] = mode };
+        Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [Window.FramePresenter.RedrawVariable] = mode };
         (string, (int, string))[] kept = await Task.WhenAll(keptScenes
             .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check("kept"))))));
         (string, (int, string))[] inPlace = [.. inPlaceScenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check(string.Empty))))];

@@ -94,7 +94,21 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default device; the silent backend, with one warning, when there is none.</summary>
     public static IAudioBackend Open(Logger log)
     {
+        // without a sound card the sound library (in dozens of lines) and the window library would
+        // both say so first; the player is told once, below (--verbose keeps all their lines)
+        bool verbose = log.MinimumLevel <= LogLevel.Debug;
+        if (!verbose)
+        {
+            SoundLibraryErrors.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+
         Raylib.InitAudioDevice();
+        if (!verbose)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the level the window host runs at
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; the game runs without sound");
@@ -233,36 +247,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _voices.Clear();
     }
 
-    /// <summary>
-    /// Fills <paramref name="output"/> from <paramref name="samples"/> at <paramref name="position"/>
-    /// (moved on), wrapping around when <paramref name="loop"/>; past the end of a clip that does not
-    /// loop, silence. True once such a clip has given its last sample.
-    /// </summary>
-    internal static bool FillStream(ReadOnlySpan<short> samples, ref int position, bool loop, Span<short> output)
-    {
-        int done = 0;
-        while (done < output.Length)
-        {
-            if (position >= samples.Length)
-            {
-                if (!loop || samples.Length == 0)
-                {
-                    output[done..].Clear();
-                    return true;
-                }
-
-                position = 0;
-            }
-
-            int n = Math.Min(output.Length - done, samples.Length - position);
-            samples.Slice(position, n).CopyTo(output.Slice(done, n));
-            position += n;
-            done += n;
-        }
-
-        return !loop && position >= samples.Length;
-    }
-
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void CountFrames(void* buffer, uint frames) => Interlocked.Add(ref FramesMixed, frames);
 
@@ -356,19 +340,6 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _ended.Clear();
     }
 
-    /// <summary>Mono float samples in [-1, 1] as 16-bit integers.</summary>
-    internal static short[] ToPcm16(ReadOnlySpan<float> samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float s = samples[i];
-            pcm[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
-        }
-
-        return pcm;
-    }
-
     private ClipSounds SoundsOf(AudioClip clip)
     {
         if (!_clips.TryGetValue(clip, out ClipSounds? sounds))
@@ -391,7 +362,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return kept;
         }
 
-        short[] pcm = ToPcm16(clip.Samples);
+        short[] pcm = Pcm16.From(clip.Samples);
         if (clip.Length > StreamedAbove)
         {
             _streamed[clip] = pcm;
@@ -401,174 +372,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return pcm;
     }
 
-    private void Release(int voiceId) => _voices.Remove(voiceId);
+    internal void Release(int voiceId) => _voices.Remove(voiceId);
 
     private sealed record Voice(AudioClip Clip, Sound Sound, bool Loop, ClipStream? Stream = null);
-
-    /// <summary>
-    /// One audio stream of 16-bit mono samples at the clip's rate, filled on the mixer's thread
-    /// from the samples it plays. Its state is set only while the stream is stopped (raylib starts
-    /// and stops a stream under the lock the mixer holds while it fills), so the two threads never
-    /// touch it at once.
-    /// </summary>
-    private sealed class ClipStream
-    {
-        private short[] _samples = [];
-        private int _position;
-        private bool _loop;
-        private volatile bool _ended;
-        private int _sampleRate;
-
-        public AudioStream Stream { get; private set; }
-
-        public bool Busy { get; private set; }
-
-        /// <summary>A clip that does not loop has played to its end.</summary>
-        public bool Ended => _ended;
-
-        public unsafe void Start(int sampleRate, short[] samples, bool loop, float volume, delegate* unmanaged[Cdecl]<void*, uint, void> filler)
-        {
-            if (Stream.Buffer == 0 || _sampleRate != sampleRate)
-            {
-                Unload();
-                Stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
-                Raylib.SetAudioStreamCallback(Stream, filler);
-                _sampleRate = sampleRate;
-            }
-
-            _samples = samples;
-            _position = 0;
-            _loop = loop;
-            _ended = false;
-            Busy = true;
-            Raylib.SetAudioStreamVolume(Stream, volume);
-            Raylib.PlayAudioStream(Stream);
-        }
-
-        public void Stop()
-        {
-            if (Stream.Buffer != 0)
-            {
-                Raylib.StopAudioStream(Stream);
-            }
-
-            Busy = false;
-        }
-
-        public void Unload()
-        {
-            if (Stream.Buffer != 0)
-            {
-                Raylib.StopAudioStream(Stream);
-                Raylib.UnloadAudioStream(Stream);
-                Stream = default;
-            }
-
-            _samples = []; // the mixer fills it no more: a streamed tune's samples (megabytes) go with it
-            Busy = false;
-        }
-
-        /// <summary>Lets go of a stream that cannot be unloaded any more (the device is closed).</summary>
-        public void Forget()
-        {
-            Stream = default;
-            _samples = [];
-            Busy = false;
-        }
-
-        public unsafe void Fill(void* buffer, uint frames)
-        {
-            var output = new Span<short>(buffer, (int)frames);
-            if (_ended)
-            {
-                output.Clear();
-                return;
-            }
-
-            if (FillStream(_samples, ref _position, _loop, output))
-            {
-                _ended = true;
-            }
-        }
-    }
-
-    private sealed class ClipSounds
-    {
-        private readonly List<Sound> _aliases = new();
-        private int _nextSteal;
-
-        public unsafe ClipSounds(short[] pcm, int sampleRate)
-        {
-            if (pcm.Length == 0)
-            {
-                return;
-            }
-
-            fixed (short* p = pcm)
-            {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)pcm.Length,
-                    SampleRate = (uint)sampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = p,
-                };
-                Base = Raylib.LoadSoundFromWave(wave); // copies the samples
-            }
-        }
-
-        public Sound? Base { get; }
-
-        /// <summary>Which voice each alias currently plays, by the alias's stream buffer.</summary>
-        public Dictionary<nint, int> Owners { get; } = new();
-
-        public unsafe Sound TakeVoice(RaylibAudioBackend backend)
-        {
-            foreach (Sound a in _aliases)
-            {
-                if (!Raylib.IsSoundPlaying(a))
-                {
-                    Disown(backend, a);
-                    return a;
-                }
-            }
-
-            if (_aliases.Count < VoicesPerClip)
-            {
-                Sound alias = Raylib.LoadSoundAlias(Base!.Value);
-                _aliases.Add(alias);
-                return alias;
-            }
-
-            // all busy: take over the voice started longest ago
-            Sound stolen = _aliases[_nextSteal];
-            _nextSteal = (_nextSteal + 1) % _aliases.Count;
-            Raylib.StopSound(stolen);
-            Disown(backend, stolen);
-            return stolen;
-        }
-
-        public void Unload()
-        {
-            foreach (Sound a in _aliases)
-            {
-                Raylib.UnloadSoundAlias(a);
-            }
-
-            _aliases.Clear();
-            if (Base is { } b)
-            {
-                Raylib.UnloadSound(b);
-            }
-        }
-
-        private unsafe void Disown(RaylibAudioBackend backend, Sound alias)
-        {
-            if (Owners.Remove(alias.Stream.Buffer, out int previous))
-            {
-                backend.Release(previous);
-            }
-        }
-    }
 }

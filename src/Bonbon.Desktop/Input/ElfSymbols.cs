@@ -8,6 +8,10 @@ namespace Bonbon.Desktop.Input;
 /// functions, the library's own ones included (not only the exported ones). raylib carries its
 /// window layer inside itself without exporting it; this is how the host finds the few window
 /// calls it needs beyond raylib's own (see <see cref="GlfwEvents"/>).
+///
+/// NOTE: this leans on how raylib is built (its window layer linked in, with a symbol table left
+/// in the library). A stripped or differently built raylib has no such symbols: then nothing is
+/// found, and the host falls back to reading raylib's input state once a poll.
 /// </summary>
 internal static class ElfSymbols
 {

@@ -4,14 +4,6 @@ using Bonbon.Engine.Input;
 
 namespace Bonbon.Desktop.Input;
 
-/// <summary>What the host itself does with a key, whatever page is showing.</summary>
-internal enum HostKey
-{
-    Mute,
-    FullScreen,
-    Screenshot,
-}
-
 /// <summary>
 /// Hands one step's worth of window events to the world in their order: the left mouse button
 /// and the pointer through the <see cref="PointerMapper"/> into the game rectangle, the game's

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Bonbon.Desktop.Input;
 
-internal enum InputKind
-{
-    ButtonDown,
-    ButtonUp,
-    Move,
-    KeyDown,
-    KeyUp,
-    KeyRepeat,
-}
-
-/// <summary>One thing the player did, as the window reported it: a mouse button or key code, and the pointer position in screen units.</summary>
-internal readonly record struct InputEvent(InputKind Kind, int Code, Vector2 Position)
-{
-    public bool IsKey => Kind is InputKind.KeyDown or InputKind.KeyUp or InputKind.KeyRepeat;
-}
-
 /// <summary>
 /// Every press and release, key down and up, in the order the window reported them, however
 /// short: a click that begins and ends between two frames is still a click. Each simulation step

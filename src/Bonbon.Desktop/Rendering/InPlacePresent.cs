@@ -9,6 +9,10 @@ namespace Bonbon.Desktop.Rendering;
 /// window. A swap would leave the back buffer undefined, so in this mode no frame swaps. On a
 /// graphics card the kept picture's copy costs next to nothing, and the swap is the card's to
 /// time: there this is not used.
+///
+/// NOTE: nothing in GL promises that an unswapped back buffer keeps its pixels; Mesa's software
+/// rasterisers do keep them, which is what this relies on (and why it is used only with them).
+/// The redraw check (<see cref="RedrawCheck"/>) compares what the window shows with a whole redraw.
 /// </summary>
 internal sealed unsafe partial class InPlacePresent
 {

@@ -6,35 +6,6 @@ using Color = Bonbon.Engine.Rendering.Color;
 
 namespace Bonbon.Desktop.Rendering;
 
-/// <summary>How a frame's game rectangle reaches the screen.</summary>
-internal enum FrameDraw
-{
-    /// <summary>Nothing drawn changed and nothing asked for a picture: the frame presents nothing.</summary>
-    None,
-
-    /// <summary>The kept picture holds the frame (its changed parts redrawn into it): it is copied to the screen.</summary>
-    Kept,
-
-    /// <summary>The screen's back buffer holds the last frame: the changed parts are redrawn straight into it.</summary>
-    InPlace,
-
-    /// <summary>Everything is drawn straight to the screen.</summary>
-    Whole,
-}
-
-/// <summary>Where a frame that changed in parts is redrawn.</summary>
-internal enum RedrawMode
-{
-    /// <summary>Every frame is drawn whole (as a check, or to measure against).</summary>
-    Whole,
-
-    /// <summary>Into the picture kept of the game rectangle, which is then copied to the screen.</summary>
-    Kept,
-
-    /// <summary>Straight into the screen's back buffer, which the host keeps holding the last frame (it never swaps).</summary>
-    InPlace,
-}
-
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> with raylib: each sprite a textured quad from the
 /// <see cref="TextureCache"/>, blended as premultiplied alpha, tinted by its final colour
@@ -72,35 +43,13 @@ internal sealed class SpriteBatch : IDisposable
     private RenderTexture2D _kept;
     private Shader _copy;
     private bool _keptCurrent;
-    private RedrawMode _mode = RedrawMode.Kept;
+    private FrameDraw _mode = FrameDraw.Kept;
     private bool _keptTopDown;
     private bool _clipOriginWorks = true;
     private bool _covered;
     private Color _background;
     private bool _drawingKept;
     private int _windowHeight;
-
-    /// <summary>
-    /// Compiles, on the calling thread, what the first frame's preparing would otherwise compile on
-    /// the window's: the runtime compiles the collections of this layer's own value types at
-    /// first use (ahead-of-time code has none of them). Touches no window.
-    /// </summary>
-    public static void WarmUp()
-    {
-        var rect = new GameRect(0, 0, 64, 64);
-        var looks = new List<SpriteLook>(1);
-        var visible = new List<PixelRect>(1);
-        var damage = new Damage();
-        for (int frame = 0; frame < 2; frame++)
-        {
-            looks.Clear();
-            visible.Clear();
-            looks.Add(new SpriteLook(rect, looks, visible, new Vector2(frame, 0), new Vector2(frame, 8), new Vector2(8, 8), new Vector2(8, 0), 0xFFFFFFFF));
-            visible.Add(VisibleBounds(looks[0].TopLeft, looks[0].BottomLeft, looks[0].TopRight, new PixelRect(0, 0, 8, 8), 8, 8));
-            damage.Compute(new FrameLook(64, 64, rect, false, 0), looks);
-            _ = visible[0].Intersect(damage.Rects.Count > 0 ? damage.Rects[0] : visible[0]);
-        }
-    }
 
     public SpriteBatch(Logger log)
     {
@@ -119,7 +68,7 @@ internal sealed class SpriteBatch : IDisposable
     public (long Parts, long Whole, long PixelsRedrawn) Counts { get; private set; }
 
     /// <summary>Where frames that changed in parts are redrawn; a change of it redraws the next frame whole.</summary>
-    public RedrawMode Mode
+    public FrameDraw Mode
     {
         get => _mode;
         set
@@ -182,20 +131,20 @@ internal sealed class SpriteBatch : IDisposable
             Textures.Trim(frame);
         }
 
-        if (_damage.IsFull || _mode == RedrawMode.Whole || (_mode == RedrawMode.Kept && !EnsureKept(renderWidth, renderHeight)))
+        if (_damage.IsFull || _mode == FrameDraw.Whole || (_mode == FrameDraw.Kept && !EnsureKept(renderWidth, renderHeight)))
         {
             _keptCurrent = false;
             Counts = Counts with { Whole = Counts.Whole + 1 };
             return FrameDraw.Whole;
         }
 
-        if ((_keptCurrent || _mode == RedrawMode.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
+        if ((_keptCurrent || _mode == FrameDraw.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
         {
             return FrameDraw.None;
         }
 
         Counts = Counts with { Parts = Counts.Parts + 1 };
-        if (_mode == RedrawMode.InPlace)
+        if (_mode == FrameDraw.InPlace)
         {
             return FrameDraw.InPlace;
         }

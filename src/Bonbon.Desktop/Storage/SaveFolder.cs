@@ -23,6 +23,7 @@ public sealed class SaveFolder : IDisposable
     private Logger? _log;
     private FileSettingsStore? _settings;
     private PhoneSideFiles? _phoneSide;
+    private OptionsFile? _options;
     private bool _saving;
 
     private SaveFolder(string path, DataFolderLock? held, bool made, bool readOnly = false)
@@ -113,6 +114,17 @@ public sealed class SaveFolder : IDisposable
         }
     }
 
+    /// <summary>The player's options in this folder (read once, then the same store); its saves wait for <see cref="StartSaving"/>.</summary>
+    public OptionsFile OpenOptions(Logger log)
+    {
+        lock (_sync)
+        {
+            _report ??= new SaveReport(log);
+            _log ??= log;
+            return _options ??= new OptionsFile(log, Path, _report, held: !_saving);
+        }
+    }
+
     /// <summary>The start is accepted: what was held back is saved, and every change from now on.</summary>
     public void StartSaving()
     {
@@ -126,6 +138,7 @@ public sealed class SaveFolder : IDisposable
             _saving = true;
             _settings?.StartSaving();
             _phoneSide?.StartSaving();
+            _options?.File.StartSaving();
         }
     }
 
@@ -134,7 +147,7 @@ public sealed class SaveFolder : IDisposable
     {
         lock (_sync)
         {
-            if (_saving && !((_settings?.Flush() ?? true) & (_phoneSide?.Flush() ?? true)))
+            if (_saving && !((_settings?.Flush() ?? true) & (_phoneSide?.Flush() ?? true) & (_options?.File.Flush() ?? true)))
             {
                 _log?.Warning($"The last changes could not be saved in {Path} before the game closed; what was saved before them is kept");
             }

@@ -9,7 +9,9 @@ namespace Bonbon.Engine;
 /// <summary>
 /// One running scene: its objects, the game clock, the random generator, the log and the
 /// services (named callbacks, routines, tweens, pointer input, audio, settings). Everything runs
-/// on the thread that calls <see cref="Step"/>; nothing is locked.
+/// on the thread that calls <see cref="Step"/>; nothing is locked. A world made on one thread and
+/// handed to another is taken over there (<see cref="TakeOver"/>): from then on a debug build
+/// checks that only that thread steps it.
 /// </summary>
 public sealed class World
 {
@@ -24,6 +26,7 @@ public sealed class World
     private int _nextObjectId;
     private bool _updatersDirty;
     private Camera? _mainCamera;
+    private int _steppingThread;
 
     // game clock: base + count × step, so that n equal steps give exactly n × step
     private double _clockBase;
@@ -113,6 +116,9 @@ public sealed class World
     /// <summary>Raises <see cref="DrawVersion"/>; the scene graph calls it on every change that shows.</summary>
     public void MarkDrawChanged() => DrawVersion++;
 
+    /// <summary>Makes the calling thread the one that steps the world from now on (checked in debug builds).</summary>
+    public void TakeOver() => _steppingThread = Environment.CurrentManagedThreadId;
+
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         MarkDrawChanged();
@@ -187,6 +193,7 @@ public sealed class World
     /// </summary>
     public void Step(double dt)
     {
+        System.Diagnostics.Debug.Assert(_steppingThread == 0 || _steppingThread == Environment.CurrentManagedThreadId, "The world is stepped on a thread other than the one that took it over");
         AdvanceClock(dt);
         Frame++;
         DeltaTime = (float)dt;

@@ -4,6 +4,10 @@ namespace Bonbon.Engine.Rendering;
 /// A drawable made by our own code: a size in design pixels (100 to a world unit), a pivot, and
 /// drawing code against <see cref="ICanvas"/>. Hosts rasterise it once per pixel scale and keep the
 /// texture; nothing about a picture changes after it is made (make a new one for a new look).
+///
+/// A host may draw pictures on several threads at once, and one picture at several scales at once
+/// (the desktop host rasterises a page's art on the thread pool): drawing code reads only what it
+/// captured when the picture was made and the canvas it is given, and changes nothing shared.
 /// </summary>
 public sealed class Picture
 {

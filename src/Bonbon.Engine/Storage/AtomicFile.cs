@@ -10,17 +10,17 @@ public static class AtomicFile
     /// <summary>Reads are capped: a larger file is treated as unreadable.</summary>
     public const int MaxReadBytes = 1 << 20;
 
-    public static void WriteAllText(string path, string content)
+    public static void WriteAllText(string path, string content) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(content));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
             {
-                writer.Write(content);
-                writer.Flush();
+                stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
 

@@ -132,6 +132,8 @@ public partial class MainPage : PageInterface, IBoardPage
 
         MakeEffects();
         MakeHints();
+        AimGuide.Attach(this);
+
         level = LevelPage.TmpLevel;
         highscore = GameData.getScoreOflevel(level);
         showStageHandle();

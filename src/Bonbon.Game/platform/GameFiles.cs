@@ -18,6 +18,9 @@ public static class GameFiles
     /// <summary>The desktop phone side's recorded scores.</summary>
     public const string LeaderBoard = "leaderboard.json";
 
+    /// <summary>The player's options of the desktop program, apart from the settings.</summary>
+    public const string Options = "options.json";
+
     /// <summary>The files that hold the progress (what a reset of the progress deletes).</summary>
     public static IReadOnlyList<string> Progress { get; } = [Settings, CloudCopy];
 

@@ -4,12 +4,12 @@ namespace Bonbon.Game;
 /// Every static the game keeps for the running process, put back as a fresh process has it: the
 /// store and the bridge (<see cref="GameData"/>), the level table and the player's place in it
 /// (<see cref="GameConfig"/>, <see cref="LevelConfig"/>), the page being shown
-/// (<see cref="GameControl"/>), the level chosen for play, the screen fitting, the event names and
-/// the name counters of timers and animations.
+/// (<see cref="GameControl"/>), the level chosen for play, the screen fitting, the player's
+/// options, the event names and the name counters of timers and animations.
 /// </summary>
 /// <remarks>
-/// What stays: the art caches (pictures made from constants, the same whatever ran before) and the
-/// synthesised sounds, whose making is scheduled by the host. A new static of the game is put back
+/// What stays: the art caches (pictures made from constants, the same whatever ran before), the
+/// synthesised sounds, and the sounds' schedule, which its owner (the host) installs and removes. A new static of the game is put back
 /// here; the game's tests run this before every test.
 /// </remarks>
 public static class ProcessState
@@ -32,6 +32,7 @@ public static class ProcessState
         GameControl.GAME_BEFORE_STATE = 0;
         LevelPage.TmpLevel = 1;
         ScreenAdaptation.ResetFitting();
+        PlayerOptions.Current = new();
 
         Event.EVENT_MOUSE_UP = "mouse_up";
         GameEvent.FLY_SCORE_END = "flyscoreend";

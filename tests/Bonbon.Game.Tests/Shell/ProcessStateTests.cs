@@ -14,10 +14,7 @@ public class ProcessStateTests
         ["NumberTemplates.DigitCache"] = "templates made from constants",
         ["NumberTemplates.PlaceCache"] = "a template made from constants",
         ["EffectLayer._scratch"] = "a per-thread scratch list, emptied after every use",
-        ["SoundMaker.Making"] = "the sounds' making is scheduled by the host",
-        ["SoundMaker.Deferred"] = "the sounds' making is scheduled by the host",
-        ["SoundMaker.Allowed"] = "the sounds' making is scheduled by the host",
-        ["SoundMaker.Wanted"] = "the sounds' making is scheduled by the host",
+        ["SoundSchedule.Current"] = "the sounds' schedule, installed and removed by its owner, the host",
     };
 
     [Fact]
@@ -43,7 +40,13 @@ public class ProcessStateTests
         Assert.Contains(changed, f => f.Name == nameof(GameControl.GAME_STATE));
         ProcessState.Reset();
 
-        string[] kept = [.. changed.Where(f => !Same(fresh[f], f.GetValue(null))).Select(f => $"{f.DeclaringType!.Name}.{Name(f)}")];
+        FieldInfo[] missed = [.. changed.Where(f => !Same(fresh[f], f.GetValue(null)))];
+        foreach (FieldInfo f in missed)
+        {
+            f.SetValue(null, fresh[f]); // the tests after this one keep a sound game
+        }
+
+        string[] kept = [.. missed.Select(f => $"{f.DeclaringType!.Name}.{Name(f)}")];
         Assert.True(kept.Length == 0, $"not put back by ProcessState.Reset: {string.Join(", ", kept)}");
     }
 

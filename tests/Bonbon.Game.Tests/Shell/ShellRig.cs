@@ -42,7 +42,10 @@ internal sealed class ShellRig
             settings.SetString("HintString", HintsSpent);
         }
 
-        ProcessState.Reset(); // a second start in one test is a restart
+        // a second start in one test is a restart; the player's options are the host's, set before the game starts
+        PlayerOptions options = PlayerOptions.Current;
+        ProcessState.Reset();
+        PlayerOptions.Current = options;
         GameData.Platform = platform;
         HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
         PhoneSideHost.currentActivity = phoneSide is null ? new RecordingPhoneSide() : phoneSide(host.World);

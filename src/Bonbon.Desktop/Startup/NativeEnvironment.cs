@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Startup;
 
 /// <summary>
 /// Variables for the native libraries under the window (Mesa, libX11), which read them through

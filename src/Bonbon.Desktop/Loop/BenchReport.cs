@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Bonbon.Engine;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Loop;
 
 /// <summary>
 /// Lines for the window benchmark (bench/Bonbon.WindowBench), written only when it launched the
@@ -11,6 +11,9 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal static class BenchReport
 {
+    /// <summary>The environment variable a benchmark sets to the Unix time (ms) it launched the program at.</summary>
+    public const string LaunchedAtVariable = "BONBON_LAUNCHED_AT";
+
     private static long FirstFrameAt;
 
     private static bool Enabled => LaunchedAt() is not null;
@@ -45,7 +48,7 @@ internal static class BenchReport
     /// <summary>When the benchmark launched the program; null when no benchmark did.</summary>
     public static DateTimeOffset? LaunchedAt()
     {
-        string? text = Environment.GetEnvironmentVariable(WindowHost.LaunchedAtVariable);
+        string? text = Environment.GetEnvironmentVariable(LaunchedAtVariable);
         return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double ms)
             ? DateTimeOffset.UnixEpoch.AddTicks((long)(ms * TimeSpan.TicksPerMillisecond))
             : null;

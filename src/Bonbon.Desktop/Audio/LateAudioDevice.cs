@@ -12,7 +12,7 @@ namespace Bonbon.Desktop.Audio;
 /// up (nothing is heard before it, and opening the device beside the opening window slows the
 /// window down); closing before that tells it not to open at all, so that nothing waits for it.
 /// </summary>
-internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
+internal sealed class LateAudioDevice : IAudioBackend, IDisposable
 {
     private readonly Task<IAudioBackend> _opening;
     private readonly TaskCompletionSource<bool> _mayOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -22,7 +22,7 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
     private bool _masterMute;
     private int _next;
 
-    public StartingAudioBackend(Task<IAudioBackend> opening) => _opening = opening;
+    public LateAudioDevice(Task<IAudioBackend> opening) => _opening = opening;
 
     /// <summary>Sounds asked for before the device was ready, and so not heard.</summary>
     public int Skipped { get; private set; }
@@ -36,7 +36,7 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
     /// True once the device that was opened has been closed for good (it had no clock): from then
     /// on voices are only timed, and no clip is played from its samples again. Safe on any thread.
     /// </summary>
-    public bool IsClosedForGood => _opening.IsCompletedSuccessfully && _opening.Result is RaylibAudioBackend { IsOpen: false };
+    public bool IsClosedForGood => Opened(_opening) is RaylibAudioBackend { IsOpen: false };
 
     public bool IsAudible => Device?.IsAudible ?? !_masterMute;
 
@@ -58,9 +58,9 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
     {
         get
         {
-            if (_device is null && _opening.IsCompletedSuccessfully)
+            if (_device is null && Opened(_opening) is { } device)
             {
-                _device = _opening.Result;
+                _device = device;
                 _device.MasterMute = _masterMute;
                 foreach ((int id, (AudioClip clip, float volume)) in _waitingLoops)
                 {
@@ -145,7 +145,7 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
     public Task WhenDevice(Action then) => _opening.ContinueWith(
         opened =>
         {
-            if (opened.IsCompletedSuccessfully && opened.Result is not SilentAudioBackend)
+            if (Opened(opened) is { } device && device is not SilentAudioBackend)
             {
                 then();
             }
@@ -163,13 +163,21 @@ internal sealed class StartingAudioBackend : IAudioBackend, IDisposable
         _mayOpen.TrySetResult(false);
         try
         {
+#pragma warning disable RS0030 // the program is ending: a device still opening is waited for, so that it is closed and not left open
             _opening.Wait();
+#pragma warning restore RS0030
         }
         catch (AggregateException)
         {
             return;
         }
 
-        (_opening.Result as IDisposable)?.Dispose();
+        (Opened(_opening) as IDisposable)?.Dispose();
     }
+
+    /// <summary>The device once opening has succeeded, else null: never waits.</summary>
+    private static IAudioBackend? Opened(Task<IAudioBackend> opening) =>
+#pragma warning disable RS0030 // read only once completed
+        opening.IsCompletedSuccessfully ? opening.Result : null;
+#pragma warning restore RS0030
 }

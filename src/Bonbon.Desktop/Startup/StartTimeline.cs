@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Bonbon.Desktop.Loop;
 using Bonbon.Engine;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Startup;
 
 /// <summary>
-/// Marks of the way to the first picture, from any thread, written out (with --verbose) once
-/// that picture is up: each mark's time from the launch (the benchmark's launch time when it
-/// gave one, else the process's start), the thread it came from and how long that thread had
-/// spent compiling methods by then. A mark costs a time stamp
-/// and a slot of a fixed array; nothing is formatted before the first picture.
+/// Marks of the way to the first picture and of the start-up work after it, from any thread,
+/// written out (with --verbose) once the start-up threads are done: each mark's time from the
+/// launch (the benchmark's launch time when it gave one, else the process's start), the thread it
+/// came from and how long that thread had spent compiling methods by then. A mark costs a time
+/// stamp and a slot of a fixed array; nothing is formatted before the first picture. A slot is
+/// taken, then filled: the writer leaves out a slot not yet filled (a mark still being made).
 /// </summary>
 internal static class StartTimeline
 {
@@ -28,8 +30,12 @@ internal static class StartTimeline
         }
     }
 
-    /// <summary>Writes the marks as one debug entry; does nothing when debug entries are not wanted.</summary>
-    public static void Write(Logger log)
+    /// <summary>
+    /// Writes the marks as one debug entry; does nothing when debug entries are not wanted.
+    /// <paramref name="complete"/> false says that start-up threads were still at work (the program
+    /// ended first): marks they make later are not written.
+    /// </summary>
+    public static void Write(Logger log, bool complete)
     {
         if (log.MinimumLevel > LogLevel.Debug)
         {
@@ -42,10 +48,10 @@ internal static class StartTimeline
             ? (DateTimeOffset.UtcNow - launched).TotalMilliseconds
             : (TimeProvider.System.GetLocalNow() - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         double origin = (now / (double)Stopwatch.Frequency * 1000) - sinceLaunch;
-        int count = Math.Min(Count, Capacity);
-        Entry[] marks = Marks[..count];
+        int count = Math.Min(Volatile.Read(ref Count), Capacity);
+        Entry[] marks = [.. Marks[..count].Where(m => m.What is not null)];
         Array.Sort(marks, (a, b) => a.At.CompareTo(b.At));
-        var text = new StringBuilder("Start-up, ms from launch [thread, ms it spent compiling so far]:");
+        var text = new StringBuilder(complete ? "Start-up, ms from launch [thread, ms it spent compiling so far]:" : "Start-up (ended before its threads were done), ms from launch [thread, ms it spent compiling so far]:");
         foreach ((string what, long at, int thread, TimeSpan compiling) in marks)
         {
             double ms = (at / (double)Stopwatch.Frequency * 1000) - origin;

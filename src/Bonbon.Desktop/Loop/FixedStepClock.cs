@@ -1,6 +1,6 @@
 using Bonbon.Engine.Hosting;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Loop;
 
 /// <summary>
 /// Turns wall-clock frame times into a whole number of fixed simulation steps. The game's speed

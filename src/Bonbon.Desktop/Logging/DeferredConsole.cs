@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Logging;
 
 /// <summary>
 /// The terminal's writers and reader, made on first use: making the console's first writer costs

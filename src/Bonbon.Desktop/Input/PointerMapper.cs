@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bonbon.Engine.Input;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Input;
 
 /// <summary>
 /// Turns the mouse's state, read once a frame, into pointer events in game-rectangle pixels. A

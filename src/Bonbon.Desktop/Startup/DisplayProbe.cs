@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Startup;
 
 /// <summary>
 /// Checks, before raylib tries, that an X display can be opened: raylib's window layer does not

@@ -1,4 +1,4 @@
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Loop;
 
 /// <summary>
 /// Decides whether a frame presents a new picture: only when something drawn changed since the

@@ -1,6 +1,6 @@
 using Bonbon.Engine;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Logging;
 
 /// <summary>Writes log entries to the terminal: information to standard output, warnings and errors to standard error.</summary>
 internal static class ConsoleLog

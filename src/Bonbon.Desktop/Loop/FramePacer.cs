@@ -1,4 +1,4 @@
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Loop;
 
 /// <summary>
 /// The host's frame deadlines: one every refresh period of the display (60 Hz when the display

@@ -1,4 +1,4 @@
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Window;
 
 /// <summary>
 /// How large a window the machine can show and draw: no larger than the screen (what lies

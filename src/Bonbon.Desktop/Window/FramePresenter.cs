@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using Bonbon.Desktop.Input;
+using Bonbon.Desktop.Rendering;
+using Bonbon.Engine;
+using Raylib_cs;
+
+namespace Bonbon.Desktop.Window;
+
+/// <summary>
+/// Puts frames on the screen, choosing for each how (<see cref="FrameDraw"/>): drawn whole, its
+/// changed parts redrawn into the kept picture that is then copied, or redrawn in place in a back
+/// buffer that is never swapped and shown part by part (where a software rasteriser can show
+/// parts of it). The first picture is always drawn whole and swapped; the way changed parts are
+/// redrawn is chosen once it is up (the developer variable <see cref="RedrawVariable"/> can ask
+/// for "kept" or "whole").
+///
+/// NOTE: in place relies on the back buffer keeping what was drawn into it, which holds only
+/// while it is not swapped and has not taken a new size. After the window takes a new size the
+/// buffer takes it at the next swap, so frames are drawn whole and swapped until it has (two
+/// swaps, or the drawable says so), and drawn whole once more in place.
+/// </summary>
+internal sealed class FramePresenter : IDisposable
+{
+    /// <summary>The developer variable that picks where changed parts are redrawn: "kept" (into the kept picture) or "whole" (never in parts).</summary>
+    public const string RedrawVariable = "BONBON_REDRAW";
+
+    /// <summary>Frames swapped after the window takes a new size, before frames are drawn in place again.</summary>
+    private const int SwapsAfterResize = 2;
+
+    private readonly Logger _log;
+    private readonly Backdrop _backdrop = new();
+    private readonly RedrawCheck? _check;
+    private readonly Action _firstShown;
+    private nint _getX11Window;
+    private InPlacePresent? _inPlace;
+    private (int W, int H) _inPlaceSize = (-1, -1);
+    private bool _swapped;
+    private int _swapsLeft;
+
+    /// <summary>Touches no window (it is made beside the opening one); <paramref name="firstShown"/> runs once the first picture is up.</summary>
+    public FramePresenter(Logger log, Action firstShown)
+    {
+        _log = log;
+        _firstShown = firstShown;
+        Batch = new SpriteBatch(log);
+        _check = RedrawCheck.FromEnvironment(log);
+    }
+
+    public SpriteBatch Batch { get; }
+
+    /// <summary>Whether the first picture is up.</summary>
+    public bool HasShown { get; private set; }
+
+    /// <summary>The window layer's call naming the X window (0 when not found), for the in-place redraw; set before the first frame.</summary>
+    public void UseWindowCalls(Dictionary<string, nint>? calls) => _getX11Window = calls?.GetValueOrDefault(GlfwEvents.GetX11Window) ?? 0;
+
+    /// <summary>
+    /// Draws and presents the world's frame in <paramref name="rect"/> of a window of render size
+    /// <paramref name="renderW"/>×<paramref name="renderH"/>, unless nothing drawn changed and
+    /// nothing asks for a picture (<paramref name="mustPresent"/>, a <paramref name="screenshot"/>).
+    /// Polls the window's events as the end of a frame does: see what the window asked meanwhile.
+    /// </summary>
+    public PresentResult Present(World world, int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent)
+    {
+        float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
+        _backdrop.Prepare(renderW, renderH, rect, texelsPerDesignPixel);
+        if ((renderW, renderH) != _inPlaceSize)
+        {
+            _swapsLeft = SwapsAfterResize;
+        }
+
+        bool inPlace = _inPlace is not null && (renderW, renderH) == _inPlaceSize && _swapsLeft == 0 && (!_swapped || _inPlace.HasSize(renderW, renderH));
+        if (_inPlace is not null && !inPlace)
+        {
+            Batch.Damage.Invalidate();
+        }
+
+        FrameDraw how = Batch.Prepare(world, rect, renderW, renderH, mustPresent || screenshot is not null);
+        if (how == FrameDraw.None)
+        {
+            return new PresentResult(false, false, Stopwatch.GetTimestamp());
+        }
+
+        if (inPlace)
+        {
+            _swapped = false;
+            return DrawInPlace(how, renderW, renderH, rect, screenshot, mustPresent);
+        }
+
+        if (_inPlace is not null)
+        {
+            // what the swap leaves in the back buffer is undefined: the next frame is drawn whole
+            _inPlaceSize = (renderW, renderH);
+            _swapped = true;
+            _swapsLeft = Math.Max(0, _swapsLeft - 1);
+            Batch.Damage.Invalidate();
+        }
+
+        Raylib.BeginDrawing();
+        Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
+        _backdrop.Draw(renderW, renderH, rect);
+        Batch.Present(how, rect, renderH);
+        if (how == FrameDraw.Kept)
+        {
+            _check?.Compare(Batch, rect, renderH, Batch.FramesDrawn);
+        }
+
+        bool shotFailed = false;
+        if (screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            shotFailed = !Screenshot.Save(screenshot, _log);
+        }
+
+        long done = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        if (!HasShown)
+        {
+            HasShown = true;
+            _firstShown();
+            ChooseRedraw(); // once the first picture is up: that one is drawn whole anyway
+        }
+
+        return new PresentResult(true, shotFailed, done);
+    }
+
+    /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
+    public void LogRedraws()
+    {
+        (long parts, long whole, long pixels) = Batch.Counts;
+        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole");
+        _check?.Report(Batch);
+    }
+
+    public void Dispose()
+    {
+        Batch.Dispose();
+        _backdrop.Dispose();
+    }
+
+    /// <summary>Where frames that changed in parts are redrawn: in place where the window's GL can show parts of its back buffer, else into the kept picture, unless the developer variable says otherwise.</summary>
+    private void ChooseRedraw()
+    {
+        string? asked = Environment.GetEnvironmentVariable(RedrawVariable);
+        _inPlace = InPlacePresent.TryOpen(_getX11Window, out string why);
+        if (asked is "whole" or "kept")
+        {
+            _inPlace = null;
+            why = $"{RedrawVariable}={asked}";
+        }
+
+        Batch.Mode = _inPlace is not null ? FrameDraw.InPlace : asked == "whole" ? FrameDraw.Whole : FrameDraw.Kept;
+        _log.Debug(_inPlace is not null
+            ? $"Changed parts are redrawn in place and shown without a swap ({InPlacePresent.Renderer})"
+            : $"Changed parts are redrawn {(Batch.Mode == FrameDraw.Whole ? "never: every frame is drawn whole" : "into a kept picture")} ({why})");
+    }
+
+    /// <summary>
+    /// A frame drawn into the back buffer, which holds the last one (it is never swapped): the
+    /// backdrop only when the frame is drawn whole; then only the parts drawn are shown, or the whole
+    /// window when it asks to be shown again.
+    /// </summary>
+    private PresentResult DrawInPlace(FrameDraw how, int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent)
+    {
+        Rlgl.LoadIdentity(); // draw in render pixels, whatever the DPI scale
+        if (how == FrameDraw.Whole)
+        {
+            _backdrop.Draw(renderW, renderH, rect);
+        }
+
+        Batch.Present(how, rect, renderH);
+        Rlgl.DrawRenderBatchActive();
+        bool shotFailed = screenshot is not null && !Screenshot.Save(screenshot, _log);
+        long done = Stopwatch.GetTimestamp();
+        if (how == FrameDraw.Whole || mustPresent)
+        {
+            _inPlace!.Show(new PixelRect(0, 0, renderW, renderH), renderH);
+        }
+        else
+        {
+            for (int i = 0; i < Batch.Damage.Rects.Count; i++)
+            {
+                _inPlace!.Show(Batch.Damage.Rects[i], renderH);
+            }
+        }
+
+        if (how == FrameDraw.InPlace)
+        {
+            _check?.CompareShown(Batch, () => _backdrop.Draw(renderW, renderH, rect), _inPlace!.Window, _inPlace.HasSize, rect, renderW, renderH, Batch.FramesDrawn);
+        }
+
+        Raylib.PollInputEvents(); // as the end of a frame that swaps does (the first frame always swaps)
+        return new PresentResult(true, shotFailed, done);
+    }
+}
