@@ -5,8 +5,8 @@ namespace Bonbon.Game;
 
 // What a landing looks like: the burst group bursts into stars and pops its points, the candies
 // that lose their hold fly their points to the score, a big drop rings with stars, and a win
-// sends a star line across the board. The score itself is counted exactly as before; these only
-// show it. Every effect is drawn on the effect layer and goes when it is done; the stars come
+// flashes and rings with stars where the last candies went. The score itself is counted
+// exactly as before; these only show it. Every effect is drawn on the effect layer and goes when it is done; the stars come
 // from the world's pool.
 public partial class MainPage
 {
@@ -40,7 +40,7 @@ public partial class MainPage
     private readonly ParameterTable _flyPara = new(2);
     private bool[] _inGroup = new bool[128];
     private int[] _queue = new int[128];
-    private bool _celebrate;
+    private Vector3 _lastRemovedAt;
     private int _hitRow = -1;
     private int _hitCol = -1;
 
@@ -120,6 +120,11 @@ public partial class MainPage
 
         LastBurstPoints = 10 * groupCount;
         LastDropPoints = 10 * dropCount;
+        if (groupCount + dropCount > 0)
+        {
+            _lastRemovedAt = (groupSum + dropSum) / (groupCount + dropCount);
+        }
+
         if (groupCount > 0)
         {
             _pops?.ShowPopScore1(groupSum / groupCount, LastBurstPoints);
@@ -142,22 +147,21 @@ public partial class MainPage
         }
     }
 
-    /// <summary>The win's celebration, the frame after the win, if it is due.</summary>
-    internal void CelebrateIfDue()
-    {
-        if (_celebrate)
-        {
-            _celebrate = false;
-            Celebrate();
-        }
-    }
-
-    /// <summary>The win: a star line across the board, and two star rings in the band above the level-complete window.</summary>
+    /// <summary>
+    /// The win's celebration, started in the win's own frame just before the level-complete window
+    /// is made: a flash and a star ring where the last candies went, on the board, so that it
+    /// plays under the veil while the window grows in.
+    /// </summary>
     private void Celebrate()
     {
-        _effects?.MoveSprittToDispose();
-        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(110, 110));
-        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(370, 110));
+        if (_effects is null)
+        {
+            return;
+        }
+
+        Vector3 at = _lastRemovedAt == Vector3.Zero ? CoordinateSystem.FlashToWorld(240, 200) : _lastRemovedAt;
+        _effects.ShowExplision1Effect(at);
+        _effects.ShowStarRadius(at);
     }
 
     private void BurstStars(Vector3 at)
