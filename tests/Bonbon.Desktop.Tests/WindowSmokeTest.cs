@@ -214,6 +214,11 @@ public sealed class WindowSmokeTest : IDisposable
             ("a size and back a frame later", ["windowsize", "W", "500", "950", "sleep", "0.016", "windowsize", "W", "650", "650"]),
             ("full screen and resized at once", ["windowfocus", "W", "key", "F11", "windowsize", "W", "900", "800"]),
             ("full screen left again", ["windowfocus", "W", "key", "F11"]),
+            ("full screen, resized 50 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.05", "windowsize", "W", "1153", "703"]),
+            ("full screen left, resized 0.2 s after", ["windowfocus", "W", "key", "F11", "sleep", "0.2", "windowsize", "W", "1054", "862"]),
+            ("full screen toggled", ["windowfocus", "W", "key", "F11"]),
+            ("full screen toggled, resized 50 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.05", "windowsize", "W", "920", "365"]),
+            ("full screen toggled twice, resized 10 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.3", "key", "F11", "sleep", "0.01", "windowsize", "W", "1171", "872"]),
             ("sizes in quick succession", ["windowsize", "W", "700", "500", "sleep", "0.005", "windowsize", "W", "520", "880", "sleep", "0.01", "windowsize", "W", "760", "640"]),
             ("moved", ["windowmove", "W", "120", "60"]),
         ];

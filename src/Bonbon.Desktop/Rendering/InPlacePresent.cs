@@ -99,12 +99,17 @@ internal sealed unsafe partial class InPlacePresent
     public nint Window => _window;
 
     /// <summary>Whether the window is this size now, as the X server has it (the size a back buffer made now takes).</summary>
-    public bool HasSize(int width, int height)
+    public bool HasSize(int width, int height) => TryGetSize(out int w, out int h) && w == width && h == height;
+
+    /// <summary>The window's size as the X server has it now.</summary>
+    public bool TryGetSize(out int width, out int height)
     {
         nint root;
         int x, y;
         uint w, h, border, depth;
-        return GetGeometry(GetCurrentDisplay(), _window, &root, &x, &y, &w, &h, &border, &depth) != 0 && w == width && h == height;
+        bool known = GetGeometry(GetCurrentDisplay(), _window, &root, &x, &y, &w, &h, &border, &depth) != 0;
+        (width, height) = known ? ((int)w, (int)h) : (0, 0);
+        return known;
     }
 
     /// <summary>
