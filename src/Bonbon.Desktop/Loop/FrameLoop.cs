@@ -184,6 +184,7 @@ internal sealed class FrameLoop : IDisposable
             pacer.Next(now);
             long start = Stopwatch.GetTimestamp();
             (int renderW, int renderH, GameRect rect) = Measure();
+            _presenter.RepairReportedSize(renderW, renderH);
             bool windowChanged = NoteFocus() | TakeExposed();
             int due = clock.Advance(now - last);
             last = now;

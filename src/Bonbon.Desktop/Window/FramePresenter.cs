@@ -74,7 +74,6 @@ internal sealed class FramePresenter : IDisposable
     /// </summary>
     public PresentResult Present(World world, int renderW, int renderH, GameRect rect, string? screenshot, bool mustPresent)
     {
-        RepairReportedSize(renderW, renderH);
         float texelsPerDesignPixel = rect.Height / (float)GameRect.DesignHeight;
         _backdrop.Prepare(renderW, renderH, rect, texelsPerDesignPixel);
         if ((renderW, renderH) != _inPlaceSize)
@@ -150,11 +149,12 @@ internal sealed class FramePresenter : IDisposable
 
     /// <summary>
     /// Tells the window its X size again when the window layer has reported another for
-    /// <see cref="FramesBeforeSizeRepair"/> frames in a row: the frames drawn meanwhile are the
-    /// reported size's, shown in a corner of the window with the rest black. The size is set a pixel
-    /// shorter and back, so that the layer sees two changes whatever it believed.
+    /// <see cref="FramesBeforeSizeRepair"/> frames in a row (called every frame, drawn or not): the
+    /// frames drawn meanwhile are the reported size's, shown in a corner of the window with the rest
+    /// black. The size is set a pixel shorter and back, so that the layer sees two changes whatever
+    /// it believed.
     /// </summary>
-    private void RepairReportedSize(int renderW, int renderH)
+    public void RepairReportedSize(int renderW, int renderH)
     {
         if (_inPlace is null || !_inPlace.TryGetSize(out int w, out int h) || (w, h) == (renderW, renderH) || w <= 1 || h <= 1)
         {
