@@ -416,6 +416,13 @@ public static partial class GameData
         }
     }
 
+    /// <summary>Every hint counter back to its first value (each hint shows again), stored as the counters always are.</summary>
+    public static void ResetHints()
+    {
+        HintArr = Filled(HintCount, 2);
+        Store?.SetString(HintKey, ToListString(HintArr));
+    }
+
     /// <summary>Hint counter update: a counter that differs from <paramref name="Value"/> falls by one.</summary>
     public static void SaveHint(int Index, int Value)
     {
@@ -643,6 +650,8 @@ public static partial class GameData
         SubmitHighScore = 0;
         music = true;
         sound = true;
+        GameOptions.Store = null;
+        GameOptions.Host = null;
         Init = false;
         levelStarAry = null;
         levelScoreAry = null;
