@@ -5,9 +5,9 @@ namespace Bonbon.Game;
 
 // What a landing looks like: the burst group bursts into stars and pops its points, the candies
 // that lose their hold fly their points to the score, a big drop rings with stars, and a win
-// sends a star line across the board. The score itself is counted exactly as before; these only
-// show it. Every effect is drawn on the effect layer and goes when it is done; the stars come
-// from the world's pool.
+// sends a star line across the board (with less motion asked for: one star a candy, no rings).
+// The score itself is counted exactly as before; these only show it. Every effect is drawn on the
+// effect layer and goes when it is done; the stars come from the world's pool.
 public partial class MainPage
 {
     /// <summary>Candies falling at once that make a big drop.</summary>
@@ -15,6 +15,9 @@ public partial class MainPage
 
     /// <summary>Stars thrown by each bursting candy.</summary>
     public const int StarsPerBurst = 4;
+
+    /// <summary>Stars thrown by each bursting candy when the player asked for less motion.</summary>
+    public const int StarsPerBurstReduced = 1;
 
     /// <summary>Longest flight of a drop's points to the score, in seconds (a far drop takes this long).</summary>
     public const float FlyTime = 0.9f;
@@ -135,7 +138,7 @@ public partial class MainPage
                 obj.GetComponent<FlyScore_style>()?.init(LastDropPoints, from, CoordinateSystem.FlashToWorld(ScoreAt.X, ScoreAt.Y), _flyPara);
             }
 
-            if (dropCount >= BigDrop)
+            if (dropCount >= BigDrop && !PlayerOptions.Current.ReducedMotion)
             {
                 _effects?.ShowStarRadius(from);
             }
@@ -156,13 +159,19 @@ public partial class MainPage
     private void Celebrate()
     {
         _effects?.MoveSprittToDispose();
+        if (PlayerOptions.Current.ReducedMotion)
+        {
+            return; // the line of stars, without the bursting rings
+        }
+
         _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(110, 110));
         _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(370, 110));
     }
 
     private void BurstStars(Vector3 at)
     {
-        for (int i = 0; i < StarsPerBurst; i++)
+        int stars = PlayerOptions.Current.ReducedMotion ? StarsPerBurstReduced : StarsPerBurst;
+        for (int i = 0; i < stars; i++)
         {
             Effect_starDis? star = EffectPool.Spawn(World, StarDis_link, null, at.X, at.Y);
             if (star is null)
