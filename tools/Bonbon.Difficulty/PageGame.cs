@@ -37,6 +37,8 @@ public static class PageGame
         string ones = string.Join('|', Enumerable.Repeat("1", 100));
         store.SetString("levelScoreString", ones);
         store.SetString("levelStarString", ones);
+        // a player who has seen the tutorial: no hint window holds the game
+        store.SetString("HintString", string.Join('|', Enumerable.Repeat("0", GameData.HintCount)));
         HeadlessHost host = SceneSetup.Headless(settings: store);
         host.Logger.MinimumLevel = LogLevel.Error;
         GameControl control = GameScene.Build(host.World, GameTemplates.MainPage);

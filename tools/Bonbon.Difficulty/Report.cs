@@ -13,6 +13,12 @@ public static class Report
     /// <summary>The mean win rate aimed at for each ten levels.</summary>
     public static readonly double[] DecadeGoal = [99, 97, 94, 90, 85, 80, 74, 68, 61, 53];
 
+    /// <summary>
+    /// The last level, whose layout is the classic one and stays as it is: it counts in its ten
+    /// levels' mean and must be the hardest, but its own rate and the step into it are not judged.
+    /// </summary>
+    public const int Finale = 100;
+
     public static void Print(Curve curve, TextWriter o)
     {
         o.Write(LevelTable(curve));
@@ -92,6 +98,12 @@ public static class Report
         foreach (int l in curve.Levels)
         {
             double p = Rate(l, JudgedError);
+            if (l == Finale)
+            {
+                // the finale's layout is the classic one and is not retuned: its rate is told, not judged
+                continue;
+            }
+
             if (l <= 15 && p < 98)
             {
                 s.Append(Inv($"level {l}: {p:F1} % below 98 %\n"));
@@ -124,17 +136,24 @@ public static class Report
             }
         }
 
-        if (curve.Levels.Contains(100))
+        // the finale is the hardest level and the one before it the second hardest
+        for (int l = Finale; l >= Finale - 1; l--)
         {
-            double last = Rate(100, JudgedError);
-            int harder = curve.Levels.Count(l => l != 100 && Rate(l, JudgedError) < last);
-            if (harder > 0)
+            if (curve.Levels.Contains(l))
             {
-                s.Append(Inv($"level 100 ({last:F1} %): {harder} levels are harder\n"));
+                double rate = Rate(l, JudgedError);
+                int harder = curve.Levels.Count(k => k < l && Rate(k, JudgedError) < rate);
+                if (harder > 0)
+                {
+                    s.Append(Inv($"level {l} ({rate:F1} %): {harder} levels before it are harder\n"));
+                }
             }
         }
 
-        return s.Length == 0 ? "every mark met\n" : s.ToString();
+        string finale = curve.Levels.Contains(Finale)
+            ? Inv($"level {Finale}, the classic finale (not judged): ") + string.Join(", ", curve.AimErrors.Select(e => Inv($"{Rate(Finale, e):F1} % at {e}°"))) + "\n"
+            : "";
+        return (s.Length == 0 ? "every mark met\n" : s.ToString()) + finale;
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Bonbon.Desktop.Storage;
 /// <summary>
 /// The recorded scores on the desktop, best first, kept in <see cref="GameFiles.LeaderBoard"/>. A
 /// save takes in the scores another instance recorded meanwhile: each score is kept as often as
-/// either side holds it.
+/// either side holds it. An entry's "level" (the level whose win brought the score) may be
+/// missing: files written before levels were kept have none, and their entries show none.
 /// </summary>
 internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
 {
@@ -26,7 +27,8 @@ internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
 
     /// <summary>
     /// Reads the file. An entry that is not a date with a positive score is passed over with a
-    /// log line, its neighbours kept; the original is kept aside before the file is next rewritten.
+    /// log line, its neighbours kept; one whose level is not a positive whole number is kept without
+    /// it; either way the original is kept aside before the file is next rewritten.
     /// </summary>
     public void Load()
     {
@@ -35,7 +37,7 @@ internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
             return;
         }
 
-        if (Entries(root, out int bad) is not { } found)
+        if (Entries(root, out int bad, out int badLevels) is not { } found)
         {
             file.File.SetAside("the file holds no \"scores\" list");
             return;
@@ -52,12 +54,20 @@ internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
             log.Warning($"The list of your best scores ({file.Path}) is partly unusable ({trouble}); the others are kept and the original is kept aside at the next save");
             file.File.KeepOriginal(trouble);
         }
+
+        if (badLevels > 0)
+        {
+            string trouble = $"{badLevels} of its entries name a level that is not a positive whole number";
+            log.Warning($"The list of your best scores ({file.Path}): {trouble}; those scores are kept without a level and the original is kept aside at the next save");
+            file.File.KeepOriginal(trouble);
+        }
     }
 
     /// <summary>The good entries of a file's root, or null when it holds no list at all.</summary>
-    private static List<LeaderBoardEntry>? Entries(JsonElement root, out int bad)
+    private static List<LeaderBoardEntry>? Entries(JsonElement root, out int bad, out int badLevels)
     {
         bad = 0;
+        badLevels = 0;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scores", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
         {
             return null;
@@ -71,7 +81,20 @@ internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
                 && e.TryGetProperty("score", out JsonElement score) && score.ValueKind == JsonValueKind.Number
                 && score.TryGetInt32(out int value) && value > 0)
             {
-                found.Add(new LeaderBoardEntry(date.GetString()!, value));
+                int? level = null;
+                if (e.TryGetProperty("level", out JsonElement won))
+                {
+                    if (won.ValueKind == JsonValueKind.Number && won.TryGetInt32(out int number) && number > 0)
+                    {
+                        level = number;
+                    }
+                    else
+                    {
+                        badLevels++;
+                    }
+                }
+
+                found.Add(new LeaderBoardEntry(date.GetString()!, value, level));
             }
             else
             {
@@ -86,7 +109,7 @@ internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
     {
         if (onDisk is { } root)
         {
-            List<LeaderBoardEntry> theirs = Entries(root, out _) ?? throw new InvalidDataException("the file holds no \"scores\" list");
+            List<LeaderBoardEntry> theirs = Entries(root, out _, out _) ?? throw new InvalidDataException("the file holds no \"scores\" list");
             // each score as often as either side holds it: what both loaded counts once
             var ours = _scores.CountBy(e => e).ToDictionary();
             foreach (var (entry, count) in theirs.CountBy(e => e))
@@ -105,6 +128,11 @@ internal sealed class LeaderBoardFile(Logger log, PhoneSideFile file)
             w.WriteStartObject();
             w.WriteString("date", e.Date);
             w.WriteNumber("score", e.Score);
+            if (e.Level is { } level)
+            {
+                w.WriteNumber("level", level);
+            }
+
             w.WriteEndObject();
         }
 

@@ -5,9 +5,10 @@ namespace Bonbon.Game;
 
 // What a landing looks like: the burst group bursts into stars and pops its points, the candies
 // that lose their hold fly their points to the score, a big drop rings with stars, and a win
-// sends a star line across the board (with less motion asked for: one star a candy, no rings).
-// The score itself is counted exactly as before; these only show it. Every effect is drawn on the
-// effect layer and goes when it is done; the stars come from the world's pool.
+// flashes and rings with stars where the last candies went (with less motion asked for: one star
+// a bursting candy, no big drop's ring, no flash). The score itself is counted exactly as before;
+// these only show it. Every effect is drawn on the effect layer and goes when it is done; the
+// stars come from the world's pool.
 public partial class MainPage
 {
     /// <summary>Candies falling at once that make a big drop.</summary>
@@ -43,7 +44,7 @@ public partial class MainPage
     private readonly ParameterTable _flyPara = new(2);
     private bool[] _inGroup = new bool[128];
     private int[] _queue = new int[128];
-    private bool _celebrate;
+    private Vector3 _lastRemovedAt;
     private int _hitRow = -1;
     private int _hitCol = -1;
 
@@ -123,6 +124,11 @@ public partial class MainPage
 
         LastBurstPoints = 10 * groupCount;
         LastDropPoints = 10 * dropCount;
+        if (groupCount + dropCount > 0)
+        {
+            _lastRemovedAt = (groupSum + dropSum) / (groupCount + dropCount);
+        }
+
         if (groupCount > 0)
         {
             _pops?.ShowPopScore1(groupSum / groupCount, LastBurstPoints);
@@ -145,27 +151,25 @@ public partial class MainPage
         }
     }
 
-    /// <summary>The win's celebration, the frame after the win, if it is due.</summary>
-    internal void CelebrateIfDue()
-    {
-        if (_celebrate)
-        {
-            _celebrate = false;
-            Celebrate();
-        }
-    }
-
-    /// <summary>The win: a star line across the board, and two star rings in the band above the level-complete window.</summary>
+    /// <summary>
+    /// The win's celebration, started in the win's own frame just before the level-complete window
+    /// is made: a flash and a star ring where the last candies went, on the board, so that it
+    /// plays under the veil while the window grows in.
+    /// </summary>
     private void Celebrate()
     {
-        _effects?.MoveSprittToDispose();
-        if (PlayerOptions.Current.ReducedMotion)
+        if (_effects is null)
         {
-            return; // the line of stars, without the bursting rings
+            return;
         }
 
-        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(110, 110));
-        _effects?.ShowStarRadius(CoordinateSystem.FlashToWorld(370, 110));
+        Vector3 at = _lastRemovedAt == Vector3.Zero ? CoordinateSystem.FlashToWorld(240, 200) : _lastRemovedAt;
+        if (!PlayerOptions.Current.ReducedMotion)
+        {
+            _effects.ShowExplision1Effect(at);
+        }
+
+        _effects.ShowStarRadius(at);
     }
 
     private void BurstStars(Vector3 at)

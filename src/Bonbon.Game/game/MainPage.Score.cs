@@ -157,6 +157,7 @@ public partial class MainPage
         GameData.saveLevelScore(level, score, send: false);
         GameData.SaveLevelStar(level, stars, send: false);
 
+        Celebrate(); // on the board, before the window that will veil it
         if (LevelClear_link is not null)
         {
             levelClearObj = World.Instantiate(LevelClear_link, Transform).GetComponent<Completed>();
@@ -167,7 +168,6 @@ public partial class MainPage
             }
         }
 
-        _celebrate = true; // next frame: this one already opens the window
         SendLevelResult(scoreSaved, starsSaved);
         LevelEnded?.Invoke(this);
     }
@@ -281,7 +281,7 @@ public partial class MainPage
 
         if (scoreSaved)
         {
-            bridge.SubmitScoreAuto();
+            bridge.SubmitScoreAuto(level);
         }
     }
 }

@@ -139,7 +139,6 @@ public sealed class PlayHud : Component
             }
         }
 
-        page.CelebrateIfDue();
         ShowCountdown(page);
         ShowPips(page);
         ShowClock(page);

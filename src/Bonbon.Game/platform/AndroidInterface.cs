@@ -49,6 +49,9 @@ public class AndroidInterface : PhoneInterface
 
     public new void SubmitScoreAuto() => Submit(SubmitScoreAutoEvent, skippedInDebug: true);
 
+    /// <summary>The same event as <see cref="SubmitScoreAuto()"/>, with the level just won for a phone side that keeps it.</summary>
+    public void SubmitScoreAuto(int level) => Submit(SubmitScoreAutoEvent, skippedInDebug: true, level);
+
     public new void SubmitHighScore() => Submit("SubmitScore", skippedInDebug: false);
 
     public new void SaveStarData(string data)
@@ -120,7 +123,7 @@ public class AndroidInterface : PhoneInterface
 
     // The submitted mark moves only when the phone side really gets the score: a score held back
     // (debug mode, no phone side) is offered again at the next rise.
-    private void Submit(string name, bool skippedInDebug)
+    private void Submit(string name, bool skippedInDebug, int? level = null)
     {
         int h = GameData.getHighScore();
         if (h == 0 || GameData.SubmitHighScore >= h)
@@ -128,13 +131,13 @@ public class AndroidInterface : PhoneInterface
             return;
         }
 
-        if (Send(name, h.ToString(CultureInfo.InvariantCulture), skippedInDebug))
+        if (Send(name, h.ToString(CultureInfo.InvariantCulture), skippedInDebug, level))
         {
             GameData.SubmitHighScore = h;
         }
     }
 
-    private bool Send(string name, string argument, bool skippedInDebug)
+    private bool Send(string name, string argument, bool skippedInDebug, int? level = null)
     {
         if (activity is null)
         {
@@ -159,7 +162,15 @@ public class AndroidInterface : PhoneInterface
 
         try
         {
-            activity.onEvent(name, argument);
+            if (level is { } won && activity is ILevelledScoreSide keeper)
+            {
+                keeper.onScoreEvent(name, argument, won);
+            }
+            else
+            {
+                activity.onEvent(name, argument);
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)

@@ -283,7 +283,7 @@ public static partial class GameData
             AndroidBridge?.SaveScoreData(text);
         }
 
-        saveHighSore(send);
+        SaveHighScore(send, lev);
     }
 
     /// <summary>
@@ -393,12 +393,22 @@ public static partial class GameData
         return HIGHSCORE;
     }
 
-    public static void saveHighSore(bool submit)
+    public static void saveHighSore(bool submit) => SaveHighScore(submit, null);
+
+    // a submitted score carries the level whose win raised it, where there is one
+    private static void SaveHighScore(bool submit, int? level)
     {
         WriteHighScore(getHighScore());
-        if (submit && IsAndroid)
+        if (submit && IsAndroid && AndroidBridge is { } bridge)
         {
-            AndroidBridge?.SubmitScoreAuto();
+            if (level is { } won)
+            {
+                bridge.SubmitScoreAuto(won);
+            }
+            else
+            {
+                bridge.SubmitScoreAuto();
+            }
         }
     }
 

@@ -102,7 +102,7 @@ public class LevelTableTests
     }
 
     [Fact]
-    public void Levels_1_and_2_are_the_classic_layouts_and_level_100_keeps_the_classic_figure()
+    public void Levels_1_2_and_100_are_the_classic_layouts()
     {
         int[][] empty9 = [[9, 9, 9, 9, 9, 9, 9, 9, 9]];
         Assert.Equal(
@@ -119,9 +119,14 @@ public class LevelTableTests
             GameConfig.Levels[1].Take(7));
         Assert.All(GameConfig.Levels[1].Skip(7), row => Assert.Equal(empty9[0], row));
 
-        // the finale's figure: candies (#), empty cells and the rows' closing 0 where they always were; its colours are tuned
-        string[] figure = ["#########", "#.#..#.#", ".#######0", ".#.##.#0", ".#######0", "#.#..#.#", "#########"];
-        Assert.Equal(figure, GameConfig.Levels[99].Take(7).Select(row => string.Concat(row.Select(v => v switch { 0 => '0', 9 => '.', _ => '#' }))));
+        Assert.Equal(
+            new List<List<int>>
+            {
+                new() { 3, 8, 2, 7, 6, 5, 7, 6, 5 }, new() { 6, 9, 1, 9, 9, 2, 9, 1 }, new() { 9, 6, 4, 8, 5, 3, 4, 5, 0 },
+                new() { 9, 5, 9, 1, 2, 9, 4, 0 }, new() { 9, 7, 3, 5, 4, 6, 5, 3, 0 }, new() { 1, 9, 2, 9, 9, 4, 9, 2 },
+                new() { 6, 4, 4, 6, 5, 6, 5, 5, 1 },
+            },
+            GameConfig.Levels[99].Take(7));
         Assert.All(GameConfig.Levels[99].Skip(7), row => Assert.All(row, v => Assert.Equal(9, v)));
     }
 

@@ -186,6 +186,30 @@ public class DesktopPhoneSideTests
     }
 
     [Fact]
+    public void A_leaderboard_written_before_levels_were_kept_still_reads_and_a_new_entrys_level_survives_a_restart()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(Board), """{"scores":[{"date":"2024-01-02","score":900},{"date":"2024-01-01","score":300,"level":"seven"}]}""");
+        var day = new DateTimeOffset(2024, 3, 1, 9, 0, 0, TimeSpan.Zero);
+        PlatformRig rig = PlatformRig.Start(dataDir: dir.Path, clock: () => day);
+        LeaderBoardEntry[] old = [new("2024-01-02", 900), new("2024-01-01", 300)];
+        Assert.Equal(old, rig.Desktop.Scores); // no level: shown without one
+        Assert.True(rig.Host.Log.Contains("1 of its entries name a level that is not a positive whole number"));
+        Assert.Null(LeaderBoardOverlay.LevelText(old[0]));
+
+        PlatformRig.Win(4, 3, 1500);
+        rig.Desktop.onEvent("SubmitScore", "1600"); // a score from the bridge with no level known
+        LeaderBoardEntry[] all = [new("2024-03-01", 1600), new("2024-03-01", 1500, 4), .. old];
+        Assert.Equal(all, rig.Desktop.Scores);
+        JsonElement[] written = [.. JsonDocument.Parse(File.ReadAllText(dir.File(Board))).RootElement.GetProperty("scores").EnumerateArray()];
+        Assert.Equal([false, true, false, false], written.Select(e => e.TryGetProperty("level", out _)));
+        Assert.Equal("Level 4", LeaderBoardOverlay.LevelText(all[1]));
+
+        rig = PlatformRig.Start(dataDir: dir.Path, clock: () => day);
+        Assert.Equal(all, rig.Desktop.Scores);
+    }
+
+    [Fact]
     public void The_cloud_copy_never_goes_down()
     {
         using var dir = new TempDir();
@@ -218,8 +242,8 @@ public class DesktopPhoneSideTests
 
         LeaderBoardOverlay overlay = rig.Desktop.Overlay!;
         Assert.Equal(10, overlay.Entries.Count);
-        Assert.Equal(new LeaderBoardEntry("2024-01-13", 780), overlay.Entries[0]);
-        Assert.Equal(new LeaderBoardEntry("2024-01-04", 60), overlay.Entries[9]);
+        Assert.Equal(new LeaderBoardEntry("2024-01-13", 780, 12), overlay.Entries[0]); // each with the level whose win raised it
+        Assert.Equal(new LeaderBoardEntry("2024-01-04", 60, 3), overlay.Entries[9]);
         Assert.Equal(12, rig.Desktop.Scores.Count);
         Assert.True(rig.Host.Log.Contains("A score of \"abc\" is not a positive number"));
         Assert.Equal(780, GameData.SubmitHighScore);

@@ -5,17 +5,27 @@ namespace Bonbon.Game.Tests.Platform;
 public class LeaderBoardRowTests
 {
     [Theory]
-    [InlineData("2026-12-24 18:05", 1)]
-    [InlineData("2026-12-24 18:05", 12345)]
-    [InlineData("2026-12-24 18:05", 999999999)]
-    [InlineData("2026-12-24 18:05", 1000000000)]
-    [InlineData("2026-12-24 18:05", int.MaxValue)]
-    [InlineData("", int.MaxValue)]
-    [InlineData("a date written by hand that goes on and on far past the edge of the card", 42)]
-    [InlineData("a date written by hand that goes on and on far past the edge of the card", int.MaxValue)]
-    public void Every_score_an_int_can_hold_and_any_date_fit_their_row_without_touching(string date, int score)
+    [InlineData("2026-12-24 18:05", 1, 0)]
+    [InlineData("2026-12-24 18:05", 12345, 0)]
+    [InlineData("2026-12-24 18:05", 999999999, 0)]
+    [InlineData("2026-12-24 18:05", 1000000000, 0)]
+    [InlineData("2026-12-24 18:05", int.MaxValue, 0)]
+    [InlineData("", int.MaxValue, 0)]
+    [InlineData("a date written by hand that goes on and on far past the edge of the card", 42, 0)]
+    [InlineData("a date written by hand that goes on and on far past the edge of the card", int.MaxValue, 0)]
+    [InlineData("2026-12-24", 123456, 100)]
+    [InlineData("", int.MaxValue, int.MaxValue)]
+    public void Every_score_an_int_can_hold_and_any_date_and_level_fit_their_row_without_touching(string date, int score, int level)
     {
-        (string d, float dateRoom, string s, float scoreRoom) = LeaderBoardOverlay.RowTexts(new LeaderBoardEntry(date, score));
+        var entry = new LeaderBoardEntry(date, score, level > 0 ? level : null);
+        (string d, float dateRoom, string s, float scoreRoom) = LeaderBoardOverlay.RowTexts(entry);
+        if (LeaderBoardOverlay.LevelText(entry) is { } levelText)
+        {
+            // the level sits under the date, in the date's part of the row, whole
+            (string levelShown, float levelSize) = LeaderBoardText.Fit(levelText, LeaderBoardOverlay.LevelSize, dateRoom);
+            Assert.Equal(levelText, levelShown);
+            Assert.True(LeaderBoardText.Width(levelShown, levelSize) <= dateRoom + 0.01f);
+        }
 
         (string dateShown, float dateSize) = LeaderBoardText.Fit(d, LeaderBoardOverlay.DateSize, dateRoom);
         (string scoreShown, float scoreSize) = LeaderBoardText.Fit(s, LeaderBoardOverlay.ScoreSize, scoreRoom);

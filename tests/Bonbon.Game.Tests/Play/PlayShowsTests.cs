@@ -263,4 +263,32 @@ public class PlayShowsTests
         rig.FramesUntil(() => rig.Page.PauseObj is null);
         Assert.False(GameObject.Exists(veil));
     }
+
+    [Fact]
+    public void A_win_flashes_and_rings_where_its_last_candies_went_in_the_frame_its_window_opens_and_leaves_nothing()
+    {
+        PlayRig rig = PlayRig.Open(layout: PlayRig.Layout("1 1"));
+        EffectPool pool = EffectPool.Find(rig.World, EffectTemplates.StarDis)!;
+        rig.ReleaseAim(rig.FindAim(g => g.All(row => row.All(v => v == 0))));
+        rig.FramesUntil(() => rig.Page.gameState == MainPage.GS_WIN, 300);
+
+        // the same frame: the window has just been made and the celebration already plays on the board
+        Assert.NotNull(rig.Page.levelClearObj);
+        var rings = new List<Effect_StarRadius>();
+        rig.Page.GameObject.GetComponentsInChildren(rings);
+        Effect_StarRadius ring = Assert.Single(rings);
+        Assert.Equal(1, rig.Count<ExplosionBurst>());
+        System.Numerics.Vector3 at = ring.Transform.Position;
+        System.Numerics.Vector3 topLeft = CoordinateSystem.FlashToWorld(8, 48);
+        Assert.InRange(at.X, topLeft.X, topLeft.X + 2f); // over the three candies of the top row's left end
+        Assert.InRange(at.Y, topLeft.Y - 0.6f, topLeft.Y);
+        var drawn = new List<Bonbon.Engine.Rendering.Renderer>();
+        ring.GameObject.GetComponentsInChildren(drawn);
+        Assert.All(drawn, r => Assert.Equal(SortingLayers.Effect, r.SortingLayerName)); // under the window's veil
+
+        rig.FramesUntil(() => rig.Count<Effect_StarRadius>() + rig.Count<ExplosionBurst>() == 0 && pool.FreeCount == pool.Size, 600);
+        Assert.Equal(0, rig.Count<Effect_StarRadius>() + rig.Count<ExplosionBurst>());
+        Assert.Equal(pool.Size, pool.FreeCount);
+        Assert.NotNull(rig.Page.levelClearObj); // the window plays on as before
+    }
 }

@@ -14,7 +14,7 @@ namespace Bonbon.Game;
 /// Answers go to the object "AndroidManager" on the main thread, in the frame after the event
 /// (the phone side never answers within the call).
 /// </remarks>
-public sealed class DesktopPhoneSide : IPhoneSide
+public sealed class DesktopPhoneSide : ILevelledScoreSide
 {
     private readonly World _world;
     private readonly Func<DateTimeOffset> _clock;
@@ -72,7 +72,7 @@ public sealed class DesktopPhoneSide : IPhoneSide
             case AndroidInterface.SubmitScoreAutoEvent:
             case "SubmitScoreAuto":
             case "SubmitScore":
-                RecordScore(argument);
+                RecordScore(argument, null);
                 break;
             case "ShowLeaderBoard":
                 ShowLeaderBoard();
@@ -92,6 +92,19 @@ public sealed class DesktopPhoneSide : IPhoneSide
             default:
                 _world.Log.Warning($"Phone side: unknown event \"{name.Replace("\0", "\\0", StringComparison.Ordinal)}\" ignored");
                 break;
+        }
+    }
+
+    /// <summary>A score event with the level that raised it; any other event as <see cref="onEvent"/>.</summary>
+    public void onScoreEvent(string name, string argument, int level)
+    {
+        if (name is AndroidInterface.SubmitScoreAutoEvent or "SubmitScoreAuto" or "SubmitScore")
+        {
+            RecordScore(argument ?? "", level);
+        }
+        else
+        {
+            onEvent(name, argument);
         }
     }
 
@@ -151,7 +164,7 @@ public sealed class DesktopPhoneSide : IPhoneSide
         }
     }
 
-    private void RecordScore(string argument)
+    private void RecordScore(string argument, int? level)
     {
         if (!GameData.TryParseDecimal(argument, out int score) || score <= 0)
         {
@@ -160,7 +173,7 @@ public sealed class DesktopPhoneSide : IPhoneSide
         }
 
         string date = _clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        _store.RecordScore(new LeaderBoardEntry(date, score));
+        _store.RecordScore(new LeaderBoardEntry(date, score, level > 0 ? level : null));
     }
 
     private void ShowLeaderBoard()

@@ -7,8 +7,8 @@ namespace Bonbon.Game;
 
 /// <summary>
 /// The desktop leaderboard, in the look of the game's windows: it grows in over a dimmed screen,
-/// a framed panel with a title ribbon listing the best recorded scores with their dates, and a
-/// close button. It stays over the camera, swallows the pointer, and closes on its button, on a
+/// a framed panel with a title ribbon listing the best recorded scores with their dates (and the
+/// level whose win brought each, where it is known), and a close button. It stays over the camera, swallows the pointer, and closes on its button, on a
 /// click (press and release) anywhere, or on Esc or Enter. While it is open it takes every key, so
 /// nothing under it reacts.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
     public const float RowGap = 12f;
 
     public const float DateSize = 14f;
+    public const float LevelSize = 11f;
     public const float ScoreSize = 20f;
 
     private DesktopPhoneSide? _side;
@@ -132,6 +133,11 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
         string score = entry.Score.ToString(CultureInfo.InvariantCulture);
         const float room = RowRight - RowLeft - RowGap;
         float dw = LeaderBoardText.Width(date, DateSize);
+        if (LevelText(entry) is { } level)
+        {
+            dw = Math.Max(dw, LeaderBoardText.Width(level, LevelSize)); // the level shares the date's part
+        }
+
         float sw = LeaderBoardText.Width(score, ScoreSize);
         if (dw + sw <= room)
         {
@@ -141,6 +147,10 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
         float scoreRoom = Math.Min(sw, Math.Max(room / 2f, room - dw));
         return (date, room - scoreRoom, score, scoreRoom);
     }
+
+    /// <summary>"Level N" for an entry whose level is known, else null.</summary>
+    public static string? LevelText(LeaderBoardEntry entry) =>
+        entry.Level is { } level ? "Level " + level.ToString(CultureInfo.InvariantCulture) : null;
 
     private static readonly Picture ShadePicture = new("leaderboard-shade", 480f, 800f, static canvas =>
         canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
@@ -180,7 +190,17 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
             canvas.StrokeCircle(66f, cy, 14f, new Paint(medal.Shade(-0.3f)), 2f);
             LeaderBoardText.Draw(canvas, (i + 1).ToString(CultureInfo.InvariantCulture), 66f, cy, 15f, LeaderBoardText.Align.Centre, Color.White);
             (string date, float dateWidth, string score, float scoreWidth) = RowTexts(entries[i]);
-            LeaderBoardText.Draw(canvas, date, RowLeft, cy, DateSize, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E), dateWidth);
+            if (LevelText(entries[i]) is { } level)
+            {
+                // the date above, the level under it, both in the date's part of the row
+                LeaderBoardText.Draw(canvas, date, RowLeft, cy - 9f, DateSize, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E), dateWidth);
+                LeaderBoardText.Draw(canvas, level, RowLeft, cy + 10f, LevelSize, LeaderBoardText.Align.Left, Color.FromRgb(0xC2407F), dateWidth);
+            }
+            else
+            {
+                LeaderBoardText.Draw(canvas, date, RowLeft, cy, DateSize, LeaderBoardText.Align.Left, Color.FromRgb(0x8A4A6E), dateWidth);
+            }
+
             LeaderBoardText.Draw(canvas, score, RowRight, cy, ScoreSize, LeaderBoardText.Align.Right, Color.FromRgb(0xB0185E), scoreWidth);
         }
     });

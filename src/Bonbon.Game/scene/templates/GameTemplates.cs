@@ -57,21 +57,28 @@ public static class GameTemplates
     public static readonly Template LightStar = new("LightStar", static root =>
         ShellParts.Picture(root.Transform, "Star", ThumbArt.BigStar(true), layer: SortingLayers.Window, order: 6));
 
+    /// <summary>Design y of the level-complete window's score line and of its buttons' middle.</summary>
+    internal const float ScoreLineY = 532f;
+
+    internal const float LevelClearButtonsY = 608f;
+
     /// <summary>The level-complete window: three star slots, the counted bonus, continue and leaderboard.</summary>
     public static readonly Template LevelClear = new("Completed", static root =>
     {
         Transform t = root.Transform;
         string w = SortingLayers.Window;
-        ShellTemplates.WindowFrame(t.GameObject, "Level complete!", 400, 440);
+        // the panel reaches 60 lower than the frame of the other windows: the score line gets a row
+        // of its own between the counted bonus and the buttons
+        ShellTemplates.WindowFrame(t.GameObject, "Level complete!", 400, 500, 430);
         GameObject star1 = ShellParts.Picture(t, "Star1", ThumbArt.BigStar(false), 130, 330, w, 3);
         GameObject star2 = ShellParts.Picture(t, "Star2", ThumbArt.BigStar(false), 240, 300, w, 3);
         GameObject star3 = ShellParts.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
         ShellParts.Label(t, "BonusCaption", "Time bonus", ShellParts.Title with { Size = 22 }, 0, 10, w, 3);
         GameScoreScript bonus = Digits(t, "BouseNum", "Mainnum", 3, "center", 0.34f, 0.6f, 240, 470, NumberTemplates.Counting);
-        ShellParts.Label(t, "ScoreCaption", "Score", ShellParts.Title with { Size = 18 }, -62, 112, w, 3);
-        GameScoreScript score = Digits(t, "ScoreNum", "TipNum", 6, "left", 0.19f, 0.38f, 238, 512, null);
-        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Next, 300, 560, w, 4, 0.9f);
-        GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 180, 560, w, 4, 0.9f);
+        ShellParts.Label(t, "ScoreCaption", "Score", ShellParts.Title with { Size = 18 }, -62, ScoreLineY - 400, w, 3);
+        GameScoreScript score = Digits(t, "ScoreNum", "TipNum", 6, "left", 0.19f, 0.38f, 238, ScoreLineY, null);
+        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Next, 300, LevelClearButtonsY, w, 4, 0.9f);
+        GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 180, LevelClearButtonsY, w, 4, 0.9f);
         root.AddComponent<Completed>(c =>
         {
             c.Star1 = star1;

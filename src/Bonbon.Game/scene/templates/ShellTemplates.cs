@@ -231,7 +231,7 @@ public static class ShellTemplates
     /// <summary>The pause window of the game page.</summary>
     public static readonly Template PauseWindow = new("PauseWins", static root =>
     {
-        Transform t = WindowFrame(root, "Paused", 360, RetryWindowHeight);
+        Transform t = WindowFrame(root, "Paused", 360, RetryWindowHeight, RetryWindowCentre);
         ShellParts.Label(t, "Hint", "Take a breather", WindowCaption, 0, -35, order: 3);
         GameButton retry = RetryButton(t);
         GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
@@ -249,7 +249,7 @@ public static class ShellTemplates
     /// <summary>The game-over window of the game page.</summary>
     public static readonly Template OverWindow = new("OverWin", static root =>
     {
-        Transform t = WindowFrame(root, "Game Over", 360, RetryWindowHeight);
+        Transform t = WindowFrame(root, "Game Over", 360, RetryWindowHeight, RetryWindowCentre);
         ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption with { Size = 17 }, 0, -40, order: 3, maxWidth: 300);
         GameButton retry = RetryButton(t);
         GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
@@ -287,29 +287,40 @@ public static class ShellTemplates
         holder.AddComponent<MuteMark>(m => m.Mark = mark);
     }
 
-    /// <summary>Height of the pause and game-over panels: room under their two buttons for Retry.</summary>
-    private const int RetryWindowHeight = 420;
+    /// <summary>
+    /// The pause and game-over panels: their top edge where a 420-high panel's would be, and
+    /// 40 more below it, so that Retry has a row of its own inside the frame.
+    /// </summary>
+    private const int RetryWindowHeight = 460;
+
+    private const float RetryWindowCentre = 420f;
+
+    /// <summary>Design y of the Retry row: clear of the two buttons' captions above and of the frame below.</summary>
+    internal const float RetryRowY = 578f;
 
     // Retry sits under the two buttons of the pause and game-over windows, which keep their places
     private static GameButton RetryButton(Transform t)
     {
-        GameButton retry = ShellParts.RoundButton(t, "Retry", ButtonIcon.Restart, 172, 560, order: 3, scale: 0.62f);
-        ShellParts.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 28, 160, order: 4);
+        GameButton retry = ShellParts.RoundButton(t, "Retry", ButtonIcon.Restart, 172, RetryRowY, order: 3, scale: 0.62f);
+        ShellParts.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 28, RetryRowY - 400, order: 4);
         return retry;
     }
 
-    /// <summary>The dim veil (catching presses meant for the page below), the panel and its title ribbon.</summary>
-    internal static Transform WindowFrame(GameObject root, string title, int width, int height)
+    /// <summary>
+    /// The dim veil (catching presses meant for the page below), the panel and its title ribbon;
+    /// the panel's middle at design y <paramref name="centreY"/>.
+    /// </summary>
+    internal static Transform WindowFrame(GameObject root, string title, int width, int height, float centreY = 400f)
     {
         Transform t = root.Transform;
         // the veil reaches well past the design area (a wide window's margins), from a tiny flat tile
         GameObject dim = ShellParts.Picture(t, "dim", WindowArt.DimTile, 240, 400, order: 0);
         dim.Transform.LocalScale = new Vector3(3 * 480 / 8f, 3 * 800 / 8f, 1);
         dim.AddComponent<BoxCollider2D>().Size = new Vector2(8 / 100f, 8 / 100f);
-        ShellParts.Picture(t, "panel", WindowArt.Panel(width, height), 240, 400, order: 1);
+        ShellParts.Picture(t, "panel", WindowArt.Panel(width, height), 240, centreY, order: 1);
         // longer titles get a wider ribbon (as wide as the panel allows) and slightly smaller letters
         int ribbonWidth = title.Length > 8 ? Math.Max(320, Math.Min(width - 20, (20 * title.Length) + 80)) : 300;
-        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(ribbonWidth), 240, 400 - (height / 2f), order: 2);
+        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(ribbonWidth), 240, centreY - (height / 2f), order: 2);
         GameObject label = ShellParts.Label(ribbon.Transform, "title", title, ShellParts.Title with { Size = 30 }, 0, -4, order: 3);
         float room = ribbonWidth - 110; // the flat middle of the ribbon, between its folded ends
         if (label.GetComponent<SpriteRenderer>()?.Sprite is { } lettering && lettering.Width > room)
