@@ -18,6 +18,7 @@ internal static class StartOptions
     {
         OptionsFile? file = saves?.OpenOptions(log);
         PlayerOptions options = file?.Options ?? PlayerOptions.Defaults;
+        log.Debug($"Options: {options}");
         var mix = new VolumeMix(device, options);
         GameOptions.Begin(options, file, new OptionsInForce(mix, saves is { IsReadOnly: false } ? saves.Path : null));
         return mix;
