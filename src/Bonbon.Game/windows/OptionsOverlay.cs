@@ -33,6 +33,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
     ];
 
     private readonly List<OptionRow> _rows = new(OptionsArt.RowCount);
+    private readonly List<Component> _stilled = new();
     private GameObject? _shade;
     private SpriteRenderer? _content;
     private MainPage? _held;
@@ -101,6 +102,11 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
         if (control?.CurGameView?.GetComponent<MainPage>() is { } page && !control.IsSliding && page.HoldForOptions())
         {
             overlay._held = page;
+        }
+
+        if (control is { IsSliding: false, CurGameView: { } view })
+        {
+            overlay.StillUnder(view);
         }
 
         world.Tweens.ScaleFrom(root, ParameterTable.Of(("scale", new Vector3(0.6f, 0.6f, 1f)), ("easeType", "easeOutBack"), ("time", 0.25f)));
@@ -280,6 +286,31 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
         MainPage? page = _held;
         _held = null;
         page?.ReleaseFromOptions();
+        foreach (Component c in _stilled)
+        {
+            if (!c.IsDestroyed)
+            {
+                c.Enabled = true;
+            }
+        }
+
+        _stilled.Clear();
+    }
+
+    // the page's idle motions (the menu's bobbing and pulsing, the level's countdown ring and
+    // pips) stop while the panel covers them, so that a still overlay costs next to nothing
+    private void StillUnder(GameObject page)
+    {
+        var found = new List<Component>();
+        page.GetComponentsInChildren(found);
+        foreach (Component c in found)
+        {
+            if (c is BaseSpriteAnim or PlayHud or TipArrowBob && c.Enabled)
+            {
+                c.Enabled = false;
+                _stilled.Add(c);
+            }
+        }
     }
 
     private void Press(int row, OptionRow line, float x)

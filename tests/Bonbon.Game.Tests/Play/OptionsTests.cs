@@ -205,6 +205,8 @@ public sealed class OptionsTests : IDisposable
         shell.World.Input.QueueWorld(PointerPhase.Up, new System.Numerics.Vector2(p.X, p.Y));
         shell.Host.Step(30);
         Assert.NotNull(OptionsOverlay.Find(shell.World));
+        MenuPage menu = shell.Page<MenuPage>()!;
+        Assert.False(menu.Play_Anim!.Enabled); // the menu's idle motions keep still under the panel
 
         // the menu's own buttons are under the veil: a click on Play does nothing
         ClickPanel(shell.Host, 220, 430);
@@ -212,6 +214,7 @@ public sealed class OptionsTests : IDisposable
         ClickPanel(shell.Host, OptionsArt.CloseX, OptionsArt.CloseY);
         shell.Host.Step(1);
         Assert.Null(OptionsOverlay.Find(shell.World));
+        Assert.True(menu.Play_Anim.Enabled);
     }
 
     [Fact]
