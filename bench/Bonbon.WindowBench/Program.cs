@@ -6,11 +6,13 @@ namespace Bonbon.WindowBench;
 
 /// <summary>
 /// The window benchmark: builds (Release) and launches, under the current display, our minimal
-/// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages, one after the
-/// other, alternating between the two, N runs each; prints, as medians, the time to the first
+/// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages (and the players'
+/// build, compiled ahead of time, on the main menu), one after the other, alternating between the two, N runs each; prints, as medians, the time to the first
 /// picture, the resident memory, the CPU used (% of one core), the pictures presented a
 /// second and the scene steps the loop took a second (a page presents only what changed), with each one's ratio to the minimal window, and how long the program took to end
-/// once asked to. Linux only (it reads /proc).
+/// once asked to; for the game, the sprites a frame drew and left out off the window and the time it took to prepare
+/// them (as the game reports them). The level map is measured fresh and for a returning player (9 and 40 levels won,
+/// from a prepared data folder). Linux only (it reads /proc).
 ///
 /// dotnet run -c Release --project bench/Bonbon.WindowBench -- [--runs 5] [--seconds 10] [--window 540x900] [--only PAGE] [--no-build]
 /// </summary>
@@ -33,7 +35,8 @@ public static class Program
         }
 
         string root = FindRoot();
-        if (!args.Contains("--no-build") && (!Build(root, "src/Bonbon.Desktop") || !Build(root, "bench/Bonbon.MinimalWindow")))
+        string players = Path.Combine(root, "bench/Bonbon.WindowBench/bin/players");
+        if (!args.Contains("--no-build") && (!Build(root, "src/Bonbon.Desktop") || !Build(root, "bench/Bonbon.MinimalWindow") || !PublishPlayers(root, players)))
         {
             return 1;
         }
@@ -41,11 +44,16 @@ public static class Program
         string game = Path.Combine(root, "src/Bonbon.Desktop/bin/Release/net10.0/bonbon.dll");
         string minimal = Path.Combine(root, "bench/Bonbon.MinimalWindow/bin/Release/net10.0/Bonbon.MinimalWindow.dll");
         string data = Directory.CreateTempSubdirectory("bonbon-bench-").FullName;
+        string won9 = Progress(Path.Combine(data, "won-9"), 9);
+        string won40 = Progress(Path.Combine(data, "won-40"), 40);
         Case[] cases =
         [
             new("minimal window, moving", minimal, ["--window", window], Minimal: true),
             new("Bonbon main menu", game, ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
+            new("Bonbon main menu, players' build", Path.Combine(players, "bonbon"), ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon level map", game, ["--scene", "map", "--window", window, "--data-dir", data], Minimal: false),
+            new("Bonbon level map, 9 levels won", game, ["--scene", "map", "--window", window, "--data-dir", won9], Minimal: false),
+            new("Bonbon level map, 40 levels won", game, ["--scene", "map", "--window", window, "--data-dir", won40], Minimal: false),
             new("Bonbon level 1, played", game, ["--level", "1", "--autoplay", "--seed", "1", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon engine page", game, ["--scene", "engine", "--window", window, "--data-dir", data], Minimal: false),
             new("minimal window, still", minimal, ["--window", window, "--still"], Minimal: true),
@@ -53,6 +61,12 @@ public static class Program
             new("Bonbon sounds page", game, ["--scene", "sounds", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon leaderboard page (still)", game, ["--scene", "leaderboard", "--window", window, "--data-dir", data], Minimal: false),
         ];
+
+        if (!File.Exists(Path.Combine(players, "bonbon")))
+        {
+            Console.Error.WriteLine($"No players' build in {players} (publish it, or run without --no-build): its row is left out.");
+            cases = [.. cases.Where(c => !c.Program.StartsWith(players, StringComparison.Ordinal))];
+        }
 
         string? only = StringOption(args, "--only", string.Empty) is { Length: > 0 } o ? o : null;
         if (only is not null)
@@ -69,7 +83,7 @@ public static class Program
             {
                 Sample s = Measure(c, seconds);
                 results[c.Name].Add(s);
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}/{runs} {c.Name}: first {s.FirstFrameMs:0} ms, {s.RssMiB:0} MiB, {s.CpuPercent:0.0} % CPU, {s.Fps:0.0} fps ({s.StepsPerSecond:0.0} steps/s), ended in {s.ExitMs:0} ms"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}/{runs} {c.Name}: first {s.FirstFrameMs:0} ms, {s.RssMiB:0} MiB, {s.CpuPercent:0.0} % CPU, {s.Fps:0.0} fps ({s.StepsPerSecond:0.0} steps/s), {s.Sprites:0} sprites drawn ({s.OffWindow:0} off the window) prepared in {s.PrepareMs:0.000} ms, ended in {s.ExitMs:0} ms"));
             }
         }
 
@@ -84,14 +98,14 @@ public static class Program
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture, $"Window {window}, {runs} alternating runs of {seconds:0} s each, medians; CPU counted from {SettleSeconds:0} s after launch; ratios to the moving minimal window.");
         sb.AppendLine();
-        sb.AppendLine("| | first picture | RSS | CPU, % of a core | pictures presented/s | loop steps/s | ended after asked |");
-        sb.AppendLine("|---|---|---|---|---|---|---|");
+        sb.AppendLine("| | first picture | RSS | CPU, % of a core | pictures presented/s | loop steps/s | sprites drawn (off the window) | frame prepared in | ended after asked |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
         foreach (Case c in cases)
         {
             Sample m = Median(results[c.Name]);
             string Ratio(double v, double b) => c.Minimal ? string.Empty : string.Create(CultureInfo.InvariantCulture, $" ({v / b:0.00}×)");
             sb.AppendLine(CultureInfo.InvariantCulture,
-                $"| {c.Name} | {m.FirstFrameMs:0} ms{Ratio(m.FirstFrameMs, baseline.FirstFrameMs)} | {m.RssMiB:0} MiB{Ratio(m.RssMiB, baseline.RssMiB)} | {m.CpuPercent:0.0} %{Ratio(m.CpuPercent, baseline.CpuPercent)} | {m.Fps:0.0} | {(c.Minimal ? m.Fps : m.StepsPerSecond):0.0} | {m.ExitMs:0} ms |");
+                $"| {c.Name} | {m.FirstFrameMs:0} ms{Ratio(m.FirstFrameMs, baseline.FirstFrameMs)} | {m.RssMiB:0} MiB{Ratio(m.RssMiB, baseline.RssMiB)} | {m.CpuPercent:0.0} %{Ratio(m.CpuPercent, baseline.CpuPercent)} | {m.Fps:0.0} | {(c.Minimal ? m.Fps : m.StepsPerSecond):0.0} | {(c.Minimal ? "–" : $"{m.Sprites:0} ({m.OffWindow:0})")} | {(c.Minimal ? "–" : $"{m.PrepareMs:0.000} ms")} | {m.ExitMs:0} ms |");
         }
 
         return sb.ToString();
@@ -99,8 +113,13 @@ public static class Program
 
     private static Sample Measure(Case c, double seconds)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(c.Program);
+        // an assembly runs under dotnet, the players' build on its own
+        bool managed = c.Program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(managed ? "dotnet" : c.Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (managed)
+        {
+            start.ArgumentList.Add(c.Program);
+        }
         foreach (string a in c.Args)
         {
             start.ArgumentList.Add(a);
@@ -169,7 +188,12 @@ public static class Program
         double steps = Value(output, "steps");
         double shown = Value(output, "seconds");
         _ = launched;
-        return new Sample(first, rss, cpu, shown > 0 ? presented / shown : double.NaN, shown > 0 ? steps / shown : double.NaN, exitMs);
+        return new Sample(first, rss, cpu, shown > 0 ? presented / shown : double.NaN, shown > 0 ? steps / shown : double.NaN, exitMs)
+        {
+            Sprites = Value(output, "draw-list"),
+            OffWindow = Value(output, "off-window"),
+            PrepareMs = Value(output, "prepare-ms"),
+        };
     }
 
     private static double Value(string[] output, string key)
@@ -244,7 +268,26 @@ public static class Program
             Mid(samples.Select(s => s.CpuPercent)),
             Mid(samples.Select(s => s.Fps)),
             Mid(samples.Select(s => s.StepsPerSecond)),
-            Mid(samples.Select(s => s.ExitMs)));
+            Mid(samples.Select(s => s.ExitMs)))
+        {
+            Sprites = Mid(samples.Select(s => s.Sprites)),
+            OffWindow = Mid(samples.Select(s => s.OffWindow)),
+            PrepareMs = Mid(samples.Select(s => s.PrepareMs)),
+        };
+    }
+
+    /// <summary>A data folder whose progress has levels 1 to <paramref name="won"/> won, with stars and scores: a returning player's map.</summary>
+    private static string Progress(string folder, int won)
+    {
+        Directory.CreateDirectory(folder);
+        IEnumerable<int> levels = Enumerable.Range(1, 100);
+        string stars = string.Join("|", levels.Select(l => l <= won ? 3 - (l % 3) : 0));
+        string scores = string.Join("|", levels.Select(l => l <= won ? 1200 + (37 * l) : 0));
+        int total = levels.Where(l => l <= won).Sum(l => 1200 + (37 * l));
+        File.WriteAllText(
+            Path.Combine(folder, "settings.json"),
+            string.Create(CultureInfo.InvariantCulture, $$$"""{"ints": {"HIGHSCORES": {{{total}}}}, "strings": {"levelStarString": "{{{stars}}}", "levelScoreString": "{{{scores}}}"}}"""));
+        return folder;
     }
 
     private static bool Build(string root, string project)
@@ -255,6 +298,25 @@ public static class Program
         if (p.ExitCode != 0)
         {
             Console.Error.WriteLine($"Building {project} failed");
+        }
+
+        return p.ExitCode == 0;
+    }
+
+    /// <summary>The players' build (native, trimmed) for this machine, as a release carries it.</summary>
+    private static bool PublishPlayers(string root, string output)
+    {
+        if (Directory.Exists(output))
+        {
+            Directory.Delete(output, recursive: true); // a publish keeps a file it finds newer: the libraries would not be those of this build
+        }
+
+        var start = new ProcessStartInfo("dotnet", ["publish", "-c", "Release", "-r", "linux-x64", "--nologo", "-v", "q", "-o", output, Path.Combine(root, "src/Bonbon.Desktop")]) { UseShellExecute = false };
+        using Process p = Process.Start(start)!;
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine("Publishing the players' build failed");
         }
 
         return p.ExitCode == 0;
@@ -290,5 +352,13 @@ public static class Program
 
     private sealed record Case(string Name, string Program, string[] Args, bool Minimal);
 
-    private sealed record Sample(double FirstFrameMs, double RssMiB, double CpuPercent, double Fps, double StepsPerSecond, double ExitMs);
+    private sealed record Sample(double FirstFrameMs, double RssMiB, double CpuPercent, double Fps, double StepsPerSecond, double ExitMs)
+    {
+        /// <summary>Sprites drawn a frame, those left out off the window, and the time to prepare a frame's draw (the game's own report).</summary>
+        public double Sprites { get; init; } = double.NaN;
+
+        public double OffWindow { get; init; } = double.NaN;
+
+        public double PrepareMs { get; init; } = double.NaN;
+    }
 }

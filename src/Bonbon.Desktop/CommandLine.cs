@@ -56,6 +56,8 @@ internal static class CommandLine
         public bool Yes { get; init; }
 
         public bool Version { get; init; }
+
+        public string? ExportIcon { get; init; }
     }
 
     /// <summary>
@@ -137,10 +139,11 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play whatever level is open and go on to the next, logging each level's end" };
         var verbose = new Option<bool>("--verbose") { Description = "Log debug messages too, among them the start-up's timeline once the first picture is up" };
         var version = new Option<bool>("--version") { Description = "Show the version and exit" };
+        var exportIcon = new Option<string?>("--export-icon") { Description = $"Save the program's icon ({WindowIcon.FileSide} px PNG) to PATH and exit", HelpName = "PATH" };
 
         var root = new RootCommand("Bonbon: pop the candies before they reach the line.")
         {
-            dataDir, seed, scene, screenshot, frames, window, level, autoplay, reset, yes, verbose,
+            dataDir, seed, scene, screenshot, frames, window, level, autoplay, reset, yes, verbose, exportIcon,
         };
 
         // the library's own version option reports the process's entry assembly; this reports the game's
@@ -164,6 +167,7 @@ internal static class CommandLine
                 Reset = parse.GetValue(reset),
                 Yes = parse.GetValue(yes),
                 Version = parse.GetValue(version),
+                ExportIcon = parse.GetValue(exportIcon),
             },
             env));
 
@@ -189,6 +193,11 @@ internal static class CommandLine
         {
             env.Output.WriteLine(Version);
             return Ok;
+        }
+
+        if (asked.ExportIcon is { } icon)
+        {
+            return WindowIcon.Export(icon, env.Error);
         }
 
         HostOptions game = asked.Game;

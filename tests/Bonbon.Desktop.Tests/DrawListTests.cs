@@ -1,9 +1,11 @@
 using System.Numerics;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
+using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Input;
 using Bonbon.Engine.Rendering;
 using Bonbon.Game;
+using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
 
@@ -205,5 +207,68 @@ public sealed class DrawListTests
         list.Build(world, new GameRect(0, 0, 480, 800));
 
         Assert.Equal(list.Items[^1].Renderer.GameObject, Assert.Single(PressRecorder.Pressed));
+    }
+
+    public static TheoryData<string, Vector3, float, bool> OffWindowCases => new()
+    {
+        // a 100-pixel square at this world position and turn; whether it is left out off the 480x800 window
+        { "in the middle", Vector3.Zero, 0, false },
+        { "wholly above", new Vector3(0, 4.6f, 0), 0, true },
+        { "wholly below", new Vector3(0, -4.6f, 0), 0, true },
+        { "wholly to the left", new Vector3(-3, 0, 0), 0, true },
+        { "wholly to the right", new Vector3(3, 0, 0), 0, true },
+        { "touching the top edge from outside", new Vector3(0, 4.5f, 0), 0, true },
+        { "one pixel over the left edge", new Vector3(-2.89f, 0, 0), 0, false },
+        { "its corner turned into the window", new Vector3(2.9f, 4.4f, 0), 45, false },
+        { "parked far above the screen", new Vector3(0, 1000, 0), 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffWindowCases))]
+    public void A_sprite_wholly_outside_the_window_is_left_out_but_kept_apart(string name, Vector3 position, float degrees, bool off)
+    {
+        _ = name;
+        World world = WorldWithCamera();
+        Add(world, "below", Square, SortingLayers.Background);
+        SpriteRenderer r = Add(world, "s", Square);
+        r.Transform.Position = position;
+        r.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        var list = new DrawList();
+        list.Build(world, new GameRect(0, 0, 480, 800));
+
+        Assert.Equal(off ? "below" : "below s", string.Join(" ", list.Items.Select(i => i.Renderer.GameObject.Name)));
+        Assert.Equal(off ? ["s"] : [], list.OffWindow.Select(i => i.Renderer.GameObject.Name));
+        Assert.Equal(list.Items.Concat(list.OffWindow), list.ItemsAndOffWindow());
+    }
+
+    [Theory]
+    [InlineData("widgets")]
+    [InlineData("showcase:all")]
+    [InlineData("map")]
+    public void Quads_and_order_come_out_as_the_transforms_themselves_give_them(string scene)
+    {
+        // the list works out world matrices and depths walking down; they must be the very numbers
+        // each transform gives (a hair off would move pixels and swap sprites at equal depth)
+        HeadlessHost host = SceneSetup.Headless();
+        Assert.True(SceneCatalog.TryBuild(scene, host.World));
+        host.Step(25); // mid-animation: scaled, turned and moving sprites
+        var rect = GameRect.Fit(540, 900);
+        var list = new DrawList();
+        list.Build(host.World, rect);
+        Camera camera = host.World.MainCamera!;
+        var view = new CameraView(camera.Transform.Position, camera.ViewWidth, camera.ViewHeight, rect);
+
+        Assert.NotEmpty(list.Items);
+        foreach (DrawItem item in list.ItemsAndOffWindow())
+        {
+            SpriteRenderer r = item.Renderer;
+            Assert.Equal(DrawList.Quad(item.Picture, r.Transform.WorldMatrix, r.FlipX, r.FlipY, view), (item.TopLeft, item.BottomLeft, item.BottomRight, item.TopRight));
+        }
+
+        DrawOrder[] order = list.Items.Select(i => DrawOrder.Of(i.Renderer, 0)).ToArray();
+        for (int i = 1; i < order.Length; i++)
+        {
+            Assert.True((order[i - 1] with { Tree = 0 }).CompareTo(order[i] with { Tree = 0 }) <= 0, $"{list.Items[i - 1].Renderer.GameObject.Name} before {list.Items[i].Renderer.GameObject.Name}");
+        }
     }
 }

@@ -275,9 +275,9 @@ public sealed class RasterTests
     [InlineData(new[] { 5, 7 }, 4, new int[0])] // finer ones are never superseded by a coarser one
     public void A_new_finer_texture_supersedes_the_coarser_ones_it_can_stand_in_for(int[] had, int made, int[] superseded)
     {
-        List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Texture = default, Step = step, U1 = 1, V1 = 1 })];
+        List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Step = step })];
         TextureCache.Supersede(list, made);
-        list.Add(new CachedTexture { Texture = default, Step = made, U1 = 1, V1 = 1 });
+        list.Add(new CachedTexture { Step = made });
 
         Assert.Equal(superseded, list.Where(t => t.Superseded).Select(t => t.Step));
         foreach (int step in superseded)
@@ -298,21 +298,66 @@ public sealed class RasterTests
     [InlineData(571, 952, TextureCache.IdleFramesBeforeFree + 1, 0, false, true)]
     [InlineData(476, 238, 90, 3001, false, true)] // a title is big enough
     [InlineData(255, 256, 90, 3001, false, false)] // a button is not
-    [InlineData(571, 952, 0, 0, true, true)] // superseded: freed whatever its size and age
+    [InlineData(105, 105, 0, 0, true, true)] // superseded: a small one freed whatever its age
+    [InlineData(566, 623, 90, 3000, true, false)] // a big one kept as long as an undrawn one (a closing window wants it back)
+    [InlineData(566, 623, 90, 3001, true, true)]
     public void A_trim_frees_superseded_textures_and_ones_undrawn_for_long_enough_for_their_size(int width, int height, long idleFrames, long idleMs, bool superseded, bool freed)
     {
         const long frame = 10_000, now = 1_000_000;
         var texture = new CachedTexture
         {
-            Texture = new Raylib_cs.Texture2D { Width = width, Height = height },
             Step = 0,
-            U1 = 1,
-            V1 = 1,
+            Texels = (long)width * height,
+            IsMade = true,
             LastUsedFrame = frame - idleFrames,
             LastUsedAt = now - idleMs,
             Superseded = superseded,
         };
 
         Assert.Equal(freed, TextureCache.IsDue(texture, frame, now));
+    }
+
+    [Fact]
+    public void Pictures_rasterised_ahead_come_out_as_rasterised_on_the_spot()
+    {
+        var ahead = new AheadRasteriser(null);
+        Picture[] pictures = [GameArt.TopBoard, MapArt.Background(3), .. Enumerable.Range(1, 6).Select(CandyArt.Candy)];
+        AheadJob[] jobs = pictures.Select(p => ahead.Ask(p, 1)).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => ahead.Waiting == 0, TimeSpan.FromSeconds(30))); // every one begun
+        foreach ((Picture picture, AheadJob job) in pictures.Zip(jobs))
+        {
+            RasterImage made = Assert.IsType<RasterImage>(ahead.Take(job)); // waits for one still being made
+            RasterImage expected = PictureRasterizer.Rasterize(picture, ScaleSteps.ScaleOf(1));
+            Assert.True(expected.Pixels.AsSpan().SequenceEqual(made.Pixels), picture.Name);
+            Assert.Equal((expected.Width, expected.Height, expected.IsOpaque, expected.Visible), (made.Width, made.Height, made.IsOpaque, made.Visible));
+            Assert.Null(ahead.Take(job)); // taken once
+        }
+    }
+
+    [Fact]
+    public void A_picture_given_up_or_taken_before_its_turn_is_never_drawn_ahead()
+    {
+        using var hold = new ManualResetEventSlim();
+        int drawn = 0;
+        var blocking = new Picture("blocking", 8, 8, _ => hold.Wait());
+        var counted = new Picture("counted", 8, 8, _ => Interlocked.Increment(ref drawn));
+        var ahead = new AheadRasteriser(null);
+        AheadJob first = ahead.Ask(blocking, 0);
+        AheadJob[] queued = [.. Enumerable.Range(0, AheadRasteriser.MaxThreads + 1).Select(_ => ahead.Ask(blocking, 0))]; // every pool thread of it busy
+        AheadJob dropped = ahead.Ask(counted, 0);
+        AheadJob taken = ahead.Ask(counted, 0);
+        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, AheadRasteriser.MaxThreads);
+        Assert.True(SpinWait.SpinUntil(() => queued.Prepend(first).Count(j => j.State == AheadJob.States.Running) == threads, TimeSpan.FromSeconds(30)));
+        ahead.Drop(dropped);
+        Assert.Null(ahead.Take(taken)); // not begun: the taker rasterises it itself
+
+        hold.Set();
+        foreach (AheadJob job in queued.Prepend(first))
+        {
+            ahead.Take(job);
+        }
+
+        Assert.Null(ahead.Take(dropped));
+        Assert.Equal(0, Volatile.Read(ref drawn));
     }
 }

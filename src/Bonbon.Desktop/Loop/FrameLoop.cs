@@ -348,6 +348,8 @@ internal sealed class FrameLoop : IDisposable
                 _log,
                 _closing.Token);
         }
+
+        WindowIcon.Apply(_log);
     }
 
     /// <summary>The start-up's timeline, once the first picture is up and the start-up threads have made their last mark.</summary>

@@ -34,12 +34,17 @@ internal static class PictureRasterizer
         }
     }
 
-    public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
+    /// <summary>The scale a picture is rasterised at when asked for <paramref name="scale"/> (no side beyond <see cref="MaxSide"/>), and the texels of its image.</summary>
+    public static (float Scale, int Width, int Height) SizeAt(Picture picture, float scale)
     {
         float s = Math.Min(scale, MaxSide / Math.Max(picture.Width, picture.Height));
         s = Math.Max(s, 1e-3f);
-        int w = Math.Clamp((int)MathF.Ceiling(picture.Width * s), 1, MaxSide);
-        int h = Math.Clamp((int)MathF.Ceiling(picture.Height * s), 1, MaxSide);
+        return (s, Math.Clamp((int)MathF.Ceiling(picture.Width * s), 1, MaxSide), Math.Clamp((int)MathF.Ceiling(picture.Height * s), 1, MaxSide));
+    }
+
+    public static RasterImage Rasterize(Picture picture, float scale, Logger? log = null)
+    {
+        (float s, int w, int h) = SizeAt(picture, scale);
 
         // an opaque picture is stretched by under a texel to fill whole texels: no edge texel half covered, so opaque throughout
         (float sx, float sy) = picture.Opaque ? (w / picture.Width, h / picture.Height) : (s, s);

@@ -36,10 +36,8 @@ internal static class ScaleSteps
     /// as soon as that texture serves the scale asked for, instead of a new one every few frames;
     /// smaller than that, and at or above its own size, it gets the step it is shown at.
     /// </summary>
-    public static int ToMake(float scale, float natural, int reuseSteps)
-    {
-        int wanted = StepFor(scale);
-        int home = StepFor(natural);
-        return wanted < home && wanted >= home - reuseSteps ? home : wanted;
-    }
+    public static int ToMake(float scale, float natural, int reuseSteps) => ToMake(StepFor(scale), StepFor(natural), reuseSteps);
+
+    /// <summary>The same, for a picture wanted at step <paramref name="wanted"/> whose own size is at step <paramref name="home"/>.</summary>
+    public static int ToMake(int wanted, int home, int reuseSteps) => wanted < home && wanted >= home - reuseSteps ? home : wanted;
 }

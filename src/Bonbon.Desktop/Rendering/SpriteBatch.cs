@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
@@ -39,6 +40,8 @@ internal sealed class SpriteBatch : IDisposable
     private readonly List<SpriteLook> _looks = new();
     private readonly List<PixelRect> _visible = new();
     private readonly Damage _damage = new();
+    private readonly DrawListStats _stats = new();
+    private readonly List<(Picture Picture, float Scale)> _hinted = new();
     private readonly Logger _log;
     private RenderTexture2D _kept;
     private Shader _copy;
@@ -59,7 +62,8 @@ internal sealed class SpriteBatch : IDisposable
 
     public TextureCache Textures { get; }
 
-    public int LastDrawCount { get; private set; }
+    /// <summary>What the frames' draw lists held and cost so far.</summary>
+    public DrawListStats Stats => _stats;
 
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
@@ -90,9 +94,10 @@ internal sealed class SpriteBatch : IDisposable
     {
         FramesDrawn++;
         long frame = FramesDrawn;
+        long start = Stopwatch.GetTimestamp();
+        long making = Textures.MakingTicks;
         _list.Build(world, rect);
         IReadOnlyList<DrawItem> items = _list.Items;
-        LastDrawCount = items.Count;
         _textures.Clear();
         _looks.Clear();
         _visible.Clear();
@@ -104,6 +109,23 @@ internal sealed class SpriteBatch : IDisposable
             _looks.Add(SpriteLook.Of(item, t));
             _visible.Add(VisibleBounds(item.TopLeft, item.BottomLeft, item.TopRight, t.Visible, t.U1 * t.Texture.Width, t.V1 * t.Texture.Height));
         }
+
+        // what lies off the window keeps the texture it will show with chosen, and made ahead;
+        // what the scene says it will show soon is made ahead too
+        IReadOnlyList<DrawItem> off = _list.OffWindow;
+        for (int i = 0; i < off.Count; i++)
+        {
+            DrawItem item = off[i];
+            Textures.Reserve(item.Picture, item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, frame);
+        }
+
+        world.Pictures.TakeInto(_hinted);
+        foreach ((Picture picture, float scale) in _hinted)
+        {
+            Textures.Hint(picture, _list.NaturalPixelsPerDesignPixel * scale, _list.NaturalPixelsPerDesignPixel, frame);
+        }
+
+        _hinted.Clear();
 
         if (_list.Hidden > 0 && !_textures[0].IsOpaque)
         {
@@ -126,6 +148,8 @@ internal sealed class SpriteBatch : IDisposable
         }
 
         _damage.Compute(new FrameLook(renderWidth, renderHeight, rect, _covered, background), _looks);
+        Textures.UploadAhead();
+        _stats.Add(items.Count, off.Count, Stopwatch.GetTimestamp() - start - (Textures.MakingTicks - making), Textures.MakingTicks - making);
         if (frame % 60 == 0)
         {
             Textures.Trim(frame);
@@ -200,6 +224,13 @@ internal sealed class SpriteBatch : IDisposable
 
     public void Dispose()
     {
+        _log.Debug($"Draw lists: {_stats}; {Textures.MadeAhead} textures made ahead of their first showing");
+        if (Loop.BenchReport.LaunchedAt() is not null)
+        {
+            Console.Out.WriteLine(_stats.BenchLine());
+            Console.Out.Flush();
+        }
+
         if (_kept.Id != 0)
         {
             Raylib.UnloadRenderTexture(_kept);

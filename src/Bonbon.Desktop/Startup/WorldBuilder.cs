@@ -51,9 +51,9 @@ internal static class WorldBuilder
         var list = new DrawList();
         list.Build(world, expected);
         var wanted = new List<(Picture Picture, float Scale)>(list.Items.Count);
-        for (int i = 0; i < list.Items.Count; i++)
+        foreach (DrawItem item in list.ItemsAndOffWindow()) // off the window too: the draw chooses their textures as if they showed
         {
-            wanted.Add((list.Items[i].Picture, list.Items[i].PixelsPerDesignPixel));
+            wanted.Add((item.Picture, item.PixelsPerDesignPixel));
         }
 
         if (start.OpenAtStart(world, options.Level, options.Autoplay) is { } refused)
@@ -87,7 +87,7 @@ internal static class WorldBuilder
     /// </summary>
     private static void AddTexturesTheDrawWouldMake(List<(Picture Picture, float Scale)> wanted, DrawList list)
     {
-        foreach (DrawItem item in list.Items)
+        foreach (DrawItem item in list.ItemsAndOffWindow())
         {
             int need = ScaleSteps.StepFor(item.PixelsPerDesignPixel);
             bool served = false;

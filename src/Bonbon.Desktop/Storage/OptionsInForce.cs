@@ -14,6 +14,7 @@ internal sealed class OptionsInForce : IOptionsHost
     private readonly VolumeMix _mix;
     private readonly string? _folder;
 
+    /// <param name="mix">The sound device behind the player's volumes.</param>
     /// <param name="folder">The data folder this run saves in; none when it saves nowhere (no reset then).</param>
     public OptionsInForce(VolumeMix mix, string? folder)
     {

@@ -77,7 +77,7 @@ public sealed class Transform
             }
 
             Matrix3x2 parent = Parent.WorldMatrix;
-            Vector2 p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent);
+            Vector2 p = SameMath.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent);
             return new Vector3(p, Parent.Position.Z + _localPosition.Z);
         }
 
@@ -90,7 +90,7 @@ public sealed class Transform
             }
 
             Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inverse);
-            Vector2 p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            Vector2 p = SameMath.Transform(new Vector2(value.X, value.Y), inverse);
             LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
         }
     }
@@ -120,7 +120,7 @@ public sealed class Transform
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         Matrix3x2.Invert(WorldMatrix, out Matrix3x2 inverse);
-        return Vector2.Transform(world, inverse);
+        return SameMath.Transform(world, inverse);
     }
 
     /// <summary>Makes this a child of <paramref name="parent"/> (or a root), appended last.</summary>

@@ -85,6 +85,9 @@ public sealed class World
 
     public TweenService Tweens { get; }
 
+    /// <summary>Pictures the scene will show soon, for the host to make ready beforehand.</summary>
+    public PictureHints Pictures { get; } = new();
+
     public PointerRouter Input { get; }
 
     /// <summary>Key events from the host, delivered right after the pointer events.</summary>

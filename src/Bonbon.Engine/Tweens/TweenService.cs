@@ -353,12 +353,12 @@ public sealed class TweenService
                 }
                 else if (t.Axes != 0)
                 {
-                    transform.Position = Merge(transform.Position, Vector3.Lerp(t.From, t.To, f), t.Axes);
+                    transform.Position = Merge(transform.Position, SameMath.Lerp(t.From, t.To, f), t.Axes);
                 }
 
                 break;
             case TweenKind.Scale:
-                transform.LocalScale = Vector3.Lerp(t.From, t.To, Easing.Evaluate(t.Ease, 0f, 1f, fraction));
+                transform.LocalScale = SameMath.Lerp(t.From, t.To, Easing.Evaluate(t.Ease, 0f, 1f, fraction));
                 break;
             case TweenKind.ShakePosition:
                 transform.LocalPosition = t.Base;

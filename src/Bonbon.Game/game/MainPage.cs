@@ -109,6 +109,7 @@ public partial class MainPage : PageInterface, IBoardPage
         Control?.Music?.Pause();
         GameData.HideAd();
 
+        World.Pictures.Soon([Scene.GameArt.TopBoard, .. Scene.CandyArt.CandyColors.Select((_, i) => Scene.CandyArt.Candy(i + 1))]); // the board and its candies come in whole as the level's tip goes
         allFixBall = new List<Candy>();
         gameLogic = new Logic(this, World.Random, World.Log);
         rules = new RoundRules(gameLogic);

@@ -651,7 +651,10 @@ public static partial class GameData
         return ToListString(merged);
     }
 
-    /// <summary>Puts every process-wide value back to where a fresh process starts (tests, tools).</summary>
+    /// <summary>
+    /// Puts every value of the store and the bridge back to where a fresh process starts (tests,
+    /// tools); <see cref="ProcessState.Reset"/> does this and the rest of the game's statics.
+    /// </summary>
     internal static void ResetProcessState()
     {
         GameInterface = null;
@@ -660,8 +663,6 @@ public static partial class GameData
         SubmitHighScore = 0;
         music = true;
         sound = true;
-        GameOptions.Store = null;
-        GameOptions.Host = null;
         Init = false;
         levelStarAry = null;
         levelScoreAry = null;
@@ -673,14 +674,39 @@ public static partial class GameData
         Platform = GameConfig.ANDROID;
         ShowMainAd = true;
         AdaptionMain = false;
+        leaderboardName = "";
+        leaderboardID = "";
+        more_url = "";
+        develop_Name = "";
+        ServerHost = "http://localhost/bonbon/";
+        image_Path = "images/icon/";
+        tujian_icon = "";
+        tujian_appId = "";
+        tuijian_Rate = 0;
+        Phone_UUID = "";
+        PhoneRatio = "";
         canRequest = true;
+        update_time_cha = 1;
+        update_time = 0;
+        appId = 9;
+        updateData = false;
         needUpdateOnline = true;
+        updateVersion = 0;
+        GameVersion = 1.01f;
+        InAdShow = 0;
+        IAd_Show = 0;
+        IAd_Unit = "";
+        IAd_InterId = "";
+        Phone_Name = "";
         CanSubmitToServer = false;
-        SaveTims = 0;
+        showhelp = 0;
+        RateAppId = "";
         logTime = 0;
-        LevelConfig.unlock_level = -1;
-        LevelConfig.current_level = -1;
-        LevelConfig.before_level = -1;
+        Rated = 0;
+        AdMinLevel = 1;
+        SaveTims = 0;
+        LastShowRate = 0;
+        LastTuiHour = 0;
         PhoneSideHost.currentActivity = null;
     }
 

@@ -32,6 +32,7 @@ public class Completed : ShellWindow
     public void init(int level, int stars, int addScore)
     {
         GameData.ShowAd();
+        World.Pictures.Soon(Scene.ThumbArt.BigStar(true), 5); // the stars land from five times their size
         timeBouns = addScore;
         levelnum = level;
         this.stars = stars;

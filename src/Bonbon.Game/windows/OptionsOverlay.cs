@@ -80,11 +80,11 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
 
         GameObject root = world.CreateObject(ObjectName);
         Transform t = root.Transform;
-        ShellParts.Picture(t, "panel", WindowArt.Panel((int)OptionsArt.Width, (int)OptionsArt.Height), layer: SortingLayers.Overlay, order: 11);
-        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(320), layer: SortingLayers.Overlay, order: 13);
+        TemplateKit.Picture(t, "panel", WindowArt.Panel((int)OptionsArt.Width, (int)OptionsArt.Height), layer: SortingLayers.Overlay, order: 11);
+        GameObject ribbon = TemplateKit.Picture(t, "ribbon", WindowArt.RibbonOf(320), layer: SortingLayers.Overlay, order: 13);
         ribbon.Transform.LocalPosition = new Vector3(0, OptionsArt.Height / 200f, 0);
-        ShellParts.Label(ribbon.Transform, "title", "Options", ShellParts.Title with { Size = 26 }, 0, -4, SortingLayers.Overlay, 14);
-        GameObject close = ShellParts.Picture(t, "close", WindowArt.RoundButton(ButtonIcon.Close), layer: SortingLayers.Overlay, order: 15, scale: OptionsArt.CloseRadius * 2f / 88f);
+        TemplateKit.Label(ribbon.Transform, "title", "Options", TemplateKit.Title with { Size = 26 }, 0, -4, SortingLayers.Overlay, 14);
+        GameObject close = TemplateKit.Picture(t, "close", WindowArt.RoundButton(ButtonIcon.Close), layer: SortingLayers.Overlay, order: 15, scale: OptionsArt.CloseRadius * 2f / 88f);
         close.Transform.LocalPosition = PanelToLocal(OptionsArt.CloseX, OptionsArt.CloseY);
 
         root.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 40f);

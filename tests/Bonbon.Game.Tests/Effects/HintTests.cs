@@ -14,7 +14,6 @@ public sealed class HintTests
 
     public HintTests()
     {
-        ScreenAdaptation.ResetFitting();
         _host = SceneSetup.Headless();
         _page = _host.World.Instantiate(EffectTemplates.HintPage).GetComponent<TipEx>()!;
     }

@@ -26,6 +26,8 @@ public enum OptionRowKind
 }
 
 /// <summary>One line of the options panel: its kind, its label and what it stands at.</summary>
+/// <param name="Kind">What the line shows.</param>
+/// <param name="Label">The words left of its control (none for a button or a note, which take the whole line).</param>
 /// <param name="Value">A slider's per cent; 1 for a switch that is on or the second choice; 1 for a lit button or a key being waited for.</param>
 /// <param name="Text">The value's text: a key's name, a choice's first word, a button's words, a note.</param>
 /// <param name="Other">A choice's second word.</param>
