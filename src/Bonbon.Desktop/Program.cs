@@ -10,12 +10,16 @@ public static class Program
     {
         MemoryRelease.LimitNativeArenas();
         StartTimeline.Mark("main entered");
-        return GameCommandLine.Run(args, new GameCommandLine.Environment(
+        var env = new GameCommandLine.Environment(
             DeferredConsole.Out,
             DeferredConsole.Error,
             DeferredConsole.In,
             Environment.GetEnvironmentVariable,
             static () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), // asked only when needed: it costs milliseconds
-            StartSequence.Run));
+            StartSequence.Run);
+        int code = GameCommandLine.Run(args, env);
+
+        // the player reset the progress in the options: the folder has been let go by now
+        return ProgressRestart.Pending is { } folder ? ProgressRestart.Finish(folder, args, env) : code;
     }
 }

@@ -290,6 +290,61 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(lines.Count(l => l.Contains("Sound muted", StringComparison.Ordinal) || l.Contains("Sound on", StringComparison.Ordinal)) == 10, $"not every M toggled the sound:\n{log}");
     }
 
+    /// <summary>
+    /// The options set in the real window by the pointer and the keyboard (a volume, the music
+    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key) are in
+    /// options.json when the program has closed, and the next start takes every one of them.
+    /// </summary>
+    [DisplayFact]
+    public void Options_set_in_the_window_are_there_again_at_the_next_start()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is needed to drive the window (.ci/run installs it)");
+        }
+
+        // the overlay's panel sits at (20, 40) of a 480 × 800 window; each line is 60 high from 124 of the panel
+        static string Row(int row) => (40 + 124 + (row * 60) + 30).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (int code, string log) = RunProgram(null, ["--scene", "options", "--window", "480x800", "--verbose"], (window, _) =>
+        {
+            Xdotool("sleep", "0.6"); // the panel grows in
+            Click(window, "295", Row(0)); // the master volume, at half
+            Click(window, "392", Row(3)); // music off
+            Click(window, "240", "114"); // the play page
+            Click(window, "370", Row(0)); // the full aim guide
+            Click(window, "392", Row(1)); // relaxed
+            Click(window, "392", Row(2)); // swapping
+            Click(window, "392", Row(3)); // less motion
+            Click(window, "364", "114"); // the keys
+            Click(window, "320", Row(2)); // shoot ...
+            Xdotool("key", "--window", window, "k"); // ... on K
+            Xdotool("sleep", "0.3");
+            Xdotool("key", "--window", window, "Escape"); // the overlay closes
+            Xdotool("sleep", "0.3");
+            Xdotool("key", "--window", window, "Escape"); // the menu leaves Esc to the program: it closes
+        });
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+
+        string file = Path.Combine(_dir, "data", "options.json");
+        string first = File.ReadAllText(file);
+        (int again, string next) = RunProgram(null, "--scene", "game", "--frames", "5", "--verbose");
+        Assert.True(again == 0, next);
+        string options = next.Split('\n').Single(l => l.Contains("Options: PlayerOptions", StringComparison.Ordinal));
+        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K"])
+        {
+            Assert.Contains(set, options, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(first, File.ReadAllText(file)); // the second run changed nothing
+    }
+
+    private static void Click(string window, string x, string y)
+    {
+        Xdotool("mousemove", "--window", window, x, y);
+        Xdotool("click", "1");
+        Xdotool("sleep", "0.15");
+    }
+
     private static void Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -426,6 +426,13 @@ public static partial class GameData
         }
     }
 
+    /// <summary>Every hint counter back to its first value (each hint shows again), stored as the counters always are.</summary>
+    public static void ResetHints()
+    {
+        HintArr = Filled(HintCount, 2);
+        Store?.SetString(HintKey, ToListString(HintArr));
+    }
+
     /// <summary>Hint counter update: a counter that differs from <paramref name="Value"/> falls by one.</summary>
     public static void SaveHint(int Index, int Value)
     {

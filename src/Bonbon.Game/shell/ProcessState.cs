@@ -33,6 +33,8 @@ public static class ProcessState
         LevelPage.TmpLevel = 1;
         ScreenAdaptation.ResetFitting();
         PlayerOptions.Current = new();
+        GameOptions.Store = null;
+        GameOptions.Host = null;
 
         Event.EVENT_MOUSE_UP = "mouse_up";
         GameEvent.FLY_SCORE_END = "flyscoreend";

@@ -210,6 +210,12 @@ public static class EffectTemplates
         Shadow(center, EffectArt.TipShadowCenter);
         Shadow(top, EffectArt.TipShadowCap(top: true));
         Shadow(bottom, EffectArt.TipShadowCap(top: false));
+        // the frame takes the presses that land on it: nothing under the box is pressed unseen
+        foreach (GameObject piece in (GameObject[])[center, top, bottom])
+        {
+            piece.AddComponent<BoxCollider2D>().Size = new Vector2(EffectArt.TipWidth / 100f, EffectArt.TipPieceHeight / 100f);
+        }
+
         GameObject close = WindowPiece(info, "CloseButton", EffectArt.TipClose, 3);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();

@@ -75,6 +75,10 @@ public static class ShellTemplates
         BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
 
         AddMuteMark(t);
+
+        // the desktop's options: a small gear in the top corner, clear of the title and the three buttons
+        GameButton gear = TemplateKit.Button(t, "OptionsGear", OptionsArt.Gear, 440, 44, order: 4, circle: true);
+        gear.GameObject.AddComponent<OptionsGear>(g => g.Button = gear);
         root.AddComponent<MenuPage>(m =>
         {
             m.PlayButton = play;
