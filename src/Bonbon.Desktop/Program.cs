@@ -9,12 +9,16 @@ public static class Program
     {
         MemoryRelease.LimitNativeArenas();
         StartTimeline.Mark("main entered");
-        return CommandLine.Run(args, new CommandLine.Environment(
+        var env = new CommandLine.Environment(
             DeferredConsole.Out,
             DeferredConsole.Error,
             DeferredConsole.In,
             Environment.GetEnvironmentVariable,
             static () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), // asked only when needed: it costs milliseconds
-            StartSequence.Run));
+            StartSequence.Run);
+        int code = CommandLine.Run(args, env);
+
+        // the player reset the progress in the options: the folder has been let go by now
+        return ProgressRestart.Pending is { } folder ? ProgressRestart.Finish(folder, args, env) : code;
     }
 }

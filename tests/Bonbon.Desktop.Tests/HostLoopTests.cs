@@ -227,7 +227,12 @@ public class HostInputTests
     [InlineData(HostInput.KeyPageDown, "KeyUp", "PageDown Up")]
     [InlineData(HostInput.KeyEscape, "KeyDown", "Escape Down")]
     [InlineData(HostInput.KeyM, "KeyDown", "")]
-    [InlineData(65, "KeyDown", "")]
+    [InlineData(65, "KeyDown", "A Down")] // letters, digits and the editing keys can be given to the game's actions
+    [InlineData(HostInput.KeyTab, "KeyDown", "Tab Down")]
+    [InlineData(56, "KeyUp", "D8 Up")]
+    [InlineData(HostInput.KeyF1 + 4, "KeyDown", "F5 Down")]
+    [InlineData(HostInput.KeyF11, "KeyDown", "")] // the host's own
+    [InlineData(96, "KeyDown", "")] // a key no action can have
     public void Game_keys_reach_the_key_router_and_only_held_arrows_repeat(int code, string kind, string expected)
     {
         var seen = new List<string>();

@@ -33,16 +33,21 @@ public class MemoryReleaseTests
     }
 
     [Fact]
-    public void A_release_finds_the_real_trim_on_glibc_and_keeps_what_is_alive()
+    public void A_release_finds_the_real_trim_on_glibc_and_compacts_away_what_nobody_holds()
     {
         if (OperatingSystem.IsLinux() && File.Exists("/lib/x86_64-linux-gnu/libc.so.6"))
         {
             Assert.True(MemoryRelease.CanTrimNativeHeap);
         }
 
-        var kept = new byte[1000];
-        kept[999] = 7;
+        WeakReference garbage = LargeGarbage();
         MemoryRelease.Now();
-        Assert.Equal(7, kept[999]);
+
+        Assert.False(garbage.IsAlive, "the release left an unreachable large array in place");
+        Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted, "the release's collection did not compact");
     }
+
+    /// <summary>An array on the large object heap, which only a full collection frees, that nobody holds once this returns.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LargeGarbage() => new(new byte[1 << 20]);
 }

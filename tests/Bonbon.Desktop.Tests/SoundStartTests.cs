@@ -96,30 +96,29 @@ public class SoundStartTests
     }
 
     [Fact]
-    public async Task The_device_opens_only_once_allowed_and_closing_first_leaves_it_unopened()
+    public async Task The_device_opens_only_once_allowed_is_closed_with_the_backend_and_closing_first_leaves_it_unopened()
     {
-        var allowed = new LateAudioDevice(new TaskCompletionSource<IAudioBackend>().Task);
+        var device = new FakeDevice();
+        var allowed = new LateAudioDevice(Task.FromResult<IAudioBackend>(device));
         Assert.False(allowed.MayOpen.IsCompleted);
         allowed.AllowOpening();
         allowed.AllowOpening();
         Assert.True(await allowed.MayOpen);
+        allowed.Dispose();
+        Assert.True(device.Closed);
 
         // the opener as the host runs it: it waits to be let open, then opens or stands in a silent device
         var opening = new TaskCompletionSource<IAudioBackend>();
         var closed = new LateAudioDevice(opening.Task);
-        bool opened = false;
         _ = closed.MayOpen.ContinueWith(
-            may =>
-            {
-                opened = may.Result;
-                opening.SetResult(may.Result ? new FakeDevice() : new SilentAudioBackend());
-            },
+            may => opening.SetResult(may.Result ? new FakeDevice() : new SilentAudioBackend()),
             TaskScheduler.Default);
-        closed.Dispose(); // returns: closing does not wait for a device nobody let open
-        closed.AllowOpening(); // too late: it stays unopened
+        closed.Dispose(); // nobody let it open: it returns once the opener has stood in a silent device
+        Assert.True(opening.Task.IsCompleted);
+        Assert.IsType<SilentAudioBackend>(await opening.Task);
 
+        closed.AllowOpening(); // too late: it stays unopened
         Assert.False(await closed.MayOpen);
-        Assert.False(opened);
     }
 
     public enum Opened
@@ -159,8 +158,10 @@ public class SoundStartTests
     }
 
     /// <summary>Stands for an opened sound device.</summary>
-    private sealed class FakeDevice : IAudioBackend
+    private sealed class FakeDevice : IAudioBackend, IDisposable
     {
+        public bool Closed { get; private set; }
+
         public bool IsAudible => true;
 
         public bool MasterMute { get; set; }
@@ -180,5 +181,7 @@ public class SoundStartTests
         public void Update(float dt)
         {
         }
+
+        public void Dispose() => Closed = true;
     }
 }

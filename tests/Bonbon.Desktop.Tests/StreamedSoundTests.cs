@@ -23,7 +23,6 @@ public class StreamedSoundTests
             Assert.True(tune.IsReleased && pop.IsReleased); // the device has its own copies
 
             backend.SetVolume(loops[0], 0.2f);
-            backend.Update(1 / 60f);
             Assert.All(loops, v => Assert.True(backend.IsPlaying(v)));
 
             foreach (int v in loops)
@@ -39,6 +38,11 @@ public class StreamedSoundTests
             backend.Stop(effect);
             int popAgain = backend.Play(pop, 1f, loop: true); // from the loaded sound, its samples long gone
             Assert.True(backend.IsPlaying(popAgain));
+
+            // the first update a quarter second after opening finds this device clockless and
+            // closes it (the loops then go on timed); before or after, what plays goes on
+            backend.Update(1 / 60f);
+            Assert.True(backend.IsPlaying(again) && backend.IsPlaying(popAgain));
         }
         finally
         {

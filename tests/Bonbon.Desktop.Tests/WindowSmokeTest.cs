@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Bonbon.Testing;
 using SkiaSharp;
 
 namespace Bonbon.Desktop.Tests;
@@ -78,10 +79,16 @@ public sealed class WindowSmokeTest : IDisposable
     public void Every_sound_plays_through_the_real_audio_path_when_a_device_opens()
     {
         // CI points ALSA at a device writing to /dev/null: it must open. It opens once the first
-        // picture is up and is checked for a clock a quarter second later, while scripted frames
-        // take well under a millisecond each: enough of them for the check to come
-        (int code, string log) = RunProgram(null, "--scene", "sounds", "--frames", "3000", "--verbose");
+        // picture is up and is checked for a clock a little later: the window stays open until
+        // the check has said what it found
+        bool verdict = false;
+        (int code, string log) = RunProgram(null, ["--scene", "sounds", "--verbose"], (window, output) =>
+        {
+            verdict = output.WaitFor("it has no clock");
+            Xdotool("key", "--window", window, "Escape");
+        });
         Assert.True(code == 0, $"exit code {code}:\n{log}");
+        Assert.True(verdict, $"the device's clock was never judged:\n{log}");
         Assert.True(log.Contains("Audio device ready", StringComparison.Ordinal), $"the configured sound device did not open:\n{log}");
 
         // that device has no clock: it is let go (its thread would spin) and the sounds go on timed
@@ -103,13 +110,15 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
-    public void Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
+    public async Task Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
     {
         // the menu's idle pulsing, the engine page's flight, the map sliding in, the settings
         // window opening over the menu, a level played: every frame redrawn in parts is compared
         // with a whole redraw of it, both where the parts are redrawn in place and shown from the
         // back buffer (what the virtual screen then holds is compared) and where they go into the
-        // kept picture; a window wider than the game puts margins beside it
+        // kept picture; a window wider than the game puts margins beside it. The full check (.ci/run)
+        // plays each scene longer, in both ways; by default the level is checked in place and the
+        // engine page, the map and the settings window in the kept picture.
         string[][] scenes =
         [
             ["--scene", "game"],
@@ -118,20 +127,24 @@ public sealed class WindowSmokeTest : IDisposable
             ["--scene", "settings"],
             ["--level", "1", "--autoplay", "--seed", "1"],
         ];
+        bool full = LongChecks.On;
+        string frames = full ? "160" : "45";
+        int enough = full ? 100 : 10;
+        string[][] keptScenes = full ? scenes : [scenes[1], scenes[2], scenes[3]];
+        string[][] inPlaceScenes = full ? scenes : [scenes[4]];
+
         // the kept picture's checks read the back buffer: they may run side by side; the checks
         // in place read the window from the screen, where no other window may cover it
         Dictionary<string, string> Check(string mode) => new() { [Rendering.RedrawCheck.Variable] = "1", [Window.FramePresenter.RedrawVariable] = mode };
-        (string, (int, string))[] kept = [.. scenes
-            .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", "160"], Check("kept")))))
-            .ToArray()
-            .Select(t => t.Result)];
-        (string, (int, string))[] inPlace = [.. scenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", "160"], Check(string.Empty))))];
+        (string, (int, string))[] kept = await Task.WhenAll(keptScenes
+            .Select(scene => Task.Run(() => ($"{string.Join(' ', scene)} (Kept)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check("kept"))))));
+        (string, (int, string))[] inPlace = [.. inPlaceScenes.Select(scene => ($"{string.Join(' ', scene)} (InPlace)", RunProgram(null, [.. scene, "--window", "700x900", "--frames", frames], Check(string.Empty))))];
         foreach ((string scene, (int code, string log)) in kept.Concat(inPlace))
         {
             Assert.True(code == 0, $"{scene}: exit code {code}:\n{log}");
             System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed.*in parts \((\w+)\)");
             Assert.True(m.Success, $"{scene}: no redraw check was reported:\n{log}");
-            Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 100, $"{scene}: too few frames were redrawn in parts to tell:\n{log}");
+            Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= enough, $"{scene}: too few frames were redrawn in parts to tell:\n{log}");
             Assert.True(m.Groups[2].Value == "0", $"{scene}: frames redrawn in parts differ from whole ones:\n{log}");
             Assert.True(scene.EndsWith($"({m.Groups[3].Value})", StringComparison.Ordinal), $"{scene}: redrawn {m.Groups[3].Value} instead:\n{log}");
         }
@@ -147,15 +160,25 @@ public sealed class WindowSmokeTest : IDisposable
 
         // wider, narrower, shorter: each new size takes the back buffer a new size, margins and all
         var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
-        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "540x900", "--verbose"], _ =>
+        // each size is left once the check has compared enough frames redrawn in parts at it
+        string[] sizes = ["540x900", "700x900", "400x900", "540x700"];
+        var reached = new List<string>();
+        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", sizes[0], "--verbose"], (_, output) =>
         {
             var find = new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--name", "^Bonbon$"]) { RedirectStandardOutput = true, UseShellExecute = false };
             using Process search = Process.Start(find)!;
             string window = search.StandardOutput.ReadLine()?.Trim() ?? string.Empty;
-            foreach (string size in new[] { "700 900", "400 900", "540 700" })
+            foreach (string size in sizes)
             {
-                Xdotool(["windowsize", window, .. size.Split(' ')]);
-                Xdotool("sleep", "1");
+                if (size != sizes[0])
+                {
+                    Xdotool(["windowsize", window, .. size.Split('x')]);
+                }
+
+                if (output.WaitFor($"compared at {size}"))
+                {
+                    reached.Add(size);
+                }
             }
 
             Xdotool("mousemove", "--window", window, "20", "20");
@@ -163,9 +186,9 @@ public sealed class WindowSmokeTest : IDisposable
         }, check);
 
         Assert.True(code == 0, $"exit code {code}:\n{log}");
+        Assert.True(reached.SequenceEqual(sizes), $"frames were not redrawn in parts at every size (only at {string.Join(", ", reached)}):\n{log}");
         System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed");
         Assert.True(m.Success, $"no redraw check was reported:\n{log}");
-        Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 60, $"too few frames were redrawn in parts to tell:\n{log}");
         Assert.True(m.Groups[2].Value == "0", $"frames redrawn in parts differ from whole ones:\n{log}");
     }
 
@@ -196,11 +219,11 @@ public sealed class WindowSmokeTest : IDisposable
         }
 
         // a press and its release sent back to back, as a fast click or a touchpad tap is
-        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "480x800", "--verbose"], window =>
+        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "480x800", "--verbose"], (window, _) =>
         {
             Xdotool("mousemove", "--window", window, "95", "520");
-            Xdotool("click", "--repeat", "10", "--delay", "40", "1");
-            Xdotool("key", "--repeat", "10", "--delay", "40", "m");
+            Xdotool("click", "--repeat", "10", "--delay", "20", "1");
+            Xdotool("key", "--repeat", "10", "--delay", "20", "m");
             Xdotool("key", "Escape");
         });
 
@@ -209,6 +232,61 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(lines.Count(l => l.Contains("Pressed 'button_plain'", StringComparison.Ordinal)) == 10, $"not every click reached the button:\n{log}");
         Assert.True(lines.Count(l => l.Contains("Released 'button_plain'", StringComparison.Ordinal)) == 10, $"not every release reached the button:\n{log}");
         Assert.True(lines.Count(l => l.Contains("Sound muted", StringComparison.Ordinal) || l.Contains("Sound on", StringComparison.Ordinal)) == 10, $"not every M toggled the sound:\n{log}");
+    }
+
+    /// <summary>
+    /// The options set in the real window by the pointer and the keyboard (a volume, the music
+    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key) are in
+    /// options.json when the program has closed, and the next start takes every one of them.
+    /// </summary>
+    [DisplayFact]
+    public void Options_set_in_the_window_are_there_again_at_the_next_start()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is needed to drive the window (.ci/run installs it)");
+        }
+
+        // the overlay's panel sits at (20, 40) of a 480 × 800 window; each line is 60 high from 124 of the panel
+        static string Row(int row) => (40 + 124 + (row * 60) + 30).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (int code, string log) = RunProgram(null, ["--scene", "options", "--window", "480x800", "--verbose"], (window, _) =>
+        {
+            Xdotool("sleep", "0.6"); // the panel grows in
+            Click(window, "295", Row(0)); // the master volume, at half
+            Click(window, "392", Row(3)); // music off
+            Click(window, "240", "114"); // the play page
+            Click(window, "370", Row(0)); // the full aim guide
+            Click(window, "392", Row(1)); // relaxed
+            Click(window, "392", Row(2)); // swapping
+            Click(window, "392", Row(3)); // less motion
+            Click(window, "364", "114"); // the keys
+            Click(window, "320", Row(2)); // shoot ...
+            Xdotool("key", "--window", window, "k"); // ... on K
+            Xdotool("sleep", "0.3");
+            Xdotool("key", "--window", window, "Escape"); // the overlay closes
+            Xdotool("sleep", "0.3");
+            Xdotool("key", "--window", window, "Escape"); // the menu leaves Esc to the program: it closes
+        });
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+
+        string file = Path.Combine(_dir, "data", "options.json");
+        string first = File.ReadAllText(file);
+        (int again, string next) = RunProgram(null, "--scene", "game", "--frames", "5", "--verbose");
+        Assert.True(again == 0, next);
+        string options = next.Split('\n').Single(l => l.Contains("Options: PlayerOptions", StringComparison.Ordinal));
+        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K"])
+        {
+            Assert.Contains(set, options, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(first, File.ReadAllText(file)); // the second run changed nothing
+    }
+
+    private static void Click(string window, string x, string y)
+    {
+        Xdotool("mousemove", "--window", window, x, y);
+        Xdotool("click", "1");
+        Xdotool("sleep", "0.15");
     }
 
     private static void Xdotool(params string[] args)
@@ -223,8 +301,8 @@ public sealed class WindowSmokeTest : IDisposable
         p.WaitForExit(TimeSpan.FromSeconds(30)); // a bound on a hung tool, not a timing check
     }
 
-    /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id), then waits for it to end.</summary>
-    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string> drive, Dictionary<string, string>? environment = null)
+    /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id and the output so far), then waits for it to end.</summary>
+    private (int Code, string Log) RunProgram(string? alsaConfig, string[] args, Action<string, ProgramOutput> drive, Dictionary<string, string>? environment = null)
     {
         ProcessStartInfo start = ProgramStart(alsaConfig, args);
         foreach ((string name, string value) in environment ?? [])
@@ -233,20 +311,20 @@ public sealed class WindowSmokeTest : IDisposable
         }
 
         using Process process = Process.Start(start)!;
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        var output = new System.Text.StringBuilder();
-        string? line;
-        bool ready = false;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
+        var output = new ProgramOutput();
+        var error = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => output.Add(e.Data);
+        process.ErrorDataReceived += (_, e) =>
         {
-            output.AppendLine(line);
-            if (line.Contains("Frames paced at", StringComparison.Ordinal))
+            lock (error)
             {
-                ready = true; // the loop runs: the window is up and its events are taken
-                break;
+                error.AppendLine(e.Data);
             }
-        }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
 
+        bool ready = output.WaitFor("Frames paced at"); // the loop runs: the window is up and its events are taken
         if (ready)
         {
             var find = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])
@@ -256,17 +334,17 @@ public sealed class WindowSmokeTest : IDisposable
             };
             using Process search = Process.Start(find)!;
             string window = search.StandardOutput.ReadLine()?.Trim() ?? string.Empty;
-            drive(window);
+            drive(window, output);
         }
 
-        Task<string> rest = process.StandardOutput.ReadToEndAsync();
         bool exited = process.WaitForExit(TimeSpan.FromMinutes(2)); // a generous bound on a hung program, not a timing check
         if (!exited)
         {
             process.Kill(entireProcessTree: true);
         }
 
-        string log = $"{output}{rest.Result}\n{error.Result}";
+        process.WaitForExit(); // the output read to its end
+        string log = $"{output}\n{error}";
         Assert.True(ready, $"the window never took input:\n{log}");
         Assert.True(exited, $"the program did not finish:\n{log}");
         return (process.ExitCode, log);
@@ -320,5 +398,61 @@ public sealed class WindowSmokeTest : IDisposable
         }
 
         return start;
+    }
+
+    /// <summary>A program's output as it comes, for a test to wait on a line of it.</summary>
+    private sealed class ProgramOutput
+    {
+        private readonly List<string> _lines = new();
+        private bool _ended;
+
+        /// <summary>Takes one line; null says the output has ended.</summary>
+        public void Add(string? line)
+        {
+            lock (_lines)
+            {
+                if (line is null)
+                {
+                    _ended = true;
+                }
+                else
+                {
+                    _lines.Add(line);
+                }
+
+                Monitor.PulseAll(_lines);
+            }
+        }
+
+        /// <summary>Waits for a line holding <paramref name="text"/>: false when the output ends, or falls silent for a minute (a hung program), without one.</summary>
+        public bool WaitFor(string text)
+        {
+            lock (_lines)
+            {
+                for (int seen = 0; ;)
+                {
+                    for (; seen < _lines.Count; seen++)
+                    {
+                        if (_lines[seen].Contains(text, StringComparison.Ordinal))
+                        {
+                            return true;
+                        }
+                    }
+
+                    if (_ended || !Monitor.Wait(_lines, TimeSpan.FromMinutes(1)))
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        public override string ToString()
+        {
+            lock (_lines)
+            {
+                return string.Join('\n', _lines);
+            }
+        }
     }
 }

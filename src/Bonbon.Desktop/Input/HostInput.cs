@@ -7,8 +7,9 @@ namespace Bonbon.Desktop.Input;
 /// <summary>
 /// Hands one step's worth of window events to the world in their order: the left mouse button
 /// and the pointer through the <see cref="PointerMapper"/> into the game rectangle, the game's
-/// keys to the key router (held arrow keys repeat, for aiming), and the host's own keys (M, F11,
-/// F12) to <see cref="HostKeyPressed"/>.
+/// keys to the key router (held arrow keys repeat, for aiming; the right mouse button goes as the
+/// key <see cref="Key.SecondaryButton"/>), and the host's own keys (M, F11, F12) to
+/// <see cref="HostKeyPressed"/>.
 /// </summary>
 internal sealed class HostInput
 {
@@ -26,7 +27,19 @@ internal sealed class HostInput
     public const int KeyF11 = 300;
     public const int KeyF12 = 301;
     public const int KeyPadEnter = 335;
+    public const int KeyTab = 258;
+    public const int KeyBackspace = 259;
+    public const int KeyInsert = 260;
+    public const int KeyDelete = 261;
+    public const int KeyHome = 268;
+    public const int KeyEnd = 269;
+    public const int KeyA = 65;
+    public const int KeyZ = 90;
+    public const int Key0 = 48;
+    public const int Key9 = 57;
+    public const int KeyF1 = 290;
     public const int LeftButton = 0;
+    public const int RightButton = 1;
 
     private readonly World _world;
     private readonly PointerMapper _pointer;
@@ -56,6 +69,12 @@ internal sealed class HostInput
                 case InputKind.ButtonUp when e.Code == LeftButton:
                     _pointer.Update(false, p, rect, _queuePointer);
                     break;
+                case InputKind.ButtonDown when e.Code == RightButton:
+                    _world.Keys.Queue(Engine.Input.Key.SecondaryButton, KeyPhase.Down);
+                    break;
+                case InputKind.ButtonUp when e.Code == RightButton:
+                    _world.Keys.Queue(Engine.Input.Key.SecondaryButton, KeyPhase.Up);
+                    break;
                 case InputKind.Move:
                     _pointer.Update(_pointer.IsButtonDown, p, rect, _queuePointer);
                     break;
@@ -81,8 +100,25 @@ internal sealed class HostInput
         KeyEnter or KeyPadEnter => (Engine.Input.Key.Enter, false),
         KeyPageUp => (Engine.Input.Key.PageUp, false),
         KeyPageDown => (Engine.Input.Key.PageDown, false),
+        KeyTab => (Engine.Input.Key.Tab, false),
+        KeyBackspace => (Engine.Input.Key.Backspace, false),
+        KeyInsert => (Engine.Input.Key.Insert, false),
+        KeyDelete => (Engine.Input.Key.Delete, false),
+        KeyHome => (Engine.Input.Key.Home, false),
+        KeyEnd => (Engine.Input.Key.End, false),
         82 => (Engine.Input.Key.R, false), // R: play the level again
+        >= KeyA and <= KeyZ => (LetterKey(code - KeyA), false),
+        >= Key0 and <= Key9 => (Engine.Input.Key.D0 + (code - Key0), false),
+        >= KeyF1 and < KeyF11 => (Engine.Input.Key.F1 + (code - KeyF1), false),
         _ => null,
+    };
+
+    // the letters but R sit together in the game's keys, R first of all
+    private static Key LetterKey(int index) => index switch
+    {
+        < 'R' - 'A' => Engine.Input.Key.A + index,
+        'R' - 'A' => Engine.Input.Key.R,
+        _ => Engine.Input.Key.S + (index - ('S' - 'A')),
     };
 
     private void Key(InputKind kind, int code)

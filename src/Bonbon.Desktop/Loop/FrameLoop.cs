@@ -180,9 +180,9 @@ internal sealed class FrameLoop : IDisposable
                 _poller.Read(_queue);
             }
 
-            if (_quit)
+            if (_quit || ProgressRestart.Pending is not null)
             {
-                break;
+                break; // closed, or the player's progress is to go: the game starts afresh after
             }
 
             double now = Now();
@@ -390,6 +390,7 @@ internal sealed class FrameLoop : IDisposable
         {
             case HostKey.FullScreen:
                 Raylib.ToggleBorderlessWindowed();
+                GameOptions.Change(PlayerOptions.Current with { FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) });
                 break;
             case HostKey.Mute:
                 _audio.MasterMute = !_audio.MasterMute;

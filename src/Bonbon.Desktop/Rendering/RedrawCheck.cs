@@ -19,6 +19,10 @@ internal sealed unsafe partial class RedrawCheck
     private long _compared;
     private long _differed;
     private long _pixels;
+    private (int Width, int Height, int Compared) _atSize;
+
+    /// <summary>Frames redrawn in parts compared at one window size before that is logged (the window tests wait for it before resizing).</summary>
+    public const int ComparedAtSize = 10;
 
     private RedrawCheck(Logger log) => _log = log;
 
@@ -55,7 +59,7 @@ internal sealed unsafe partial class RedrawCheck
                 }
             }
 
-            Count(batch, frame, differing);
+            Count(batch, frame, differing, kept.Width, kept.Height);
         }
         finally
         {
@@ -131,7 +135,7 @@ internal sealed unsafe partial class RedrawCheck
                 }
             }
 
-            Count(batch, frame, differing);
+            Count(batch, frame, differing, renderWidth, renderHeight);
         }
         finally
         {
@@ -145,9 +149,15 @@ internal sealed unsafe partial class RedrawCheck
         }
     }
 
-    private void Count(SpriteBatch batch, long frame, int differing)
+    private void Count(SpriteBatch batch, long frame, int differing, int width, int height)
     {
         _compared++;
+        _atSize = _atSize.Width == width && _atSize.Height == height ? _atSize with { Compared = _atSize.Compared + 1 } : (width, height, 1);
+        if (_atSize.Compared == ComparedAtSize)
+        {
+            _log.Debug($"Redraw check: {ComparedAtSize} frames redrawn in parts compared at {width}x{height}");
+        }
+
         if (differing > 0)
         {
             _differed++;

@@ -3,6 +3,7 @@ using Bonbon.Desktop.Logging;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Desktop.Window;
 using Bonbon.Engine;
+using Bonbon.Game;
 using Raylib_cs;
 
 namespace Bonbon.Desktop.Startup;
@@ -144,7 +145,15 @@ internal static class StartSequence
 #pragma warning disable RS0030 // found long before: the devices' thread looks them up first
         Dictionary<string, nint>? windowCalls = beside.WindowCalls.Result;
 #pragma warning restore RS0030
+        Storage.OptionsInForce.FollowFullScreen(PlayerOptions.Current.FullScreen);
         using Loop.FrameLoop loop = handOver.Loop!;
-        return loop.Run(windowCalls, handOver.Art, handOver.ArtTime, beside.Done);
+        int code = loop.Run(windowCalls, handOver.Art, handOver.ArtTime, beside.Done);
+        if (options.Window is null && options.Frames is null && RememberedPlace.Now() is { } place)
+        {
+            // a window the player placed (not one sized on the command line, nor a scripted run) is found there again
+            GameOptions.Change(PlayerOptions.Current with { Window = place });
+        }
+
+        return code;
     }
 }

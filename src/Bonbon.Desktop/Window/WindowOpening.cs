@@ -48,7 +48,8 @@ internal static class WindowOpening
 
     /// <summary>
     /// Gives the window its least size and, unless <paramref name="asked"/> named one (it opened at
-    /// it), its size for the monitor, centred; then lets the new size arrive (without drawing a blank
+    /// it), the place and size the player left it at (<see cref="RememberedPlace"/>), else its size
+    /// for the monitor, centred; then lets the new size arrive (without drawing a blank
     /// frame for it), so that the first art is made for it. Returns whether the window was asked to
     /// close meanwhile.
     /// </summary>
@@ -64,9 +65,19 @@ internal static class WindowOpening
         }
 
         (int w, int h) = GameRect.InitialWindowSize(mw, mh);
-        Raylib.SetWindowSize(w, h);
-        Vector2 origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        if (RememberedPlace.Usable() is { } kept)
+        {
+            // where the player left it, on a monitor still there
+            (w, h) = (kept.Width, kept.Height);
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(kept.X, kept.Y);
+        }
+        else
+        {
+            Raylib.SetWindowSize(w, h);
+            Vector2 origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        }
 
         bool close = false;
         double until = Now() + ResizeWait;

@@ -84,12 +84,3 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 }
-
-public enum AudioCallKind
-{
-    Play,
-    Stop,
-    Volume,
-}
-
-public readonly record struct AudioCall(AudioCallKind Kind, int Voice, AudioClip? Clip, float Volume, bool Loop);

@@ -3,7 +3,7 @@ namespace Bonbon.Engine;
 /// <summary>
 /// A scene object: a name, an active flag, a transform with ordered children and a list of
 /// components. <see cref="Destroy"/> takes effect at the end of the frame, children included;
-/// afterwards <see cref="IsDestroyed"/> is true and <see cref="Exists"/> says it is gone.
+/// afterwards <see cref="IsDestroyed"/> is true and <see cref="Exists(GameObject?)"/> says it is gone.
 /// </summary>
 public sealed class GameObject
 {

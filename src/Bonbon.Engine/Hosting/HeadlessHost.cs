@@ -15,8 +15,14 @@ public sealed class HeadlessHost
     /// <summary>The step of a frame, the same as the window's (<see cref="FixedStep"/>).</summary>
     public const double FrameStep = FixedStep.Seconds;
 
+    /// <summary>A world of its own, its first frame not yet stepped.</summary>
+    /// <param name="seed">The seed of the world's random numbers.</param>
     /// <param name="screenWidth">The screen's width in pixels; the design width when not given.</param>
     /// <param name="screenHeight">The screen's height in pixels; the design height when not given.</param>
+    /// <param name="settings">The settings store; an empty one in memory when not given.</param>
+    /// <param name="audio">The audio backend; a silent one that records its calls when not given.</param>
+    /// <param name="design">The design space; the world's default when not given.</param>
+    /// <param name="sortingLayers">The sorting layers by name, bottom first; the world's default when not given.</param>
     public HeadlessHost(
         int seed = 1,
         int? screenWidth = null,

@@ -40,20 +40,3 @@ public abstract class Collider2D : Component
         return null;
     }
 }
-
-public sealed class CircleCollider2D : Collider2D
-{
-    /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
-
-    protected override bool ContainsLocal(Vector2 local) => local.LengthSquared() <= Radius * Radius;
-}
-
-public sealed class BoxCollider2D : Collider2D
-{
-    /// <summary>Width and height in local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
-
-    protected override bool ContainsLocal(Vector2 local) =>
-        MathF.Abs(local.X) <= Size.X * 0.5f && MathF.Abs(local.Y) <= Size.Y * 0.5f;
-}

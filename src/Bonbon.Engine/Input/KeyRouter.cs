@@ -1,41 +1,5 @@
 namespace Bonbon.Engine.Input;
 
-/// <summary>The keys the host forwards to the game.</summary>
-public enum Key
-{
-    Escape,
-    Left,
-    Right,
-    Up,
-    Down,
-    Space,
-    Enter,
-    PageUp,
-    PageDown,
-    R,
-}
-
-public enum KeyPhase
-{
-    Down,
-    Up,
-}
-
-public readonly record struct KeyEvent(Key Key, KeyPhase Phase);
-
-/// <summary>A component that takes key events while its object is active.</summary>
-public interface IKeyHandler
-{
-    /// <summary>Returns true when the key was used; nothing else is asked then.</summary>
-    bool OnKey(KeyEvent e);
-}
-
-/// <summary>A component told when the program's window gains or loses the player's attention.</summary>
-public interface IFocusHandler
-{
-    void OnFocusChanged(bool focused);
-}
-
 /// <summary>
 /// Queues key events from the host and delivers them at the start of the next frame, right after
 /// the pointer events. Each event goes to the active, enabled components implementing

@@ -3,30 +3,6 @@ using Bonbon.Engine.Rendering;
 
 namespace Bonbon.Engine.Input;
 
-/// <summary>Receives the pointer on a collider of its object.</summary>
-public interface IPointerHandler
-{
-    void OnPointerDown(PointerEvent e);
-
-    void OnPointerDrag(PointerEvent e)
-    {
-    }
-
-    void OnPointerUp(PointerEvent e)
-    {
-    }
-}
-
-public enum PointerPhase
-{
-    Down,
-    Move,
-    Up,
-}
-
-/// <summary>A pointer event: where it is on the screen (pixels) and in the world.</summary>
-public readonly record struct PointerEvent(PointerPhase Phase, Vector2 Screen, Vector3 World);
-
 /// <summary>
 /// Queues pointer events from the host and delivers them at the start of the next frame: a press
 /// goes to the topmost enabled collider under the pointer; drags and the release go to the object

@@ -70,5 +70,3 @@ public sealed class Animator : Component
         }
     }
 }
-
-public sealed record AnimatorState(string Name, Picture? Picture, Action<GameObject>? OnEnter, IReadOnlyList<(string Parameter, bool Value)> Conditions);

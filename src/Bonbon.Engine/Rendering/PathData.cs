@@ -1,20 +1,5 @@
 namespace Bonbon.Engine.Rendering;
 
-public enum PathVerb
-{
-    MoveTo,
-    LineTo,
-    QuadTo,
-    CubicTo,
-    Close,
-    Oval,
-    RoundRect,
-    Arc,
-}
-
-/// <summary>One path command; the meaning of the numbers depends on the verb (see <see cref="PathData"/>).</summary>
-public readonly record struct PathCommand(PathVerb Verb, float A, float B, float C, float D, float E, float F);
-
 /// <summary>
 /// A recorded vector path in design pixels. Built with the fluent methods; hosts replay the
 /// commands into their own path type.

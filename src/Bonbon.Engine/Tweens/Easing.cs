@@ -1,43 +1,5 @@
 namespace Bonbon.Engine.Tweens;
 
-/// <summary>The curves a tween can follow (the "easeType" argument names them, in any letter case).</summary>
-public enum EaseType
-{
-    Linear,
-    Clerp,
-    Spring,
-    EaseInQuad,
-    EaseOutQuad,
-    EaseInOutQuad,
-    EaseInCubic,
-    EaseOutCubic,
-    EaseInOutCubic,
-    EaseInQuart,
-    EaseOutQuart,
-    EaseInOutQuart,
-    EaseInQuint,
-    EaseOutQuint,
-    EaseInOutQuint,
-    EaseInSine,
-    EaseOutSine,
-    EaseInOutSine,
-    EaseInExpo,
-    EaseOutExpo,
-    EaseInOutExpo,
-    EaseInCirc,
-    EaseOutCirc,
-    EaseInOutCirc,
-    EaseInBounce,
-    EaseOutBounce,
-    EaseInOutBounce,
-    EaseInBack,
-    EaseOutBack,
-    EaseInOutBack,
-    EaseInElastic,
-    EaseOutElastic,
-    EaseInOutElastic,
-}
-
 /// <summary>
 /// Easing curves normalised to a duration of 1: each maps (start, end, value) to a float, value
 /// being the elapsed fraction. Everything is computed in single precision with the constants

@@ -11,7 +11,7 @@ namespace Bonbon.Game;
 /// The per-frame handler is stepped from <see cref="Update"/>; a subclass that overrides it must
 /// call <c>base.Update()</c>.
 /// </remarks>
-public class BaseSprite : Component
+public class BaseSprite : Component, IDisplayObject
 {
     public float _alpha;
     public bool Runing;
@@ -35,21 +35,13 @@ public class BaseSprite : Component
     public float x
     {
         get => _x;
-        set
-        {
-            _x = value;
-            SetFlashPostion(value, _y);
-        }
+        set => SetFlashPostion(value, _y);
     }
 
     public float y
     {
         get => _y;
-        set
-        {
-            _y = value;
-            SetFlashPostion(_x, value);
-        }
+        set => SetFlashPostion(_x, value);
     }
 
     public float rotation
@@ -75,25 +67,7 @@ public class BaseSprite : Component
     public bool visible
     {
         get => _alpha > 0f;
-        set
-        {
-            if (value)
-            {
-                if (_alpha != 1f)
-                {
-                    _alpha = 1f;
-                    alphaTo(GameObject, 1f);
-                }
-
-                DisplayOps.SetCollider(GameObject, true);
-            }
-            else if (_alpha != 0f)
-            {
-                _alpha = 0f;
-                alphaTo(GameObject, 0f);
-                DisplayOps.SetCollider(GameObject, false);
-            }
-        }
+        set => DisplayOps.SetVisible(GameObject, ref _alpha, value);
     }
 
     public float scale
@@ -108,12 +82,7 @@ public class BaseSprite : Component
     /// <summary>Position relative to the parent, in centred pixels.</summary>
     public void SetLocalPostion(float x, float y) => DisplayOps.SetLocalPosition(GameObject, x, y);
 
-    public void SetFlashPostion(float x, float y)
-    {
-        _x = x;
-        _y = y;
-        SetPostion(CoordinateSystem.FlashXToWorldX(x), CoordinateSystem.FlashYToWorldY(y));
-    }
+    public void SetFlashPostion(float x, float y) => DisplayOps.SetFlashPosition(GameObject, ref _x, ref _y, x, y);
 
     public void SetFlashRotation() => DisplayOps.ApplyRotation(GameObject, _rotation);
 
@@ -140,41 +109,7 @@ public class BaseSprite : Component
     public bool isRunning() => Runing;
 
     /// <summary>One throttled step of the per-frame handler.</summary>
-    public void DoEnterEvent()
-    {
-        float now = World.Time;
-        if (LastTime == 0f)
-        {
-            LastTime = now;
-        }
-
-        if (now - LastTime < DalayTime - DisplayOps.ClockSlack)
-        {
-            return;
-        }
-
-        LastTime = now;
-        string? handle = UpdateHandle;
-        if (string.IsNullOrEmpty(handle))
-        {
-            return;
-        }
-
-        ParameterTable? para = UpdatePara;
-        GameObject? receiver = DisplayOps.Receiver(GameObject, para);
-        if (receiver is null)
-        {
-            if (!_targetReported)
-            {
-                _targetReported = true;
-                World.Log.Error($"{GameObject.Name}: per-frame handler {handle} has a \"target\" that is not a live component");
-            }
-
-            return;
-        }
-
-        World.Messages.Send(receiver, handle, para);
-    }
+    public void DoEnterEvent() => DisplayOps.StepHandler(this, ref LastTime, DalayTime, UpdateHandle, UpdatePara, ref _targetReported);
 
     /// <summary>Stops the per-frame handler and destroys the object (with its children) at the end of the frame.</summary>
     public void Dispose()

@@ -227,8 +227,12 @@ public class BaseSpriteAnim : BaseSprite
             return;
         }
 
-        _shakeArgs ??= ParameterTable.Of(("amount", new Vector3(0.25f, 0.25f, 0f)), ("time", 0.2f));
-        World.Tweens.ShakeScale(GameObject, _shakeArgs);
+        // the player asked for less motion: the shake is left out, its timing kept
+        if (!PlayerOptions.Current.ReducedMotion)
+        {
+            _shakeArgs ??= ParameterTable.Of(("amount", new Vector3(0.25f, 0.25f, 0f)), ("time", 0.2f));
+            World.Tweens.ShakeScale(GameObject, _shakeArgs);
+        }
 
         float h = CenterPaused * 0.5f;
         StartDelay = h + World.Random.Range(0f, h);

@@ -6,9 +6,10 @@ using Bonbon.Engine.Rendering;
 namespace Bonbon.Game;
 
 /// <summary>
-/// The scene-object side of a display object, shared by <see cref="Sprite"/> and
-/// <see cref="BaseSprite"/>: design-space to world writes, opacity over a hierarchy, the collider
-/// switch and the receiver of a per-frame handler.
+/// The one body of the two display classes, <see cref="Sprite"/> and <see cref="BaseSprite"/>:
+/// design-space to world writes, opacity over a hierarchy, visibility with the collider switch,
+/// and the throttled step of a per-frame handler. The classes keep their fields (the design's,
+/// the same in both) and hand them here.
 /// </summary>
 internal static class DisplayOps
 {
@@ -76,6 +77,79 @@ internal static class DisplayOps
     public static float GetScale(GameObject obj) => obj.Transform.LocalScale.X;
 
     public static void SetScale(GameObject obj, float value) => obj.Transform.LocalScale = new Vector3(value, value, value);
+
+    /// <summary>Records design point (x, y) and moves <paramref name="obj"/> there.</summary>
+    public static void SetFlashPosition(GameObject obj, ref float recordedX, ref float recordedY, float x, float y)
+    {
+        recordedX = x;
+        recordedY = y;
+        SetWorldPosition(obj, CoordinateSystem.FlashXToWorldX(x), CoordinateSystem.FlashYToWorldY(y));
+    }
+
+    /// <summary>
+    /// Shows or hides <paramref name="obj"/>: showing makes it opaque (unless it already is) and
+    /// switches its collider on; hiding an object not yet hidden makes it clear and switches the
+    /// collider off. <paramref name="alpha"/> is the display object's recorded opacity.
+    /// </summary>
+    public static void SetVisible(GameObject obj, ref float alpha, bool visible)
+    {
+        if (visible)
+        {
+            if (alpha != 1f)
+            {
+                alpha = 1f;
+                AlphaTo(obj, 1f);
+            }
+
+            SetCollider(obj, true);
+        }
+        else if (alpha != 0f)
+        {
+            alpha = 0f;
+            AlphaTo(obj, 0f);
+            SetCollider(obj, false);
+        }
+    }
+
+    /// <summary>
+    /// One throttled step of a per-frame handler: once <paramref name="delay"/> has passed since
+    /// <paramref name="lastTime"/> (the first step only starts the count), <paramref name="handle"/>
+    /// is called by name on the receiver (<see cref="Receiver"/>). A "target" that cannot receive is
+    /// logged once per installed handler (<paramref name="reported"/>).
+    /// </summary>
+    public static void StepHandler(Component self, ref float lastTime, float delay, string? handle, ParameterTable? para, ref bool reported)
+    {
+        float now = self.World.Time;
+        if (lastTime == 0f)
+        {
+            lastTime = now;
+        }
+
+        if (now - lastTime < delay - ClockSlack)
+        {
+            return;
+        }
+
+        lastTime = now;
+        if (string.IsNullOrEmpty(handle))
+        {
+            return;
+        }
+
+        GameObject? receiver = Receiver(self.GameObject, para);
+        if (receiver is null)
+        {
+            if (!reported)
+            {
+                reported = true;
+                self.World.Log.Error($"{self.GameObject.Name}: per-frame handler {handle} has a \"target\" that is not a live component");
+            }
+
+            return;
+        }
+
+        self.World.Messages.Send(receiver, handle, para);
+    }
 
     /// <summary>
     /// The object a per-frame handler is delivered to: the one under "target" in the table when

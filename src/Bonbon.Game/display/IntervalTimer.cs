@@ -56,39 +56,29 @@ public class IntervalTimer : Component
     /// <summary>"Timer_" followed by the current <see cref="ID"/>.</summary>
     public static string TimerName() => NamePrefix + ID.ToString();
 
-    public void StartIntervalLoop(string OnUpdate, ParameterTable? OnUpdatePara, GameObject? Target, float time, float delay)
-    {
-        updatetarget = Target;
-        updatePara = OnUpdatePara;
-        updateHandle = OnUpdate;
-        timeValue = CheckTime(time, "interval");
-        DelayTime = CheckTime(delay, "delay");
-        loopType = 1;
-        Running = true;
-    }
+    public void StartIntervalLoop(string OnUpdate, ParameterTable? OnUpdatePara, GameObject? Target, float time, float delay) =>
+        Begin(1, OnUpdate, OnUpdatePara, Target, CheckTime(time, "interval"), delay);
 
-    public void StartIntervalOneTime(string OnComplete, ParameterTable? OnCompletePara, GameObject? Target, float time, float delay)
-    {
-        updatetarget = Target;
-        updatePara = OnCompletePara;
-        updateHandle = OnComplete;
-        timeValue = CheckTime(time, "interval");
-        DelayTime = CheckTime(delay, "delay");
-        loopType = 3;
-        Running = true;
-    }
+    public void StartIntervalOneTime(string OnComplete, ParameterTable? OnCompletePara, GameObject? Target, float time, float delay) =>
+        Begin(3, OnComplete, OnCompletePara, Target, CheckTime(time, "interval"), delay);
 
     public void StartIntervalLoopInTimer(string OnUpdate, ParameterTable? OnUpdatePara, GameObject? Target, string OnComplete, ParameterTable? OnCompletePara, float Limittime, float delay)
     {
-        loopType = 2;
-        updatetarget = Target;
-        updatePara = OnUpdatePara;
-        updateHandle = OnUpdate;
-        timeValue = CheckTime(Limittime, "limit");
-        DelayTime = CheckTime(delay, "delay");
         completeHandle = OnComplete;
         completePara = OnCompletePara ?? OnUpdatePara;
         _completeSharesUpdate = OnCompletePara is null;
+        Begin(2, OnUpdate, OnUpdatePara, Target, CheckTime(Limittime, "limit"), delay);
+    }
+
+    /// <summary>Every start: the handler and its table on the target, the checked time and delay, the kind of loop; then it runs.</summary>
+    private void Begin(int loop, string handle, ParameterTable? para, GameObject? target, float time, float delay)
+    {
+        updatetarget = target;
+        updatePara = para;
+        updateHandle = handle;
+        timeValue = time;
+        DelayTime = CheckTime(delay, "delay");
+        loopType = loop;
         Running = true;
     }
 

@@ -97,7 +97,7 @@ public sealed class AimGuide : Component
         bool rests = _path.Row >= 0;
         if (rests)
         {
-            Vector3 at = ShellParts.Local(page.offsetX + _path.CellX, page.offsetY + _path.CellY);
+            Vector3 at = TemplateKit.Local(page.offsetX + _path.CellX, page.offsetY + _path.CellY);
             _ghost!.Sprite = CandyArt.Candy(Math.Clamp(colour, 1, CandyArt.CandyColors.Length));
             _ghost.Transform.LocalPosition = at;
             _ring!.Transform.LocalPosition = at;
@@ -138,7 +138,7 @@ public sealed class AimGuide : Component
                     continue; // the ghost shows the end; no dot over it
                 }
 
-                dots[n].Transform.LocalPosition = ShellParts.Local(page.offsetX + x, page.offsetY + y);
+                dots[n].Transform.LocalPosition = TemplateKit.Local(page.offsetX + x, page.offsetY + y);
                 dots[n].Enabled = true;
                 n++;
             }
@@ -184,15 +184,15 @@ public sealed class AimGuide : Component
         GameObject holder = World.CreateObject("Dots", Transform);
         for (int k = 0; k < MaxDots; k++)
         {
-            SpriteRenderer dot = ShellParts.Draw(World.CreateObject("Dot", holder.Transform), GuideArt.Dot, SortingLayers.Default, 3);
+            SpriteRenderer dot = TemplateKit.Draw(World.CreateObject("Dot", holder.Transform), GuideArt.Dot, SortingLayers.Default, 3);
             dot.Enabled = false;
             _dots[k] = dot;
         }
 
-        _ghost = ShellParts.Draw(World.CreateObject("Ghost", Transform), CandyArt.Candy(1), SortingLayers.Ball, 0);
+        _ghost = TemplateKit.Draw(World.CreateObject("Ghost", Transform), CandyArt.Candy(1), SortingLayers.Ball, 0);
         _ghost.Transform.LocalScale = new Vector3(GameTemplates.CandyPictureScale, GameTemplates.CandyPictureScale, 1);
         _ghost.Enabled = false;
-        _ring = ShellParts.Draw(World.CreateObject("Ring", Transform), GuideArt.Ring, SortingLayers.Ball, 1);
+        _ring = TemplateKit.Draw(World.CreateObject("Ring", Transform), GuideArt.Ring, SortingLayers.Ball, 1);
         _ring.Enabled = false;
     }
 }

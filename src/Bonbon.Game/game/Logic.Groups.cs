@@ -58,17 +58,12 @@ public sealed partial class Logic
     public bool checkDisappear()
     {
         int count = 0;
-        for (int i = 0; i < GameConfig.rows; i++)
+        foreach ((int i, int j) in BoardCells.All)
         {
-            List<int> line = roundPara[i];
-            int width = RowWidth(i);
-            for (int j = 0; j < width; j++)
+            int value = roundPara[i][j];
+            if (value > GroupMark && value <= TopMark)
             {
-                int value = line[j];
-                if (value > GroupMark && value <= TopMark)
-                {
-                    count++;
-                }
+                count++;
             }
         }
 
@@ -77,17 +72,12 @@ public sealed partial class Logic
             return true;
         }
 
-        for (int i = 0; i < GameConfig.rows; i++)
+        foreach ((int i, int j) in BoardCells.All)
         {
-            List<int> line = roundPara[i];
-            int width = RowWidth(i);
-            for (int j = 0; j < width; j++)
+            int value = roundPara[i][j];
+            if (value > GroupMark && value <= TopMark)
             {
-                int value = line[j];
-                if (value > GroupMark && value <= TopMark)
-                {
-                    line[j] = value - GroupMark;
-                }
+                roundPara[i][j] = value - GroupMark;
             }
         }
 
@@ -111,37 +101,27 @@ public sealed partial class Logic
             markHanging(0, j);
         }
 
-        for (int i = 0; i < GameConfig.rows; i++)
+        foreach ((int i, int j) in BoardCells.All)
         {
-            List<int> line = roundPara[i];
-            int width = RowWidth(i);
-            for (int j = 0; j < width; j++)
+            int value = roundPara[i][j];
+            if (value > TopMark)
             {
-                int value = line[j];
-                if (value > TopMark)
-                {
-                    line[j] = value - TopMark;
-                }
-                else if (value >= 1 && value <= GroupMark)
-                {
-                    line[j] = 0;
-                    addFalling(value, j, i);
-                }
+                roundPara[i][j] = value - TopMark;
+            }
+            else if (value >= 1 && value <= GroupMark)
+            {
+                roundPara[i][j] = 0;
+                addFalling(value, j, i);
             }
         }
 
-        for (int i = 0; i < GameConfig.rows; i++)
+        foreach ((int i, int j) in BoardCells.All)
         {
-            List<int> line = roundPara[i];
-            int width = RowWidth(i);
-            for (int j = 0; j < width; j++)
+            int value = roundPara[i][j];
+            if (value > GroupMark && value <= TopMark)
             {
-                int value = line[j];
-                if (value > GroupMark && value <= TopMark)
-                {
-                    line[j] = 0;
-                    addFalling(value - GroupMark, j, i);
-                }
+                roundPara[i][j] = 0;
+                addFalling(value - GroupMark, j, i);
             }
         }
 
@@ -156,16 +136,11 @@ public sealed partial class Logic
     public bool connectWithTopWall(int row, int column)
     {
         bool connected = searchTop(row, column);
-        for (int i = 0; i < GameConfig.rows; i++)
+        foreach ((int i, int j) in BoardCells.All)
         {
-            List<int> line = roundPara[i];
-            int width = RowWidth(i);
-            for (int j = 0; j < width; j++)
+            if (roundPara[i][j] > TopMark)
             {
-                if (line[j] > TopMark)
-                {
-                    line[j] -= TopMark;
-                }
+                roundPara[i][j] -= TopMark;
             }
         }
 
@@ -175,16 +150,11 @@ public sealed partial class Logic
     /// <summary>True when no board cell holds a candy.</summary>
     public bool checkWin()
     {
-        for (int i = 0; i < GameConfig.rows; i++)
+        foreach ((int i, int j) in BoardCells.All)
         {
-            List<int> line = roundPara[i];
-            int width = RowWidth(i);
-            for (int j = 0; j < width; j++)
+            if (roundPara[i][j] != 0)
             {
-                if (line[j] != 0)
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
@@ -263,4 +233,36 @@ public sealed partial class Logic
 
     /// <summary>A cell's value, or −1 off the grid (odd rows' ninth cell stays 0, so it reads empty).</summary>
     private int cellValue(int row, int column) => GameConfig.Get2AryInt(roundPara, row, column, true, -1);
+
+    /// <summary>
+    /// Every cell of the board in board order, (row, column): row 0 first, each row from the left,
+    /// an even row's nine cells and an odd row's eight. Enumerated without allocating.
+    /// </summary>
+    private readonly struct BoardCells
+    {
+        public static BoardCells All => default;
+
+        public Enumerator GetEnumerator() => new();
+
+        public struct Enumerator
+        {
+            private int _row;
+            private int _column;
+
+            public Enumerator() => _column = -1;
+
+            public readonly (int Row, int Column) Current => (_row, _column);
+
+            public bool MoveNext()
+            {
+                if (++_column < RowWidth(_row))
+                {
+                    return true;
+                }
+
+                _column = 0;
+                return ++_row < GameConfig.rows;
+            }
+        }
+    }
 }

@@ -5,9 +5,10 @@ namespace Bonbon.Game;
 
 // What a landing looks like: the burst group bursts into stars and pops its points, the candies
 // that lose their hold fly their points to the score, a big drop rings with stars, and a win
-// flashes and rings with stars where the last candies went. The score itself is counted
-// exactly as before; these only show it. Every effect is drawn on the effect layer and goes when it is done; the stars come
-// from the world's pool.
+// flashes and rings with stars where the last candies went (with less motion asked for: one star
+// a bursting candy, no big drop's ring, no flash). The score itself is counted exactly as before;
+// these only show it. Every effect is drawn on the effect layer and goes when it is done; the
+// stars come from the world's pool.
 public partial class MainPage
 {
     /// <summary>Candies falling at once that make a big drop.</summary>
@@ -15,6 +16,9 @@ public partial class MainPage
 
     /// <summary>Stars thrown by each bursting candy.</summary>
     public const int StarsPerBurst = 4;
+
+    /// <summary>Stars thrown by each bursting candy when the player asked for less motion.</summary>
+    public const int StarsPerBurstReduced = 1;
 
     /// <summary>Longest flight of a drop's points to the score, in seconds (a far drop takes this long).</summary>
     public const float FlyTime = 0.9f;
@@ -140,7 +144,7 @@ public partial class MainPage
                 obj.GetComponent<FlyScore_style>()?.init(LastDropPoints, from, CoordinateSystem.FlashToWorld(ScoreAt.X, ScoreAt.Y), _flyPara);
             }
 
-            if (dropCount >= BigDrop)
+            if (dropCount >= BigDrop && !PlayerOptions.Current.ReducedMotion)
             {
                 _effects?.ShowStarRadius(from);
             }
@@ -160,13 +164,18 @@ public partial class MainPage
         }
 
         Vector3 at = _lastRemovedAt == Vector3.Zero ? CoordinateSystem.FlashToWorld(240, 200) : _lastRemovedAt;
-        _effects.ShowExplision1Effect(at);
+        if (!PlayerOptions.Current.ReducedMotion)
+        {
+            _effects.ShowExplision1Effect(at);
+        }
+
         _effects.ShowStarRadius(at);
     }
 
     private void BurstStars(Vector3 at)
     {
-        for (int i = 0; i < StarsPerBurst; i++)
+        int stars = PlayerOptions.Current.ReducedMotion ? StarsPerBurstReduced : StarsPerBurst;
+        for (int i = 0; i < stars; i++)
         {
             Effect_starDis? star = EffectPool.Spawn(World, StarDis_link, null, at.X, at.Y);
             if (star is null)

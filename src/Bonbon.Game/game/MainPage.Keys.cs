@@ -2,8 +2,9 @@ using Bonbon.Engine.Input;
 
 namespace Bonbon.Game;
 
-// The desktop's ways to play: the arrow keys turn the launcher, space shoots, Esc pauses, R plays
-// the level again, and a window that loses the player's attention pauses the level.
+// The desktop's ways to play, on the player's keys (at first: the arrow keys turn the launcher,
+// space shoots, Esc pauses, R plays the level again, Tab swaps when swapping is on), and a window
+// that loses the player's attention pauses the level.
 public partial class MainPage : IKeyHandler, IFocusHandler
 {
     /// <summary>Degrees a tap of an arrow key turns the launcher.</summary>
@@ -25,13 +26,14 @@ public partial class MainPage : IKeyHandler, IFocusHandler
 
     public bool OnKey(KeyEvent e)
     {
-        switch (e.Key)
+        bool down = e.Phase == KeyPhase.Down;
+        switch (ActionOf(e.Key))
         {
-            case Key.Left:
-            case Key.Right:
-                if (e.Phase == KeyPhase.Down && gameState == GS_RUN)
+            case KeyAction.AimLeft:
+            case KeyAction.AimRight:
+                if (down && gameState == GS_RUN)
                 {
-                    int direction = e.Key == Key.Left ? -1 : 1;
+                    int direction = ActionOf(e.Key) == KeyAction.AimLeft ? -1 : 1;
                     _turnDirection = direction;
                     _turnSpeed = KeyTurnStep;
                     _heldFrames = 0;
@@ -39,32 +41,51 @@ public partial class MainPage : IKeyHandler, IFocusHandler
                 }
 
                 return true;
-            case Key.Space:
-                if (e.Phase == KeyPhase.Down && gameState == GS_RUN)
+            case KeyAction.Shoot:
+                if (down && gameState == GS_RUN)
                 {
                     // like a release of the pointer: the current aim, and the hurry count starts over
                     shoot(Arrow?.rotation ?? 0f);
                 }
 
                 return true;
-            case Key.R:
-                if (e.Phase == KeyPhase.Down && CanRetry)
+            case KeyAction.Retry:
+                if (down && CanRetry)
                 {
                     RetryLevel();
                 }
 
                 return true;
-            case Key.Escape:
-                if (e.Phase == KeyPhase.Down && gameState == GS_RUN)
+            case KeyAction.Pause:
+                if (down && gameState == GS_RUN)
                 {
                     PausedHandle();
                 }
 
-                // the page keeps Esc in every state so that the desktop does not take it as "close"
                 return true;
-            default:
-                return false;
+            case KeyAction.Swap:
+                if (down)
+                {
+                    SwapCandies();
+                }
+
+                // taken whether or not swapping is on, so Tab never wanders elsewhere in a level
+                return true;
         }
+
+        if (e.Key == Key.Escape)
+        {
+            // Esc pauses whatever key pausing is on, and the page keeps it in every state so that
+            // the desktop does not take it as "close"
+            if (down && gameState == GS_RUN)
+            {
+                PausedHandle();
+            }
+
+            return true;
+        }
+
+        return false;
     }
 
     public void OnFocusChanged(bool focused)
@@ -95,10 +116,13 @@ public partial class MainPage : IKeyHandler, IFocusHandler
         }
 
         KeyRouter keys = World.Keys;
-        Key held = _turnDirection < 0 ? Key.Left : Key.Right;
+        KeyBindings bound = PlayerOptions.Current.Keys;
+        Key left = GameOptions.KeyOf(bound.AimLeft);
+        Key right = GameOptions.KeyOf(bound.AimRight);
+        Key held = _turnDirection < 0 ? left : right;
         if (!keys.IsDown(held))
         {
-            Key other = _turnDirection < 0 ? Key.Right : Key.Left;
+            Key other = _turnDirection < 0 ? right : left;
             if (keys.IsDown(other))
             {
                 _turnDirection = -_turnDirection;

@@ -322,12 +322,32 @@ public partial class MainPage : PageInterface, IBoardPage
     {
     }
 
+    /// <summary>A press at <paramref name="world"/>: with swapping on, one on the next candy swaps when let go instead of aiming.</summary>
+    public void MouseDownHandle(Vector3 world)
+    {
+        _pressOnNext = PressIsOnNext(world);
+        MouseDownHandle();
+    }
+
     /// <summary>Aims at the pointer (world position).</summary>
-    public void MouseDragHandle(Vector3 world) => AimAt(world);
+    public void MouseDragHandle(Vector3 world)
+    {
+        if (!_pressOnNext)
+        {
+            AimAt(world);
+        }
+    }
 
     /// <summary>Aims at the pointer and shoots.</summary>
     public void MouseUpHandle(Vector3 world)
     {
+        if (_pressOnNext)
+        {
+            _pressOnNext = false;
+            SwapCandies();
+            return;
+        }
+
         if (AimAt(world) is { } angle)
         {
             shoot(angle);
@@ -473,6 +493,13 @@ public partial class MainPage : PageInterface, IBoardPage
     /// <summary>Every second of the hurry timer: the warning after 7, 8 and 9 seconds without a shot, the automatic shot after 10.</summary>
     public void hurrycheck(ParameterTable? para)
     {
+        if (Relaxed)
+        {
+            timer = 0; // relaxed play: no warning, no automatic shot
+            showhurry = false;
+            return;
+        }
+
         int t = timer;
         timer = t + 1;
         if (t == 9)

@@ -19,7 +19,7 @@ public class MouseEvent : Sprite, IPointerHandler
 
     public void EnterFrame() => rootMovie?.enterFrame();
 
-    public void OnPointerDown(PointerEvent e) => rootMovie?.MouseDownHandle();
+    public void OnPointerDown(PointerEvent e) => rootMovie?.MouseDownHandle(e.World);
 
     public void OnPointerDrag(PointerEvent e) => rootMovie?.MouseDragHandle(e.World);
 

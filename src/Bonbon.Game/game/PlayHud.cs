@@ -90,7 +90,7 @@ public sealed class PlayHud : Component
     }
 
     /// <summary>A warning sounded: the ring swells once.</summary>
-    public void HurryPulse() => _pulseLeft = PulseTime;
+    public void HurryPulse() => _pulseLeft = PlayerOptions.Current.ReducedMotion ? 0f : PulseTime;
 
     /// <summary>Fills the pool of <paramref name="star"/> up to <paramref name="size"/>, a few stars a frame.</summary>
     public void GrowPool(Template star, int size)
@@ -225,9 +225,11 @@ public sealed class PlayHud : Component
             return;
         }
 
-        // one shot to go: the pips shiver and the board's edge glows in a slow beat
-        float t = World.Time;
-        PipHolder.Transform.LocalPosition = _pipRest + new Vector3(0.012f * MathF.Sin(t * 70f), 0.008f * MathF.Sin(t * 53f), 0f);
+        // one shot to go: the pips shiver and the board's edge glows in a slow beat (with less
+        // motion asked for, the pips keep still and the glow stays lit without beating)
+        bool still = PlayerOptions.Current.ReducedMotion;
+        float t = still ? 0f : World.Time;
+        PipHolder.Transform.LocalPosition = still ? _pipRest : _pipRest + new Vector3(0.012f * MathF.Sin(t * 70f), 0.008f * MathF.Sin(t * 53f), 0f);
         if (DescentGlow is not null)
         {
             DescentGlow.SetActive(true);

@@ -134,6 +134,9 @@ public class LevelPage : PageInterface, IKeyHandler
         ShowMapHint();
     }
 
+    // half the drawn size of a thumbnail's plate, in design pixels
+    private const float ThumbPlateHalf = 25f;
+
     /// <summary>The map's hint, pointing at the newest open level, the first times the map opens (as the store's hint counter allows).</summary>
     private void ShowMapHint()
     {
@@ -147,8 +150,9 @@ public class LevelPage : PageInterface, IKeyHandler
         {
             if (list[i] is LevelSelectThume thumb && thumb.levelId == LevelConfig.unlock_level)
             {
+                // the tip stops at the icon's edge, leaving its number in view
                 Vector3 at = CoordinateSystem.WorldToFlash(thumb.Transform.Position);
-                _hints.Show(PlayHints.MapLevels, at.X, at.Y);
+                _hints.ShowAt(PlayHints.MapLevels, new Vector2(at.X, at.Y), new Vector2(ThumbPlateHalf));
                 return;
             }
         }

@@ -426,6 +426,13 @@ public static partial class GameData
         }
     }
 
+    /// <summary>Every hint counter back to its first value (each hint shows again), stored as the counters always are.</summary>
+    public static void ResetHints()
+    {
+        HintArr = Filled(HintCount, 2);
+        Store?.SetString(HintKey, ToListString(HintArr));
+    }
+
     /// <summary>Hint counter update: a counter that differs from <paramref name="Value"/> falls by one.</summary>
     public static void SaveHint(int Index, int Value)
     {
@@ -644,7 +651,10 @@ public static partial class GameData
         return ToListString(merged);
     }
 
-    /// <summary>Puts every process-wide value back to where a fresh process starts (tests, tools).</summary>
+    /// <summary>
+    /// Puts every value of the store and the bridge back to where a fresh process starts (tests,
+    /// tools); <see cref="ProcessState.Reset"/> does this and the rest of the game's statics.
+    /// </summary>
     internal static void ResetProcessState()
     {
         GameInterface = null;
@@ -664,14 +674,39 @@ public static partial class GameData
         Platform = GameConfig.ANDROID;
         ShowMainAd = true;
         AdaptionMain = false;
+        leaderboardName = "";
+        leaderboardID = "";
+        more_url = "";
+        develop_Name = "";
+        ServerHost = "http://localhost/bonbon/";
+        image_Path = "images/icon/";
+        tujian_icon = "";
+        tujian_appId = "";
+        tuijian_Rate = 0;
+        Phone_UUID = "";
+        PhoneRatio = "";
         canRequest = true;
+        update_time_cha = 1;
+        update_time = 0;
+        appId = 9;
+        updateData = false;
         needUpdateOnline = true;
+        updateVersion = 0;
+        GameVersion = 1.01f;
+        InAdShow = 0;
+        IAd_Show = 0;
+        IAd_Unit = "";
+        IAd_InterId = "";
+        Phone_Name = "";
         CanSubmitToServer = false;
-        SaveTims = 0;
+        showhelp = 0;
+        RateAppId = "";
         logTime = 0;
-        LevelConfig.unlock_level = -1;
-        LevelConfig.current_level = -1;
-        LevelConfig.before_level = -1;
+        Rated = 0;
+        AdMinLevel = 1;
+        SaveTims = 0;
+        LastShowRate = 0;
+        LastTuiHour = 0;
         PhoneSideHost.currentActivity = null;
     }
 

@@ -18,12 +18,21 @@ public static class GameScene
     /// <summary>The game, with the menu's settings window opened at once.</summary>
     public const string SettingsName = "settings";
 
+    /// <summary>The menu with the options overlay open over it.</summary>
+    public const string OptionsName = "options";
+
     public static void Build(World world) => Build(world, GameTemplates.MainPage);
 
     public static void BuildMap(World world) => Build(world, GameTemplates.MainPage).MenuPlayHandle();
 
     public static void BuildSettings(World world) =>
         Build(world, GameTemplates.MainPage).CurGameView?.GetComponent<MenuPage>()?.SetHandle();
+
+    public static void BuildOptions(World world)
+    {
+        GameControl control = Build(world, GameTemplates.MainPage);
+        OptionsOverlay.Open(world, control);
+    }
 
     /// <summary>Builds the scene with <paramref name="gamePage"/> as the game page's template.</summary>
     public static GameControl Build(World world, Template gamePage)

@@ -16,6 +16,7 @@ public static class SceneCatalog
         [GameScene.Name] = GameScene.Build,
         [GameScene.MapName] = GameScene.BuildMap,
         [GameScene.SettingsName] = GameScene.BuildSettings,
+        [GameScene.OptionsName] = GameScene.BuildOptions,
         ["engine"] = EngineDemoScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
         [SoundCheckScene.Name] = SoundCheckScene.Build,

@@ -62,6 +62,17 @@ public class GameControl : Component, IKeyHandler
             GameData.InitGameData(World);
         }
 
+        // the settings window's switches as the player left them
+        if (!GameData.music)
+        {
+            Music?.Mute();
+        }
+
+        if (!GameData.sound)
+        {
+            Sound?.Mute();
+        }
+
         CameraObject?.Adaptation();
         GAME_STATE = 1;
         MoveScene("Come");
@@ -200,11 +211,20 @@ public class GameControl : Component, IKeyHandler
     };
 
     /// <summary>
-    /// Asked after the pages and their windows: while a slide runs every key press stops here, so
-    /// that neither page acts (and Esc does not reach the host, which would close the program).
-    /// Releases go on, so that a page keeping track of held keys hears them.
+    /// Asked after the pages and their windows: O opens the options; while a slide runs every key
+    /// press stops here, so that neither page acts (and Esc does not reach the host, which would
+    /// close the program). Releases go on, so that a page keeping track of held keys hears them.
     /// </summary>
-    public bool OnKey(KeyEvent e) => IsSliding && e.Phase == KeyPhase.Down;
+    public bool OnKey(KeyEvent e)
+    {
+        if (e is { Key: Key.O, Phase: KeyPhase.Down } && !IsSliding)
+        {
+            OptionsOverlay.Open(World, this); // the options, over any page that leaves O to us
+            return true;
+        }
+
+        return IsSliding && e.Phase == KeyPhase.Down;
+    }
 
     private void ChangePage(int pageId, string direct)
     {

@@ -44,6 +44,7 @@ public class SetWins : ShellWindow
         MusicOk?.SetActive(GameData.music);
         ShowOffLooks();
         Game?.MusicSelectHandle();
+        GameOptions.RememberSwitches();
     }
 
     public void SoundHandle()
@@ -53,6 +54,7 @@ public class SetWins : ShellWindow
         SoundOk?.SetActive(GameData.sound);
         ShowOffLooks();
         Game?.SoundSelectHandle();
+        GameOptions.RememberSwitches();
     }
 
     public void PlayHandle()

@@ -174,19 +174,10 @@ public class LevelTableTests
     public void A_level_without_candies_deals_colour_1()
     {
         var page = new RecordingPage();
-        List<List<List<int>>> real = GameConfig.Levels;
-        try
-        {
-            Assert.True(GameConfig.init([Layout(rowAt: 0, row: [9, 9, 9, 9, 9, 9, 9, 9, 0])]));
-            page.Model.initRound(0);
-        }
-        finally
-        {
-            GameConfig.init(LevelLayouts.All);
-        }
+        Assert.True(GameConfig.init([Layout(rowAt: 0, row: [9, 9, 9, 9, 9, 9, 9, 9, 0])]));
+        page.Model.initRound(0);
 
         Assert.Equal((1, 1), (page.Model.toBeShootColor, page.Model.nextOneColor));
-        Assert.NotSame(real, GameConfig.Levels);
     }
 
     private static int[][] Layout(int rowAt = -1, int[]? row = null) =>

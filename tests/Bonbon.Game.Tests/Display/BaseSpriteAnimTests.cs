@@ -68,13 +68,12 @@ public sealed class BaseSpriteAnimTests
     [Fact]
     public void Other_types_only_take_a_name_and_numbering_runs_on()
     {
-        int first = BaseSpriteAnim.Base_Id;
         BaseSpriteAnim a = Make(ParameterTable.Of(("Type", 2)));
         BaseSpriteAnim b = Make(ParameterTable.Of(("Type", 1)));
         BaseSpriteAnim c = Make(ParameterTable.Of(("Type", 3)));
         BaseSpriteAnim d = Make(new ParameterTable());
         Assert.Equal(
-            new[] { first, first + 1, first + 2, first + 3 }.Select(i => "BaseSprite" + i),
+            ["BaseSprite0", "BaseSprite1", "BaseSprite2", "BaseSprite3"], // the first four of the run
             new[] { a, b, c, d }.Select(x => x.GameObject.Name));
         Assert.False(a.isRunning());
         Assert.False(d.isRunning());

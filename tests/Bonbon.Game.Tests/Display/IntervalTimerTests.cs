@@ -48,8 +48,7 @@ public sealed class IntervalTimerTests
         IntervalTimer a = NewTimer();
         IntervalTimer b = NewTimer();
         Assert.Same(_user.Transform, a.Transform.Parent);
-        Assert.Equal("Timer_" + (IntervalTimer.ID - 1), a.GameObject.Name);
-        Assert.Equal("Timer_" + IntervalTimer.ID, b.GameObject.Name);
+        Assert.Equal(["Timer_1", "Timer_2"], new[] { a, b }.Select(t => t.GameObject.Name)); // the first two of the run
         _user.Destroy();
         _host.Step();
         Assert.False(GameObject.Exists(a.GameObject));

@@ -17,8 +17,7 @@ public sealed class SpriteTests
     /// <summary>The two display classes, which offer the same operations on different bases.</summary>
     public static TheoryData<string> Kinds => new() { nameof(Sprite), nameof(BaseSprite) };
 
-    // the operations are the same by name on both classes, not through a shared type
-    private dynamic Make(string kind, string name = "obj", Transform? parent = null) =>
+    private IDisplayObject Make(string kind, string name = "obj", Transform? parent = null) =>
         kind == nameof(Sprite) ? Make<Sprite>(name, parent) : Make<BaseSprite>(name, parent);
 
     [Fact]
@@ -59,13 +58,13 @@ public sealed class SpriteTests
     [MemberData(nameof(Kinds))]
     public void Rotation_is_clockwise_and_nan_is_logged_and_ignored(string kind)
     {
-        dynamic s = Make(kind);
+        IDisplayObject s = Make(kind);
         s.Transform.EulerAngles = new Vector3(10, 20, 0);
         s.rotation = 90;
         Assert.Equal(new Vector3(0, 0, -90), s.Transform.EulerAngles);
 
         s.rotation = float.NaN;
-        Assert.True(float.IsNaN((float)s.rotation));
+        Assert.True(float.IsNaN(s.rotation));
         Assert.Equal(new Vector3(0, 0, -90), s.Transform.EulerAngles);
         Assert.True(_host.Log.Contains("is Nan============NaN"));
     }
@@ -110,7 +109,7 @@ public sealed class SpriteTests
     [MemberData(nameof(Kinds))]
     public void Visible_switches_opacity_and_collider(string kind)
     {
-        dynamic s = Make(kind);
+        IDisplayObject s = Make(kind);
         GameObject obj = s.GameObject;
         var renderer = obj.AddComponent<SpriteRenderer>();
         var collider = obj.AddComponent<CircleCollider2D>();
@@ -147,33 +146,33 @@ public sealed class SpriteTests
     [InlineData(nameof(BaseSprite), 1f, true)]
     public void Visible_reads_positive_alpha(string kind, float alpha, bool visible)
     {
-        dynamic s = Make(kind);
+        IDisplayObject s = Make(kind);
         s.alpha = alpha;
-        Assert.Equal(visible, (bool)s.visible);
+        Assert.Equal(visible, s.visible);
     }
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Scale_is_uniform_and_reads_x(string kind)
     {
-        dynamic s = Make(kind);
+        IDisplayObject s = Make(kind);
         s.scale = 2f;
-        Assert.Equal(new Vector3(2, 2, 2), (Vector3)s.Transform.LocalScale);
+        Assert.Equal(new Vector3(2, 2, 2), s.Transform.LocalScale);
         s.Transform.LocalScale = new Vector3(3, 1, 1);
-        Assert.Equal(3f, (float)s.scale);
+        Assert.Equal(3f, s.scale);
     }
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Dispose_stops_the_handler_and_destroys_with_children_at_frame_end(string kind)
     {
-        dynamic s = Make(kind);
+        IDisplayObject s = Make(kind);
         GameObject obj = s.GameObject;
         GameObject child = _host.World.CreateObject("child", obj.Transform);
         s.onEnterFrame("Tick");
         s.Dispose();
-        Assert.False((bool)s.isRunning());
-        Assert.Null((string?)s.UpdateHandle);
+        Assert.False(s.isRunning());
+        Assert.Null(s is Sprite sprite ? sprite.UpdateHandle : ((BaseSprite)s).UpdateHandle);
         Assert.True(GameObject.Exists(obj));
         _host.Step();
         Assert.False(GameObject.Exists(obj));

@@ -11,7 +11,6 @@ public sealed class StarParticleTests
 
     public StarParticleTests()
     {
-        ScreenAdaptation.ResetFitting();
         _host = SceneSetup.Headless(seed: 11);
     }
 

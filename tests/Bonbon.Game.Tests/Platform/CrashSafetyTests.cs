@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Platform;
 
@@ -9,7 +10,8 @@ namespace Bonbon.Game.Tests.Platform;
 /// </summary>
 public class CrashSafetyTests
 {
-    private const int Runs = 20;
+    // kills at twenty moments where the long checks run (.ci/run), at five in a plain run
+    private static readonly int Runs = LongChecks.On ? 20 : 5;
     private const int RoundScore = 1000;
 
     [Fact]

@@ -58,7 +58,7 @@ internal sealed class PlatformRig
         string? dataDir = null,
         Func<DateTimeOffset>? clock = null)
     {
-        GameData.ResetProcessState();
+        ProcessState.Reset(); // a second start in one test is a restart
         LevelConfig.total_level = Levels;
         GameData.IsDebug = debug;
         var host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());

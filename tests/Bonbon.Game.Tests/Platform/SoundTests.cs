@@ -49,15 +49,16 @@ public class SoundTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Each_id_plays_its_own_clip_once_at_its_volume(int id, float volume, float seconds)
+    public void Each_id_plays_its_own_clip_once_as_a_share_of_the_players_volume(int id, float volume, float seconds)
     {
         _ = seconds;
+        _sound.Source!.Volume = 0.5f; // the effects as a whole turned down: each keeps its share
         _sound.PlaySound(id, volume, 0);
+        _sound.PlaySound(id, 3f, 0); // asked louder than full: played at the player's full volume
 
-        AudioCall play = Plays.Single();
-        Assert.Same(SoundMaker.Sounds.Effect(id), play.Clip);
-        Assert.Equal(volume, play.Volume, 5);
-        Assert.False(play.Loop);
+        Assert.Equal([SoundMaker.Sounds.Effect(id), SoundMaker.Sounds.Effect(id)], Plays.Select(p => p.Clip));
+        Assert.Equal([volume * 0.5f, 0.5f], Plays.Select(p => p.Volume));
+        Assert.All(Plays, p => Assert.False(p.Loop));
     }
 
     [Theory]
@@ -206,6 +207,48 @@ public class SoundTests
                 Assert.True(apart > 0.02f, $"stretches {a} and {b} of the tune are alike (difference {apart})");
             }
         }
+    }
+
+    [Fact]
+    public void Sounds_asked_for_before_they_are_made_are_skipped_and_the_tune_starts_once_it_is_there()
+    {
+        HeadlessHost host = SceneSetup.Headless();
+        GameObject effectsObject = host.World.CreateObject("Sound");
+        effectsObject.AddComponent<AudioSource>();
+        SoundManage effects = effectsObject.AddComponent<SoundManage>();
+        GameObject musicObject = host.World.CreateObject("Music");
+        AudioSource tuneSource = musicObject.AddComponent<AudioSource>(s => (s.Loop, s.PlayOnAwake) = (true, true));
+        MusicManage music = musicObject.AddComponent<MusicManage>();
+
+        // the players as the templates leave them while the sounds are still being made
+        AudioClip? shoot = null;
+        AudioClip? tune = null;
+        int asked = 0;
+        effects.ClipsLater = player =>
+        {
+            asked++;
+            player.ShootClip = shoot;
+            return shoot is not null;
+        };
+        music.TuneLater = () => tune;
+        host.Step(2);
+
+        effects.PlaySound(GameConfig.ShootClip, 1, 0); // never waits for the making
+        Assert.Equal(1, effects.SkippedUnmade);
+        Assert.DoesNotContain(host.Audio.Calls, c => c.Kind == AudioCallKind.Play);
+        Assert.False(tuneSource.IsPlaying);
+
+        shoot = new AudioClip("shoot", new float[100], SoundMaker.SampleRate);
+        tune = new AudioClip("tune", new float[100], SoundMaker.SampleRate);
+        host.Step(2);
+        effects.PlaySound(GameConfig.ShootClip, 1, 0);
+        effects.PlaySound(GameConfig.ShootClip, 1, 0);
+
+        Assert.Equal(2, asked); // taken once there, never asked for again
+        Assert.Equal(1, effects.SkippedUnmade);
+        Assert.Equal(["shoot", "shoot", "tune"], host.Audio.Calls.Where(c => c.Kind == AudioCallKind.Play).Select(c => c.Clip!.Name).Order());
+        Assert.Same(tune, tuneSource.Clip);
+        Assert.True(tuneSource.IsPlaying);
     }
 
     [Fact]

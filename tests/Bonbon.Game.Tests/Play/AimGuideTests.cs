@@ -60,7 +60,7 @@ public sealed class AimGuideTests : IDisposable
             Assert.Equal(landed.Item1 >= 0, ghost.Enabled);
             if (ghost.Enabled)
             {
-                var at = Scene.ShellParts.Local(rig.Page.offsetX + real.Model.cellX(landed.Item1, landed.Item2), rig.Page.offsetY + real.Model.cellY(landed.Item1));
+                var at = Scene.TemplateKit.Local(rig.Page.offsetX + real.Model.cellX(landed.Item1, landed.Item2), rig.Page.offsetY + real.Model.cellY(landed.Item1));
                 Assert.Equal(at, ghost.Transform.LocalPosition);
             }
 

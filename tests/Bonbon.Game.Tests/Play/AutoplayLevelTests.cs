@@ -1,12 +1,14 @@
 using Bonbon.Engine;
 using Bonbon.Engine.Storage;
 using Bonbon.Game.Tests.Platform;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Play;
 
 public class AutoplayLevelTests
 {
-    public static TheoryData<int> EveryLevel => new(Enumerable.Range(1, 100));
+    /// <summary>Every level where the long checks run (.ci/run); else the first, the last and every eleventh between.</summary>
+    public static TheoryData<int> EveryLevel => new(LongChecks.On ? Enumerable.Range(1, 100) : [1, 12, 23, 34, 45, 56, 67, 78, 89, 100]);
 
     [Theory]
     [MemberData(nameof(EveryLevel))]

@@ -96,6 +96,15 @@ public class BadInputTests
         }
 
         rig.Frames(30);
+        if (OptionsOverlay.Find(rig.World) is not null)
+        {
+            // O opened the options over the level: Esc closes them
+            rig.World.Keys.Queue(Key.Escape, KeyPhase.Down);
+            rig.World.Keys.Queue(Key.Escape, KeyPhase.Up);
+            rig.Frames(2);
+            Assert.Null(OptionsOverlay.Find(rig.World));
+        }
+
         if (rig.Page.gameState == MainPage.GS_PAUSE)
         {
             // Esc paused the level: the pause window is there to play on

@@ -17,18 +17,10 @@ public class SceneCatalogTests
     {
         using var dir = new TempDir();
         var host = SceneSetup.Headless();
-        IPhoneSide? before = PhoneSideHost.currentActivity;
         DesktopPhoneSide side = DesktopPhoneSide.Install(host.World, new MemoryPhoneSideStore(), () => new DateTimeOffset(2026, 12, 24, 0, 0, 0, TimeSpan.Zero));
-        try
-        {
-            side.onEvent("SubmitScore", "4321");
-            Assert.True(SceneCatalog.TryBuild(name, host.World));
-            host.Step(240);
-        }
-        finally
-        {
-            PhoneSideHost.currentActivity = before;
-        }
+        side.onEvent("SubmitScore", "4321");
+        Assert.True(SceneCatalog.TryBuild(name, host.World));
+        host.Step(240);
 
         Assert.NotNull(host.World.MainCamera);
         var renderers = new List<SpriteRenderer>();
@@ -54,17 +46,8 @@ public class SceneCatalogTests
     public void The_leaderboard_scene_without_a_phone_side_says_so_and_shows_an_empty_page()
     {
         var host = SceneSetup.Headless();
-        IPhoneSide? before = PhoneSideHost.currentActivity;
-        PhoneSideHost.currentActivity = null;
-        try
-        {
-            SceneCatalog.TryBuild(LeaderBoardScene.Name, host.World);
-            host.Step(2);
-        }
-        finally
-        {
-            PhoneSideHost.currentActivity = before;
-        }
+        SceneCatalog.TryBuild(LeaderBoardScene.Name, host.World); // no phone side: the reset leaves none
+        host.Step(2);
 
         Assert.Equal(1, host.Log.Count("No phone side is installed"));
         Assert.NotNull(host.World.MainCamera);

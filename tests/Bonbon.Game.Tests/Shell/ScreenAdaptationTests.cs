@@ -5,20 +5,8 @@ using Bonbon.Engine.Rendering;
 
 namespace Bonbon.Game.Tests.Shell;
 
-public sealed class ScreenAdaptationTests : IDisposable
+public sealed class ScreenAdaptationTests
 {
-    public ScreenAdaptationTests() => Reset();
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        ScreenAdaptation.ResetFitting();
-        GameData.Platform = GameConfig.ANDROID;
-        GameData.ShowMainAd = true;
-        GameData.AdaptionMain = false;
-    }
-
     private static (Camera Camera, HeadlessHost Host) Fit(int w, int h, int platform)
     {
         GameData.Platform = platform;
@@ -158,16 +146,9 @@ public sealed class CoordinateSystemTests
         Assert.Equal(new Vector3(240, 400, 5), CoordinateSystem.WorldToFlash(new Vector3(0, 0, 5)));
         Assert.Equal(new Vector3(0, 0, 0), CoordinateSystem.WorldToFlash(new Vector3(-2.4f, 4, 0)), Vec.Close);
         Assert.Equal(-30f, CoordinateSystem.RotationFlashToWorld(30));
-        try
-        {
-            CoordinateSystem.Reinit(480, 640);
-            Assert.Equal(1.25f, CoordinateSystem.YRatio);
-            Assert.Equal(125f, CoordinateSystem.DesignToRealY(100));
-            Assert.Equal(100f, CoordinateSystem.DesignToRealX(100));
-        }
-        finally
-        {
-            CoordinateSystem.Reset();
-        }
+        CoordinateSystem.Reinit(480, 640);
+        Assert.Equal(1.25f, CoordinateSystem.YRatio);
+        Assert.Equal(125f, CoordinateSystem.DesignToRealY(100));
+        Assert.Equal(100f, CoordinateSystem.DesignToRealX(100));
     }
 }

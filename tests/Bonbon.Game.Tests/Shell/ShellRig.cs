@@ -42,11 +42,11 @@ internal sealed class ShellRig
             settings.SetString("HintString", HintsSpent);
         }
 
-        GameData.ResetProcessState();
+        // a second start in one test is a restart; the player's options are the host's, set before the game starts
+        PlayerOptions options = PlayerOptions.Current;
+        ProcessState.Reset();
+        PlayerOptions.Current = options;
         GameData.Platform = platform;
-        GameControl.GAME_STATE = 0;
-        GameControl.GAME_BEFORE_STATE = 0;
-        LevelPage.TmpLevel = 1;
         HeadlessHost host = SceneSetup.Headless(screenWidth: screenWidth, screenHeight: screenHeight, settings: settings ?? new MemorySettingsStore());
         PhoneSideHost.currentActivity = phoneSide is null ? new RecordingPhoneSide() : phoneSide(host.World);
         GameControl control = GameScene.Build(host.World, gamePage ?? GameTemplates.MainPage);

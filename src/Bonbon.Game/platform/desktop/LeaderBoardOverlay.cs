@@ -52,15 +52,15 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 
         GameObject root = world.CreateObject(ObjectName);
         Transform t = root.Transform;
-        Scene.ShellParts.Picture(t, "panel", Scene.WindowArt.Panel((int)PanelWidth, (int)PanelHeight), layer: SortingLayers.Overlay, order: 1);
+        Scene.TemplateKit.Picture(t, "panel", Scene.WindowArt.Panel((int)PanelWidth, (int)PanelHeight), layer: SortingLayers.Overlay, order: 1);
         var rows = root.AddComponent<SpriteRenderer>();
         rows.Sprite = PanelPicture(entries);
         rows.SortingLayerName = SortingLayers.Overlay;
         rows.SortingOrder = 2;
-        GameObject ribbon = Scene.ShellParts.Picture(t, "ribbon", Scene.WindowArt.RibbonOf(360), layer: SortingLayers.Overlay, order: 3);
+        GameObject ribbon = Scene.TemplateKit.Picture(t, "ribbon", Scene.WindowArt.RibbonOf(360), layer: SortingLayers.Overlay, order: 3);
         ribbon.Transform.LocalPosition = new System.Numerics.Vector3(0, PanelHeight / 200f, 0);
-        Scene.ShellParts.Label(ribbon.Transform, "title", "Best scores", Scene.ShellParts.Title with { Size = 25 }, 0, -4, SortingLayers.Overlay, 4);
-        GameButton close = Scene.ShellParts.RoundButton(t, "Close", Scene.ButtonIcon.Close, 240, 400, SortingLayers.Overlay, 5, 0.62f);
+        Scene.TemplateKit.Label(ribbon.Transform, "title", "Best scores", Scene.TemplateKit.Title with { Size = 25 }, 0, -4, SortingLayers.Overlay, 4);
+        GameButton close = Scene.TemplateKit.RoundButton(t, "Close", Scene.ButtonIcon.Close, 240, 400, SortingLayers.Overlay, 5, 0.62f);
         close.Transform.LocalPosition = new System.Numerics.Vector3(0, -(PanelHeight / 200f) + 0.5f, 0);
 
         // the whole screen (and more, for any letterbox) catches the pointer

@@ -23,7 +23,7 @@ public static class ArtGalleryScene
     /// <summary>Every picture at once at its own size, piled up: the host's "Art ready" line then gives the cost of all of them.</summary>
     public const string All = "art-all";
 
-    private static readonly TextStyle Caption = PageParts.Caption with { Size = 11, OutlineWidth = 2 };
+    private static readonly TextStyle Caption = DeveloperPageKit.Caption with { Size = 11, OutlineWidth = 2 };
 
     /// <summary>Every gallery page by name.</summary>
     public static IEnumerable<(string Name, Action<World> Build)> Pages

@@ -36,7 +36,7 @@ internal sealed class SoundCheckPage : Sprite
         _sound = World.Instantiate(PlatformTemplates.SoundPlayer, GameObject).GetComponent<SoundManage>();
         World.Instantiate(PlatformTemplates.MusicPlayer, GameObject);
 
-        AddText("title", "Sound check", 240, 90, PageParts.Caption with { Size = 30, OutlineWidth = 3.5f });
+        AddText("title", "Sound check", 240, 90, DeveloperPageKit.Caption with { Size = 30, OutlineWidth = 3.5f });
         for (int id = 1; id <= 9; id++)
         {
             float x = 95 + (((id - 1) % 3) * 145);
@@ -44,7 +44,7 @@ internal sealed class SoundCheckPage : Sprite
             AddButton(id, x, y);
         }
 
-        AddText("hint", "Tap a button to hear it again", 240, 720, PageParts.Caption with { Size = 13 });
+        AddText("hint", "Tap a button to hear it again", 240, 720, DeveloperPageKit.Caption with { Size = 13 });
 
         // one effect every 0.7 s at the start, so a short run hears all nine
         DalayTime = 0.7f;
@@ -64,10 +64,10 @@ internal sealed class SoundCheckPage : Sprite
 
     private void AddButton(int id, float x, float y)
     {
-        GameButton button = PageParts.Button(World, GameObject.Transform, "sound_" + id, Names[id], x, y);
+        GameButton button = DeveloperPageKit.Button(World, GameObject.Transform, "sound_" + id, Names[id], x, y);
         button.AddEventListener(Event.EVENT_MOUSE_UP, () => _sound?.PlaySound(id, 1f, 0f));
     }
 
     private void AddText(string name, string text, float x, float y, TextStyle style) =>
-        PageParts.Label(World, GameObject.Transform, name, text, style, x, y);
+        DeveloperPageKit.Label(World, GameObject.Transform, name, text, style, x, y);
 }

@@ -85,7 +85,7 @@ internal sealed class WidgetsPage : Sprite
         }
     }
 
-    private static readonly TextStyle Caption = PageParts.Caption with
+    private static readonly TextStyle Caption = DeveloperPageKit.Caption with
     {
         Size = 14,
         Shadow = new TextShadow(Color.FromRgb(0x5A1238, 0.35f), 0, 1.5f, 1.5f),
@@ -103,11 +103,11 @@ internal sealed class WidgetsPage : Sprite
     }
 
     private void AddLabel(string text, float x, float y) =>
-        PageParts.Label(World, GameObject.Transform, "label_" + text, text, Caption, x, y);
+        DeveloperPageKit.Label(World, GameObject.Transform, "label_" + text, text, Caption, x, y);
 
     private void AddButton(string name, string caption, float x, float y, bool once, bool wait)
     {
-        GameButton button = PageParts.Button(World, GameObject.Transform, "button_" + name, caption, x, y, b =>
+        GameButton button = DeveloperPageKit.Button(World, GameObject.Transform, "button_" + name, caption, x, y, b =>
         {
             b.onceClick = once;
             b.ButtonWait = wait;

@@ -23,7 +23,7 @@ public static class EffectTemplates
     /// <summary>Pooled stars the showcase makes at start: enough for every entry pressed a few times at once.</summary>
     public const int ShowcaseStars = 768;
 
-    private static readonly TextStyle EntryCaption = PageParts.Caption with { Size = 14 };
+    private static readonly TextStyle EntryCaption = DeveloperPageKit.Caption with { Size = 14 };
 
     public static readonly Template GoldStarPicture = Picture("gold star", EffectArt.GoldStar);
 
@@ -49,7 +49,7 @@ public static class EffectTemplates
 
     public static readonly Template RowBombBar = new("RowBomb_BG", static o =>
     {
-        ShellParts.Draw(o, EffectArt.BlastBar, SortingLayers.Effect, -1);
+        TemplateKit.Draw(o, EffectArt.BlastBar, SortingLayers.Effect, -1);
         o.AddComponent<Sprite>();
     });
 
@@ -63,7 +63,7 @@ public static class EffectTemplates
     /// <summary>The explosion: a warm glow (its own renderer), a flash, a shock ring and sparks; gone 1.5 s after it starts.</summary>
     public static readonly Template Explosion = new("Exp1_bouns", static o =>
     {
-        ShellParts.Draw(o, EffectArt.Flash, SortingLayers.Effect, -2);
+        TemplateKit.Draw(o, EffectArt.Flash, SortingLayers.Effect, -2);
         o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         GameObject flash = EffectChild(o, "flash", EffectArt.Flash, 1);
         GameObject ring = EffectChild(o, "ring", EffectArt.ShockRing, 0);
@@ -81,7 +81,7 @@ public static class EffectTemplates
     /// <summary>The comet that flies the star line.</summary>
     public static readonly Template Comet = new("empty", static o =>
     {
-        ShellParts.Draw(o, EffectArt.Comet, SortingLayers.Effect, 3);
+        TemplateKit.Draw(o, EffectArt.Comet, SortingLayers.Effect, 3);
         o.AddComponent<Sprite>();
     });
 
@@ -105,7 +105,7 @@ public static class EffectTemplates
         });
     });
 
-    public static readonly Template TrailHead = new("TrailHead", static o => ShellParts.Draw(o, EffectArt.TrailHead, SortingLayers.Effect, 2));
+    public static readonly Template TrailHead = new("TrailHead", static o => TemplateKit.Draw(o, EffectArt.TrailHead, SortingLayers.Effect, 2));
 
     /// <summary>The trail object: its head comes in <c>init</c>; its lights follow the flown path.</summary>
     public static readonly Template TrailLineStyle = new("TrailLine_style", static o =>
@@ -211,6 +211,12 @@ public static class EffectTemplates
         Shadow(center, EffectArt.TipShadowCenter);
         Shadow(top, EffectArt.TipShadowCap(top: true));
         Shadow(bottom, EffectArt.TipShadowCap(top: false));
+        // the frame takes the presses that land on it: nothing under the box is pressed unseen
+        foreach (GameObject piece in (GameObject[])[center, top, bottom])
+        {
+            piece.AddComponent<BoxCollider2D>().Size = new Vector2(EffectArt.TipWidth / 100f, EffectArt.TipPieceHeight / 100f);
+        }
+
         GameObject close = WindowPiece(info, "CloseButton", EffectArt.TipClose, 3);
         close.AddComponent<BoxCollider2D>().Size = new Vector2(1.08f, 0.36f);
         close.AddComponent<GameButton>();
@@ -278,7 +284,7 @@ public static class EffectTemplates
         for (int i = 0; i < contents.Length; i++)
         {
             Picture text = TipTexts[i];
-            contents[i] = new Template("tip text " + i.ToString(), o => ShellParts.Draw(o, text, SortingLayers.Window, 2));
+            contents[i] = new Template("tip text " + i.ToString(), o => TemplateKit.Draw(o, text, SortingLayers.Window, 2));
         }
 
         return contents;
@@ -301,15 +307,15 @@ public static class EffectTemplates
     }
 
     private static GameObject WindowPiece(GameObject parent, string name, Picture picture, int order) =>
-        ShellParts.Picture(parent.Transform, name, picture, layer: SortingLayers.Window, order: order);
+        TemplateKit.Picture(parent.Transform, name, picture, layer: SortingLayers.Window, order: order);
 
     // a soft shadow under a frame piece, moving (and for the middle, stretching) with it
     private static void Shadow(GameObject piece, Picture picture) => WindowPiece(piece, "shadow", picture, -1);
 
-    private static Template Picture(string name, Picture picture) => new(name, o => ShellParts.Draw(o, picture, SortingLayers.Effect));
+    private static Template Picture(string name, Picture picture) => new(name, o => TemplateKit.Draw(o, picture, SortingLayers.Effect));
 
     private static GameObject EffectChild(GameObject parent, string name, Picture picture, int order) =>
-        ShellParts.Picture(parent.Transform, name, picture, layer: SortingLayers.Effect, order: order);
+        TemplateKit.Picture(parent.Transform, name, picture, layer: SortingLayers.Effect, order: order);
 
     // a row of alike children drawing the same picture (the sparks of a burst, the lights of a trail)
     private static GameObject[] EffectChildren(GameObject parent, int count, string name, Picture picture, int order)

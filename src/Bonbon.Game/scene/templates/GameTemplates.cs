@@ -19,7 +19,7 @@ public static class GameTemplates
     /// <summary>The candy pictures are drawn a little larger than a cell; this brings them to the 52-unit cell.</summary>
     public const float CandyPictureScale = 26f / CandyArt.CandyRadius;
 
-    private static readonly TextStyle Small = ShellParts.Title with { Size = 15, OutlineWidth = 2.5f };
+    private static readonly TextStyle Small = TemplateKit.Title with { Size = 15, OutlineWidth = 2.5f };
 
     /// <summary>One template per candy colour 1–8: the picture, in layer "ball" until the candy says otherwise.</summary>
     public static readonly Template[] CandyPictures = MakeCandyPictures();
@@ -28,7 +28,7 @@ public static class GameTemplates
 
     public static readonly Template TopBoard = new("TopBoard", static root =>
     {
-        ShellParts.Draw(root, GameArt.TopBoard, SortingLayers.Background, 2);
+        TemplateKit.Draw(root, GameArt.TopBoard, SortingLayers.Background, 2);
         root.AddComponent<Compress>();
     });
 
@@ -36,7 +36,7 @@ public static class GameTemplates
     public static readonly Template Launcher = new("Launcher", static root =>
     {
         root.AddComponent<Launcher>();
-        ShellParts.Picture(root.Transform, "ArrowPicture", GameArt.Arrow, order: 4);
+        TemplateKit.Picture(root.Transform, "ArrowPicture", GameArt.Arrow, order: 4);
     });
 
     /// <summary>The pointer catcher: a collider well beyond the screen, under every button.</summary>
@@ -48,14 +48,14 @@ public static class GameTemplates
 
     public static readonly Template RecordBanner = new("RecordBanner", static root =>
     {
-        root.Transform.LocalPosition = ShellParts.Local(240, 330);
+        root.Transform.LocalPosition = TemplateKit.Local(240, 330);
         root.AddComponent<Animator>();
-        ShellParts.Picture(root.Transform, "Banner", GameArt.RecordBanner, layer: SortingLayers.Effect);
-        ShellParts.Label(root.Transform, "Caption", "New record!", ShellParts.Title with { Size = 34 }, layer: SortingLayers.Effect, order: 2);
+        TemplateKit.Picture(root.Transform, "Banner", GameArt.RecordBanner, layer: SortingLayers.Effect);
+        TemplateKit.Label(root.Transform, "Caption", "New record!", TemplateKit.Title with { Size = 34 }, layer: SortingLayers.Effect, order: 2);
     });
 
     public static readonly Template LightStar = new("LightStar", static root =>
-        ShellParts.Picture(root.Transform, "Star", ThumbArt.BigStar(true), layer: SortingLayers.Window, order: 6));
+        TemplateKit.Picture(root.Transform, "Star", ThumbArt.BigStar(true), layer: SortingLayers.Window, order: 6));
 
     /// <summary>Design y of the level-complete window's score line and of its buttons' middle.</summary>
     internal const float ScoreLineY = 532f;
@@ -70,15 +70,15 @@ public static class GameTemplates
         // the panel reaches 60 lower than the frame of the other windows: the score line gets a row
         // of its own between the counted bonus and the buttons
         ShellTemplates.WindowFrame(t.GameObject, "Level complete!", 400, 500, 430);
-        GameObject star1 = ShellParts.Picture(t, "Star1", ThumbArt.BigStar(false), 130, 330, w, 3);
-        GameObject star2 = ShellParts.Picture(t, "Star2", ThumbArt.BigStar(false), 240, 300, w, 3);
-        GameObject star3 = ShellParts.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
-        ShellParts.Label(t, "BonusCaption", "Time bonus", ShellParts.Title with { Size = 22 }, 0, 10, w, 3);
+        GameObject star1 = TemplateKit.Picture(t, "Star1", ThumbArt.BigStar(false), 130, 330, w, 3);
+        GameObject star2 = TemplateKit.Picture(t, "Star2", ThumbArt.BigStar(false), 240, 300, w, 3);
+        GameObject star3 = TemplateKit.Picture(t, "Star3", ThumbArt.BigStar(false), 350, 330, w, 3);
+        TemplateKit.Label(t, "BonusCaption", "Time bonus", TemplateKit.Title with { Size = 22 }, 0, 10, w, 3);
         GameScoreScript bonus = Digits(t, "BouseNum", "Mainnum", 3, "center", 0.34f, 0.6f, 240, 470, NumberTemplates.Counting);
-        ShellParts.Label(t, "ScoreCaption", "Score", ShellParts.Title with { Size = 18 }, -62, ScoreLineY - 400, w, 3);
+        TemplateKit.Label(t, "ScoreCaption", "Score", TemplateKit.Title with { Size = 18 }, -62, ScoreLineY - 400, w, 3);
         GameScoreScript score = Digits(t, "ScoreNum", "TipNum", 6, "left", 0.19f, 0.38f, 238, ScoreLineY, null);
-        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Next, 300, LevelClearButtonsY, w, 4, 0.9f);
-        GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 180, LevelClearButtonsY, w, 4, 0.9f);
+        GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Next, 300, LevelClearButtonsY, w, 4, 0.9f);
+        GameButton rank = TemplateKit.RoundButton(t, "Rank", ButtonIcon.Rank, 180, LevelClearButtonsY, w, 4, 0.9f);
         root.AddComponent<Completed>(c =>
         {
             c.Star1 = star1;
@@ -96,17 +96,17 @@ public static class GameTemplates
     public static readonly Template MainPage = new("MainPage", static root =>
     {
         Transform t = root.Transform;
-        ShellParts.Picture(t, "BackGround", GameArt.Background, layer: SortingLayers.Background);
-        ShellParts.Picture(t, "LoseLine", GameArt.LoseLine, 240, LoseLineY, order: 1);
-        ShellParts.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
+        TemplateKit.Picture(t, "BackGround", GameArt.Background, layer: SortingLayers.Background);
+        TemplateKit.Picture(t, "LoseLine", GameArt.LoseLine, 240, LoseLineY, order: 1);
+        TemplateKit.Picture(t, "LauncherBase", GameArt.LauncherBase, 240, 728, order: 2);
 
-        ShellParts.Label(t, "LevelCaption", "Level", Small, -186, -374, order: 6);
+        TemplateKit.Label(t, "LevelCaption", "Level", Small, -186, -374, order: 6);
         GameScoreScript levelNum = Digits(t, "LevelNum", "LevelNum", 3, "left", 0.2f, 0.42f, 102, 26, null);
-        ShellParts.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
+        TemplateKit.Label(t, "ScoreCaption", "Score", Small, -168, 342, order: 6);
         GameScoreScript scoreNum = Digits(t, "ScoreNum", "LevelScore", 6, "center", 0.2f, 0.42f, 72, 772, NumberTemplates.Counting);
-        ShellParts.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
+        TemplateKit.Label(t, "BestCaption", "Best", Small, 168, 342, order: 6);
         GameScoreScript bestNum = Digits(t, "HighScoreNum", "LevelHScore", 6, "center", 0.2f, 0.42f, 408, 772, NumberTemplates.Counting);
-        GameButton pause = ShellParts.RoundButton(t, "PauseButton", ButtonIcon.Pause, 448, 26, SortingLayers.Effect, 2, 0.46f);
+        GameButton pause = TemplateKit.RoundButton(t, "PauseButton", ButtonIcon.Pause, 448, 26, SortingLayers.Effect, 2, 0.46f);
         PlayHud hud = Hud(t);
         ShellTemplates.AddMuteMark(t);
 
@@ -150,12 +150,12 @@ public static class GameTemplates
         GameObject holder = world.CreateObject("PlayHud", t);
 
         GameObject ring = world.CreateObject("HurryCountdown", holder.Transform);
-        ring.Transform.LocalPosition = ShellParts.Local(240, 690);
+        ring.Transform.LocalPosition = TemplateKit.Local(240, 690);
         var beads = new GameObject[HurryBeads];
         for (int i = 0; i < beads.Length; i++)
         {
             float a = i * MathF.Tau / beads.Length;
-            beads[i] = ShellParts.Picture(ring.Transform, "bead", PlayArt.HurryBead, layer: SortingLayers.Effect, order: 1);
+            beads[i] = TemplateKit.Picture(ring.Transform, "bead", PlayArt.HurryBead, layer: SortingLayers.Effect, order: 1);
             beads[i].Transform.LocalPosition = new Vector3(0.37f * MathF.Sin(a), 0.37f * MathF.Cos(a), 0);
         }
 
@@ -163,30 +163,30 @@ public static class GameTemplates
         // their place is kept as an offset from the board's centre (design y -267)
         GameObject pipHolder = world.CreateObject("DescentPips", holder.Transform);
         pipHolder.Transform.LocalPosition = new Vector3(0.3f, -(36f + 267f) / 100f, 0);
-        GameObject glow = ShellParts.Picture(pipHolder.Transform, "DescentGlow", PlayArt.DescentGlow, layer: SortingLayers.Default, order: 5);
+        GameObject glow = TemplateKit.Picture(pipHolder.Transform, "DescentGlow", PlayArt.DescentGlow, layer: SortingLayers.Default, order: 5);
         glow.Transform.LocalPosition = new Vector3(-0.3f, -0.12f, 0);
         var pips = new GameObject[RoundRules.MoveDownEvery];
         for (int i = 0; i < pips.Length; i++)
         {
             float x = (i - ((pips.Length - 1) / 2f)) * 0.17f;
-            GameObject slot = ShellParts.Picture(pipHolder.Transform, "pip", PlayArt.Pip(false), layer: SortingLayers.Default, order: 6);
+            GameObject slot = TemplateKit.Picture(pipHolder.Transform, "pip", PlayArt.Pip(false), layer: SortingLayers.Default, order: 6);
             slot.Transform.LocalPosition = new Vector3(x, 0, 0);
-            pips[i] = ShellParts.Picture(slot.Transform, "lit", PlayArt.Pip(true), layer: SortingLayers.Default, order: 7);
+            pips[i] = TemplateKit.Picture(slot.Transform, "lit", PlayArt.Pip(true), layer: SortingLayers.Default, order: 7);
         }
 
         GameObject clock = world.CreateObject("StarClock", holder.Transform);
-        clock.Transform.LocalPosition = ShellParts.Local(StarClockAt.X, StarClockAt.Y);
-        GameObject track = ShellParts.Picture(clock.Transform, "track", PlayArt.ClockTrack, layer: SortingLayers.Effect, order: 0);
+        clock.Transform.LocalPosition = TemplateKit.Local(StarClockAt.X, StarClockAt.Y);
+        GameObject track = TemplateKit.Picture(clock.Transform, "track", PlayArt.ClockTrack, layer: SortingLayers.Effect, order: 0);
         track.Transform.LocalPosition = new Vector3(-0.03f, 0, 0);
-        GameObject gold = ShellParts.Picture(clock.Transform, "gold", PlayArt.ClockFill(true), layer: SortingLayers.Effect, order: 1);
-        GameObject silver = ShellParts.Picture(clock.Transform, "silver", PlayArt.ClockFill(false), layer: SortingLayers.Effect, order: 1);
+        GameObject gold = TemplateKit.Picture(clock.Transform, "gold", PlayArt.ClockFill(true), layer: SortingLayers.Effect, order: 1);
+        GameObject silver = TemplateKit.Picture(clock.Transform, "silver", PlayArt.ClockFill(false), layer: SortingLayers.Effect, order: 1);
         var stars = new GameObject[3];
         for (int i = 0; i < stars.Length; i++)
         {
             float x = (PlayArt.ClockLength + 18f + (19f * i)) / 100f;
-            GameObject slot = ShellParts.Picture(clock.Transform, "star slot", ThumbArt.Star(false), layer: SortingLayers.Effect, order: 1, scale: 0.72f);
+            GameObject slot = TemplateKit.Picture(clock.Transform, "star slot", ThumbArt.Star(false), layer: SortingLayers.Effect, order: 1, scale: 0.72f);
             slot.Transform.LocalPosition = new Vector3(x, 0, 0);
-            stars[i] = ShellParts.Picture(slot.Transform, "star", ThumbArt.Star(true), layer: SortingLayers.Effect, order: 2);
+            stars[i] = TemplateKit.Picture(slot.Transform, "star", ThumbArt.Star(true), layer: SortingLayers.Effect, order: 2);
         }
 
         return holder.AddComponent<PlayHud>(h =>
@@ -206,7 +206,7 @@ public static class GameTemplates
     internal static GameScoreScript Digits(Transform parent, string name, string set, int wei, string align, float numWidth, float sale, float x, float y, Template? effect)
     {
         GameObject obj = parent.GameObject.World.Instantiate(NumberTemplates.Display(name, set, wei, align, numWidth, sale, effect: effect), parent);
-        obj.Transform.LocalPosition = ShellParts.Local(x, y);
+        obj.Transform.LocalPosition = TemplateKit.Local(x, y);
         return obj.GetComponent<GameScoreScript>()!;
     }
 
@@ -218,7 +218,7 @@ public static class GameTemplates
             Picture picture = CandyArt.Candy(i + 1);
             pictures[i] = new Template(picture.Name, root =>
             {
-                ShellParts.Draw(root, picture, SortingLayers.Ball);
+                TemplateKit.Draw(root, picture, SortingLayers.Ball);
                 root.Transform.LocalScale = new Vector3(CandyPictureScale, CandyPictureScale, 1);
             });
         }

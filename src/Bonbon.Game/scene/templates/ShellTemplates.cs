@@ -42,7 +42,7 @@ public static class ShellTemplates
 
     private const float PlateScale = 0.8f;
 
-    private static readonly Bonbon.Engine.Text.TextStyle WindowCaption = ShellParts.Caption with
+    private static readonly Bonbon.Engine.Text.TextStyle WindowCaption = TemplateKit.Caption with
     {
         Size = 20,
         Fill = Color.FromRgb(0x8A2858),
@@ -57,24 +57,28 @@ public static class ShellTemplates
     public static readonly Template MenuPage = new("MenuPage", static root =>
     {
         Transform t = root.Transform;
-        ShellParts.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background).AddComponent<BackGround>();
+        TemplateKit.Picture(t, "BackGround", MenuArt.Background, layer: SortingLayers.Background).AddComponent<BackGround>();
         GameObject iconHolder = Holder(t, "IconHolder", 240, 220);
-        GameObject icon = ShellParts.Picture(iconHolder.Transform, "Icon", MenuArt.Title);
+        GameObject icon = TemplateKit.Picture(iconHolder.Transform, "Icon", MenuArt.Title);
         BaseSpriteAnim iconAnim = icon.AddComponent<BaseSpriteAnim>();
 
-        GameButton play = ShellParts.Button(t, "PlayButton", MenuArt.PlayButton, 240, 470);
-        ShellParts.Label(play.Transform, "PlayCaption", "Play", ShellParts.Title with { Size = 40 }, 0, -2, order: 3);
+        GameButton play = TemplateKit.Button(t, "PlayButton", MenuArt.PlayButton, 240, 470);
+        TemplateKit.Label(play.Transform, "PlayCaption", "Play", TemplateKit.Title with { Size = 40 }, 0, -2, order: 3);
         BaseSpriteAnim playAnim = play.GameObject.AddComponent<BaseSpriteAnim>();
 
-        GameButton rank = ShellParts.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 596);
-        ShellParts.Label(rank.Transform, "RankCaption", "Rank", ShellParts.Caption, 0, 56);
+        GameButton rank = TemplateKit.RoundButton(t, "RankButton", ButtonIcon.Rank, 150, 596);
+        TemplateKit.Label(rank.Transform, "RankCaption", "Rank", TemplateKit.Caption, 0, 56);
         BaseSpriteAnim rankAnim = rank.GameObject.AddComponent<BaseSpriteAnim>();
 
-        GameButton set = ShellParts.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 596);
-        ShellParts.Label(set.Transform, "SetCaption", "Settings", ShellParts.Caption, 0, 56);
+        GameButton set = TemplateKit.RoundButton(t, "SetButton", ButtonIcon.Settings, 330, 596);
+        TemplateKit.Label(set.Transform, "SetCaption", "Settings", TemplateKit.Caption, 0, 56);
         BaseSpriteAnim setAnim = set.GameObject.AddComponent<BaseSpriteAnim>();
 
         AddMuteMark(t);
+
+        // the desktop's options: a small gear in the top corner, clear of the title and the three buttons
+        GameButton gear = TemplateKit.Button(t, "OptionsGear", OptionsArt.Gear, 440, 44, order: 4, circle: true);
+        gear.GameObject.AddComponent<OptionsGear>(g => g.Button = gear);
         root.AddComponent<MenuPage>(m =>
         {
             m.PlayButton = play;
@@ -93,19 +97,19 @@ public static class ShellTemplates
     {
         Transform t = root.Transform;
         root.AddComponent<CircleCollider2D>().Radius = ThumbRadius / 100f;
-        GameObject plate = ShellParts.Picture(t, "plate", ThumbArt.Plate(false), scale: PlateScale);
+        GameObject plate = TemplateKit.Picture(t, "plate", ThumbArt.Plate(false), scale: PlateScale);
         Animator look = plate.AddComponent<Animator>();
         look.AddState("unlocked", ThumbArt.Plate(true), null, ("unlock", true));
         look.AddState("locked", ThumbArt.Plate(false));
 
-        GameObject lockObj = ShellParts.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
+        GameObject lockObj = TemplateKit.Picture(t, "lock", ThumbArt.Lock, scale: 0.75f);
         lockObj.SetActive(false);
 
         // the number above, the best score below it on a dark pill of its own, so that even five
         // digits stay clear of the number and read on the pink plate
         GameScoreScript number = Display(t, "levelNum", "LevelNum", 3, 0.15f, 0.3f, 0, -10);
         GameScoreScript score = Display(t, "ScoreNum", "LevelScore", 6, 0.075f, 0.16f, 0, 12, order: 3);
-        ShellParts.Picture(score.Transform, "scorePill", ThumbArt.ScorePill, order: 2);
+        TemplateKit.Picture(score.Transform, "scorePill", ThumbArt.ScorePill, order: 2);
         Animator s1 = Star(t, "star1", -17, 22, 12);
         Animator s2 = Star(t, "star2", 0, 25, 0);
         Animator s3 = Star(t, "star3", 17, 22, -12);
@@ -138,13 +142,13 @@ public static class ShellTemplates
         Transform t = root.Transform;
         // the pin stands a little higher than the icon's point, so that the level number under it shows
         var lift = new Vector3(0, PinLift / 100f, 0);
-        GameObject glow = ShellParts.Picture(t, "light", MapArt.PositionGlow, order: 5);
+        GameObject glow = TemplateKit.Picture(t, "light", MapArt.PositionGlow, order: 5);
         glow.Transform.LocalPosition = lift;
         Animator light = glow.AddComponent<Animator>();
         light.AddState("glow", MapArt.PositionGlow);
         GameObject pinHolder = Holder(t, "pinHolder", 240, 400);
         pinHolder.Transform.LocalPosition = lift;
-        GameObject pin = ShellParts.Picture(pinHolder.Transform, "pin", MapArt.PositionIcon, order: 6, scale: PinScale);
+        GameObject pin = TemplateKit.Picture(pinHolder.Transform, "pin", MapArt.PositionIcon, order: 6, scale: PinScale);
         root.AddComponent<LevelIcon>(i => i.light = light);
         pin.AddComponent<BaseSpriteAnim>();
         pin.AddComponent<IdleStarter>(s => s.Para = ParameterTable.Of(("Type", 1), ("UpDis", 0.05f), ("DownDis", 0.01f), ("UpTime", 0.45f), ("DownTime", 0.45f)));
@@ -153,8 +157,8 @@ public static class ShellTemplates
     /// <summary>The veil over a map page whose levels are all locked.</summary>
     public static readonly Template PageLock = new("PageLock", static root =>
     {
-        ShellParts.Picture(root.Transform, "veil", MapArt.PageLock, order: 8);
-        ShellParts.Label(root.Transform, "caption", "Win the levels of the earlier pages to open this one", ShellParts.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
+        TemplateKit.Picture(root.Transform, "veil", MapArt.PageLock, order: 8);
+        TemplateKit.Label(root.Transform, "caption", "Win the levels of the earlier pages to open this one", TemplateKit.Caption with { Size = 20 }, 0, 140, order: 9, maxWidth: 300);
     });
 
     /// <summary>The background of each map page (cloned into the page's container, so it slides with it).</summary>
@@ -164,19 +168,19 @@ public static class ShellTemplates
     public static readonly Template LevelPage = new("LevelPage", static root =>
     {
         Transform t = root.Transform;
-        GameButton prev = ShellParts.RoundButton(t, "flipPrev", ButtonIcon.Prev, FlipPrevAt.X, FlipPrevAt.Y, order: 10, scale: 0.8f);
-        GameButton next = ShellParts.RoundButton(t, "flipNext", ButtonIcon.Next, FlipNextAt.X, FlipNextAt.Y, order: 10, scale: 0.8f);
+        GameButton prev = TemplateKit.RoundButton(t, "flipPrev", ButtonIcon.Prev, FlipPrevAt.X, FlipPrevAt.Y, order: 10, scale: 0.8f);
+        GameButton next = TemplateKit.RoundButton(t, "flipNext", ButtonIcon.Next, FlipNextAt.X, FlipNextAt.Y, order: 10, scale: 0.8f);
 
         // the top bar waits above the screen and slides down when the page opens
-        GameObject top = ShellParts.Picture(t, "TopMenu", MapArt.TopBar, 240, -70, order: 10);
-        GameButton menu = ShellParts.RoundButton(top.Transform, "MenuButton", ButtonIcon.Menu, 0, 0, order: 11, scale: 0.55f);
+        GameObject top = TemplateKit.Picture(t, "TopMenu", MapArt.TopBar, 240, -70, order: 10);
+        GameButton menu = TemplateKit.RoundButton(top.Transform, "MenuButton", ButtonIcon.Menu, 0, 0, order: 11, scale: 0.55f);
         menu.Transform.LocalPosition = new Vector3(-1.92f, 0.05f, 0);
         (float scoreX, float scoreY) = MapArt.TopBarScoreCentre;
         GameScoreScript best = Display(top.Transform, "levelHighScore", "LevelHScore", 7, 0.17f, 0.36f, scoreX - 240 + 8, scoreY - 48, order: 11);
         (float starsX, float starsY) = MapArt.TopBarStarsCentre;
         GameScoreScript stars = Display(top.Transform, "levelStars", "LevelHScore", 3, 0.2f, 0.42f, starsX - 240, starsY - 48, order: 11);
         (float captionX, float captionY) = MapArt.TopBarScoreCaption;
-        ShellParts.Label(top.Transform, "ScoreCaption", "Score", ShellParts.Caption, captionX - 240, captionY - 48, order: 11);
+        TemplateKit.Label(top.Transform, "ScoreCaption", "Score", TemplateKit.Caption, captionX - 240, captionY - 48, order: 11);
 
         AddMuteMark(t);
         root.AddComponent<LevelPage>(p =>
@@ -201,17 +205,17 @@ public static class ShellTemplates
     public static readonly Template SettingsWindow = new("SetWins", static root =>
     {
         Transform t = WindowFrame(root, "Settings", 360, 400);
-        GameButton music = ShellParts.RoundButton(t, "MusicSelect", ButtonIcon.Music, 170, 350, order: 3, scale: 0.9f);
-        GameButton sound = ShellParts.RoundButton(t, "SoundSelect", ButtonIcon.Sound, 310, 350, order: 3, scale: 0.9f);
-        GameObject musicOk = ShellParts.Picture(music.Transform, "MusicOk", WindowArt.CheckMark, order: 4);
+        GameButton music = TemplateKit.RoundButton(t, "MusicSelect", ButtonIcon.Music, 170, 350, order: 3, scale: 0.9f);
+        GameButton sound = TemplateKit.RoundButton(t, "SoundSelect", ButtonIcon.Sound, 310, 350, order: 3, scale: 0.9f);
+        GameObject musicOk = TemplateKit.Picture(music.Transform, "MusicOk", WindowArt.CheckMark, order: 4);
         musicOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
-        GameObject soundOk = ShellParts.Picture(sound.Transform, "SoundOk", WindowArt.CheckMark, order: 4);
+        GameObject soundOk = TemplateKit.Picture(sound.Transform, "SoundOk", WindowArt.CheckMark, order: 4);
         soundOk.Transform.LocalPosition = new Vector3(0.36f, -0.32f, 0);
-        GameObject musicOff = ShellParts.Picture(music.Transform, "MusicOff", WindowArt.SwitchOff, order: 3);
-        GameObject soundOff = ShellParts.Picture(sound.Transform, "SoundOff", WindowArt.SwitchOff, order: 3);
-        ShellParts.Label(t, "MusicCaption", "Music", WindowCaption, -70, 20, order: 3);
-        ShellParts.Label(t, "SoundCaption", "Sound", WindowCaption, 70, 20, order: 3);
-        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Play, 240, 510, order: 3);
+        GameObject musicOff = TemplateKit.Picture(music.Transform, "MusicOff", WindowArt.SwitchOff, order: 3);
+        GameObject soundOff = TemplateKit.Picture(sound.Transform, "SoundOff", WindowArt.SwitchOff, order: 3);
+        TemplateKit.Label(t, "MusicCaption", "Music", WindowCaption, -70, 20, order: 3);
+        TemplateKit.Label(t, "SoundCaption", "Sound", WindowCaption, 70, 20, order: 3);
+        GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Play, 240, 510, order: 3);
         root.AddComponent<SetWins>(w =>
         {
             w.Play = play;
@@ -228,12 +232,12 @@ public static class ShellTemplates
     public static readonly Template PauseWindow = new("PauseWins", static root =>
     {
         Transform t = WindowFrame(root, "Paused", 360, RetryWindowHeight, RetryWindowCentre);
-        ShellParts.Label(t, "Hint", "Take a breather", WindowCaption, 0, -35, order: 3);
+        TemplateKit.Label(t, "Hint", "Take a breather", WindowCaption, 0, -35, order: 3);
         GameButton retry = RetryButton(t);
-        GameButton play = ShellParts.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
-        GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 310, 460, order: 3);
-        ShellParts.Label(play.Transform, "PlayCaption", "Resume", WindowCaption with { Size = 16 }, 0, 58, order: 4);
-        ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        GameButton play = TemplateKit.RoundButton(t, "Play", ButtonIcon.Resume, 170, 460, order: 3);
+        GameButton menu = TemplateKit.RoundButton(t, "Menu", ButtonIcon.Menu, 310, 460, order: 3);
+        TemplateKit.Label(play.Transform, "PlayCaption", "Resume", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        TemplateKit.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
         root.AddComponent<PauseWins>(w =>
         {
             w.Play = play;
@@ -246,12 +250,12 @@ public static class ShellTemplates
     public static readonly Template OverWindow = new("OverWin", static root =>
     {
         Transform t = WindowFrame(root, "Game Over", 360, RetryWindowHeight, RetryWindowCentre);
-        ShellParts.Label(t, "Hint", "The candies reached the line!", WindowCaption with { Size = 17 }, 0, -40, order: 3, maxWidth: 300);
+        TemplateKit.Label(t, "Hint", "The candies reached the line!", WindowCaption with { Size = 17 }, 0, -40, order: 3, maxWidth: 300);
         GameButton retry = RetryButton(t);
-        GameButton menu = ShellParts.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
-        GameButton rank = ShellParts.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
-        ShellParts.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
-        ShellParts.Label(rank.Transform, "RankCaption", "Rank", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        GameButton menu = TemplateKit.RoundButton(t, "Menu", ButtonIcon.Menu, 170, 460, order: 3);
+        GameButton rank = TemplateKit.RoundButton(t, "Rank", ButtonIcon.Rank, 310, 460, order: 3);
+        TemplateKit.Label(menu.Transform, "MenuCaption", "Map", WindowCaption with { Size = 16 }, 0, 58, order: 4);
+        TemplateKit.Label(rank.Transform, "RankCaption", "Rank", WindowCaption with { Size = 16 }, 0, 58, order: 4);
         root.AddComponent<OverWin>(w =>
         {
             w.Menu = menu;
@@ -264,8 +268,8 @@ public static class ShellTemplates
     public static readonly Template LevelTipWindow = new("LevelTip", static root =>
     {
         Transform t = root.Transform;
-        ShellParts.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
-        GameObject caption = ShellParts.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
+        TemplateKit.Picture(t, "panel", WindowArt.Panel(300, 150), 240, 400, order: 1);
+        GameObject caption = TemplateKit.Label(t, "Caption", "Level", WindowCaption with { Size = 30 }, -50, 0, order: 3);
         GameScoreScript number = Display(t, "LevelNum", "TipNum", 3, 0.28f, 0.58f, 60, 0, order: 3, layer: SortingLayers.Window);
         root.AddComponent<LevelTip>(w =>
         {
@@ -278,7 +282,7 @@ public static class ShellTemplates
     internal static void AddMuteMark(Transform page)
     {
         GameObject holder = page.GameObject.World.CreateObject("MuteMark", page);
-        GameObject mark = ShellParts.Picture(holder.Transform, "mark", PlayArt.MuteMark, 30, 690, SortingLayers.Window, 30);
+        GameObject mark = TemplateKit.Picture(holder.Transform, "mark", PlayArt.MuteMark, 30, 690, SortingLayers.Window, 30);
         mark.SetActive(false);
         holder.AddComponent<MuteMark>(m => m.Mark = mark);
     }
@@ -297,8 +301,8 @@ public static class ShellTemplates
     // Retry sits under the two buttons of the pause and game-over windows, which keep their places
     private static GameButton RetryButton(Transform t)
     {
-        GameButton retry = ShellParts.RoundButton(t, "Retry", ButtonIcon.Restart, 172, RetryRowY, order: 3, scale: 0.62f);
-        ShellParts.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 28, RetryRowY - 400, order: 4);
+        GameButton retry = TemplateKit.RoundButton(t, "Retry", ButtonIcon.Restart, 172, RetryRowY, order: 3, scale: 0.62f);
+        TemplateKit.Label(t, "RetryCaption", "Retry (R)", WindowCaption with { Size = 17 }, 28, RetryRowY - 400, order: 4);
         return retry;
     }
 
@@ -310,14 +314,14 @@ public static class ShellTemplates
     {
         Transform t = root.Transform;
         // the veil reaches well past the design area (a wide window's margins), from a tiny flat tile
-        GameObject dim = ShellParts.Picture(t, "dim", WindowArt.DimTile, 240, 400, order: 0);
+        GameObject dim = TemplateKit.Picture(t, "dim", WindowArt.DimTile, 240, 400, order: 0);
         dim.Transform.LocalScale = new Vector3(3 * 480 / 8f, 3 * 800 / 8f, 1);
         dim.AddComponent<BoxCollider2D>().Size = new Vector2(8 / 100f, 8 / 100f);
-        ShellParts.Picture(t, "panel", WindowArt.Panel(width, height), 240, centreY, order: 1);
+        TemplateKit.Picture(t, "panel", WindowArt.Panel(width, height), 240, centreY, order: 1);
         // longer titles get a wider ribbon (as wide as the panel allows) and slightly smaller letters
         int ribbonWidth = title.Length > 8 ? Math.Max(320, Math.Min(width - 20, (20 * title.Length) + 80)) : 300;
-        GameObject ribbon = ShellParts.Picture(t, "ribbon", WindowArt.RibbonOf(ribbonWidth), 240, centreY - (height / 2f), order: 2);
-        GameObject label = ShellParts.Label(ribbon.Transform, "title", title, ShellParts.Title with { Size = 30 }, 0, -4, order: 3);
+        GameObject ribbon = TemplateKit.Picture(t, "ribbon", WindowArt.RibbonOf(ribbonWidth), 240, centreY - (height / 2f), order: 2);
+        GameObject label = TemplateKit.Label(ribbon.Transform, "title", title, TemplateKit.Title with { Size = 30 }, 0, -4, order: 3);
         float room = ribbonWidth - 110; // the flat middle of the ribbon, between its folded ends
         if (label.GetComponent<SpriteRenderer>()?.Sprite is { } lettering && lettering.Width > room)
         {
@@ -330,7 +334,7 @@ public static class ShellTemplates
     private static GameObject Holder(Transform parent, string name, float x, float y)
     {
         GameObject holder = parent.GameObject.World.CreateObject(name, parent);
-        holder.Transform.LocalPosition = ShellParts.Local(x, y);
+        holder.Transform.LocalPosition = TemplateKit.Local(x, y);
         return holder;
     }
 
@@ -357,7 +361,7 @@ public static class ShellTemplates
 
     private static Animator Star(Transform parent, string name, float dx, float dy, float tilt)
     {
-        GameObject star = ShellParts.Picture(parent, name, ThumbArt.Star(false), order: 2, scale: 0.62f);
+        GameObject star = TemplateKit.Picture(parent, name, ThumbArt.Star(false), order: 2, scale: 0.62f);
         star.Transform.LocalPosition = new Vector3(dx / 100f, -dy / 100f, 0);
         star.Transform.EulerAngles = new Vector3(0, 0, tilt);
         Animator look = star.AddComponent<Animator>();
@@ -374,7 +378,7 @@ public static class ShellTemplates
         {
             Picture picture = MapArt.Background(i);
             backs[i] = new Template("MapBackground" + i, root =>
-                ShellParts.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background).AddComponent<BackGround>());
+                TemplateKit.Picture(root.Transform, "BackGround", picture, layer: SortingLayers.Background).AddComponent<BackGround>());
         }
 
         return backs;

@@ -6,8 +6,8 @@ using Bonbon.Engine.Text;
 
 namespace Bonbon.Game.Scene;
 
-/// <summary>The pieces the shell's templates are made of: pictures, labels and buttons placed in design space.</summary>
-internal static class ShellParts
+/// <summary>What every template builds with: pictures, labels and buttons placed in design space, and the shell's title and caption lettering.</summary>
+internal static class TemplateKit
 {
     /// <summary>White candy lettering with a berry outline and a soft shadow, for titles and captions.</summary>
     public static readonly TextStyle Title = new()

@@ -2,34 +2,6 @@ using System.Collections;
 
 namespace Bonbon.Engine;
 
-/// <summary>Yielded by a routine to wait a number of seconds of game clock.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>A running routine; <see cref="Stop"/> ends it before its next step.</summary>
-public sealed class Routine
-{
-    internal Routine(Component owner, IEnumerator body)
-    {
-        Owner = owner;
-        Body = body;
-    }
-
-    public Component Owner { get; }
-
-    public bool IsRunning { get; internal set; } = true;
-
-    internal IEnumerator Body { get; }
-
-    internal double ResumeAt { get; set; }
-
-    internal long ResumeFrame { get; set; }
-
-    public void Stop() => IsRunning = false;
-}
-
 /// <summary>Steps every waiting routine once per frame, after the tweens (see <see cref="World.Step"/>).</summary>
 public sealed class RoutineRunner
 {

@@ -6,8 +6,8 @@ using Bonbon.Engine.Text;
 
 namespace Bonbon.Game.Scene;
 
-/// <summary>The pieces the look-at pages (widgets, sounds) are made of: text labels and captioned candy buttons.</summary>
-internal static class PageParts
+/// <summary>What the developer pages (widgets, sounds) build with: text labels and captioned candy buttons.</summary>
+internal static class DeveloperPageKit
 {
     /// <summary>White candy lettering with a berry outline, as the pages caption things.</summary>
     public static readonly TextStyle Caption = new()
@@ -23,7 +23,7 @@ internal static class PageParts
     public static GameObject Label(World world, Transform parent, string name, string text, TextStyle style, float? x = null, float? y = null)
     {
         GameObject obj = world.CreateObject(name, parent);
-        ShellParts.Draw(obj, TextPicture.Create(name, text, style), order: 1);
+        TemplateKit.Draw(obj, TextPicture.Create(name, text, style), order: 1);
         if (x is { } dx && y is { } dy)
         {
             obj.AddComponent<Sprite>().SetFlashPostion(dx, dy);
@@ -36,7 +36,7 @@ internal static class PageParts
     public static GameButton Button(World world, Transform parent, string name, string caption, float x, float y, Action<GameButton>? configure = null, TextStyle? captionStyle = null)
     {
         GameObject obj = world.CreateObject(name, parent);
-        ShellParts.Draw(obj, ButtonArt.Normal);
+        TemplateKit.Draw(obj, ButtonArt.Normal);
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.6f);
         obj.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         obj.AddComponent<Sprite>().SetFlashPostion(x, y);

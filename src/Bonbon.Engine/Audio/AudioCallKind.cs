@@ -1,0 +1,9 @@
+
+namespace Bonbon.Engine.Audio;
+
+public enum AudioCallKind
+{
+    Play,
+    Stop,
+    Volume,
+}

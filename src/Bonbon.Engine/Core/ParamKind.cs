@@ -1,0 +1,11 @@
+
+namespace Bonbon.Engine;
+
+public enum ParamKind
+{
+    None,
+    Number,
+    Bool,
+    Vector,
+    Reference,
+}

@@ -1,0 +1,3 @@
+namespace Bonbon.Engine.Input;
+
+public readonly record struct KeyEvent(Key Key, KeyPhase Phase);

@@ -1,0 +1,7 @@
+namespace Bonbon.Engine.Input;
+
+public enum KeyPhase
+{
+    Down,
+    Up,
+}

@@ -1,0 +1,9 @@
+
+namespace Bonbon.Engine.Input;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,3 @@
+namespace Bonbon.Engine.Rendering;
+
+public sealed record AnimatorState(string Name, Picture? Picture, Action<GameObject>? OnEnter, IReadOnlyList<(string Parameter, bool Value)> Conditions);

@@ -1,0 +1,7 @@
+namespace Bonbon.Engine.Rendering;
+
+public enum GradientKind
+{
+    Linear,
+    Radial,
+}

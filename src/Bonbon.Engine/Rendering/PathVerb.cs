@@ -1,0 +1,13 @@
+namespace Bonbon.Engine.Rendering;
+
+public enum PathVerb
+{
+    MoveTo,
+    LineTo,
+    QuadTo,
+    CubicTo,
+    Close,
+    Oval,
+    RoundRect,
+    Arc,
+}

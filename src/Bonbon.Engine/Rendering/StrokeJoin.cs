@@ -1,0 +1,8 @@
+namespace Bonbon.Engine.Rendering;
+
+public enum StrokeJoin
+{
+    Miter,
+    Round,
+    Bevel,
+}

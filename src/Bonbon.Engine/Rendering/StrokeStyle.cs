@@ -1,0 +1,3 @@
+namespace Bonbon.Engine.Rendering;
+
+public readonly record struct StrokeStyle(float Width, StrokeCap Cap = StrokeCap.Round, StrokeJoin Join = StrokeJoin.Round);

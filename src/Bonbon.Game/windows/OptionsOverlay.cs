@@ -1,0 +1,530 @@
+using System.Numerics;
+using Bonbon.Engine;
+using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
+using Bonbon.Game.Scene;
+
+namespace Bonbon.Game;
+
+/// <summary>
+/// The options of the desktop program, over whatever page shows (O, or the menu's gear): three
+/// pages of lines (sound and screen, play, keys) in a framed panel over a dimmed screen. Every
+/// change is put in force and kept at once through <see cref="GameOptions"/>; a volume is heard
+/// while its knob moves and kept when it is let go. A level under it is held as by the pause
+/// window (no hurry count, no automatic shot) and plays on when it closes. It takes every key and
+/// the whole pointer while open; Esc, O or its close button closes it.
+/// </summary>
+public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
+{
+    public const string ObjectName = "Options";
+
+    public const int SoundPage = 0;
+    public const int PlayPage = 1;
+    public const int KeysPage = 2;
+
+    private static readonly (KeyAction Action, string Name)[] Actions =
+    [
+        (KeyAction.AimLeft, "Aim left"),
+        (KeyAction.AimRight, "Aim right"),
+        (KeyAction.Shoot, "Shoot"),
+        (KeyAction.Swap, "Swap"),
+        (KeyAction.Pause, "Pause"),
+        (KeyAction.Retry, "Retry"),
+    ];
+
+    private readonly List<OptionRow> _rows = new(OptionsArt.RowCount);
+    private readonly List<Component> _stilled = new();
+    private GameObject? _shade;
+    private SpriteRenderer? _content;
+    private MainPage? _held;
+    private int _dragRow = -1;
+    private bool _pressed;
+    private bool _muted;
+    private string? _news;
+
+    /// <summary>The page of lines shown.</summary>
+    public int Page { get; private set; }
+
+    /// <summary>The action waiting for its new key, if any.</summary>
+    public KeyAction? Binding { get; private set; }
+
+    /// <summary>Whether the question before the progress is deleted is being asked.</summary>
+    public bool AskingReset { get; private set; }
+
+    /// <summary>The lines of the page shown, as drawn.</summary>
+    public IReadOnlyList<OptionRow> Rows => _rows;
+
+    /// <summary>The line at the bottom of the panel: what the last press did, when it says something.</summary>
+    public string? News => _news;
+
+    /// <summary>The open overlay of <paramref name="world"/>, if any.</summary>
+    public static OptionsOverlay? Find(World world) =>
+        world.Find(ObjectName) is { IsDestroyPending: false } o ? o.GetComponent<OptionsOverlay>() : null;
+
+    /// <summary>
+    /// Opens the overlay over <paramref name="control"/>'s page (the open one when there is one);
+    /// a level being played is held until it closes.
+    /// </summary>
+    public static OptionsOverlay Open(World world, GameControl? control)
+    {
+        if (Find(world) is { } open)
+        {
+            return open;
+        }
+
+        GameObject shade = world.CreateObject(ObjectName + " veil");
+        var shadeRenderer = shade.AddComponent<SpriteRenderer>();
+        shadeRenderer.Sprite = ShadePicture;
+        shadeRenderer.SortingLayerName = SortingLayers.Overlay;
+        shadeRenderer.SortingOrder = 10;
+
+        GameObject root = world.CreateObject(ObjectName);
+        Transform t = root.Transform;
+        TemplateKit.Picture(t, "panel", WindowArt.Panel((int)OptionsArt.Width, (int)OptionsArt.Height), layer: SortingLayers.Overlay, order: 11);
+        GameObject ribbon = TemplateKit.Picture(t, "ribbon", WindowArt.RibbonOf(320), layer: SortingLayers.Overlay, order: 13);
+        ribbon.Transform.LocalPosition = new Vector3(0, OptionsArt.Height / 200f, 0);
+        TemplateKit.Label(ribbon.Transform, "title", "Options", TemplateKit.Title with { Size = 26 }, 0, -4, SortingLayers.Overlay, 14);
+        GameObject close = TemplateKit.Picture(t, "close", WindowArt.RoundButton(ButtonIcon.Close), layer: SortingLayers.Overlay, order: 15, scale: OptionsArt.CloseRadius * 2f / 88f);
+        close.Transform.LocalPosition = PanelToLocal(OptionsArt.CloseX, OptionsArt.CloseY);
+
+        root.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 40f);
+        OptionsOverlay overlay = root.AddComponent<OptionsOverlay>();
+        overlay._shade = shade;
+        overlay.Control = control;
+        overlay._content = root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.SortingLayerName = SortingLayers.Overlay;
+            r.SortingOrder = 12;
+        });
+        overlay._muted = world.Audio.MasterMute;
+        overlay.Rebuild();
+        overlay.FollowCamera();
+        if (control?.CurGameView?.GetComponent<MainPage>() is { } page && !control.IsSliding && page.HoldForOptions())
+        {
+            overlay._held = page;
+        }
+
+        if (control is { IsSliding: false, CurGameView: { } view })
+        {
+            overlay.StillUnder(view);
+        }
+
+        world.Tweens.ScaleFrom(root, ParameterTable.Of(("scale", new Vector3(0.6f, 0.6f, 1f)), ("easeType", "easeOutBack"), ("time", 0.25f)));
+        return overlay;
+    }
+
+    public void Close()
+    {
+        if (GameObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        Release();
+        _shade?.Destroy();
+        GameObject.Destroy();
+    }
+
+    /// <summary>Shows page <paramref name="page"/> of the lines.</summary>
+    public void ShowPage(int page)
+    {
+        Page = Math.Clamp(page, SoundPage, KeysPage);
+        Binding = null;
+        AskingReset = false;
+        _news = null;
+        Rebuild();
+    }
+
+    /// <summary>A press at panel point (<paramref name="x"/>, <paramref name="y"/>), origin at the panel's top left, y down.</summary>
+    public void PressAt(float x, float y)
+    {
+        if (Math.Abs(x - OptionsArt.CloseX) <= OptionsArt.CloseRadius && Math.Abs(y - OptionsArt.CloseY) <= OptionsArt.CloseRadius)
+        {
+            Close();
+            return;
+        }
+
+        if (y >= OptionsArt.TabTop && y <= OptionsArt.TabTop + OptionsArt.TabHeight)
+        {
+            int tab = (int)MathF.Floor((x - OptionsArt.TabLeft) / OptionsArt.TabWidth);
+            if (tab >= 0 && tab < OptionsArt.Tabs.Length)
+            {
+                PlayClick();
+                ShowPage(tab);
+            }
+
+            return;
+        }
+
+        int row = RowAt(y);
+        if (row < 0 || row >= _rows.Count)
+        {
+            return;
+        }
+
+        OptionRow line = _rows[row];
+        if (line.Kind == OptionRowKind.Slider)
+        {
+            _dragRow = row;
+            SetVolume(row, OptionsArt.SliderValue(x), keep: false);
+            return;
+        }
+
+        PlayClick();
+        Press(row, line, x);
+    }
+
+    /// <summary>The pointer, still down, is now at panel x <paramref name="x"/>: a volume being dragged follows it.</summary>
+    public void DragTo(float x)
+    {
+        if (_dragRow >= 0)
+        {
+            SetVolume(_dragRow, OptionsArt.SliderValue(x), keep: false);
+        }
+    }
+
+    /// <summary>The pointer is let go: a dragged volume is kept.</summary>
+    public void LetGo()
+    {
+        if (_dragRow >= 0)
+        {
+            _dragRow = -1;
+            GameOptions.Store?.Save(PlayerOptions.Current);
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        _pressed = true;
+        (float x, float y) = ToPanel(e.World);
+        PressAt(x, y);
+    }
+
+    public void OnPointerDrag(PointerEvent e) => DragTo(ToPanel(e.World).X);
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (_pressed)
+        {
+            _pressed = false;
+            LetGo();
+        }
+    }
+
+    public bool OnKey(KeyEvent e)
+    {
+        if (e.Phase != KeyPhase.Down || GameObject.IsDestroyPending)
+        {
+            return true;
+        }
+
+        if (Binding is { } action)
+        {
+            TakeKey(action, e.Key);
+            return true;
+        }
+
+        switch (e.Key)
+        {
+            case Key.Escape when AskingReset:
+                AskingReset = false;
+                Rebuild();
+                break;
+            case Key.Escape or Key.O:
+                Close();
+                break;
+            case Key.PageUp:
+                ShowPage((Page + OptionsArt.Tabs.Length - 1) % OptionsArt.Tabs.Length);
+                break;
+            case Key.PageDown:
+                ShowPage((Page + 1) % OptionsArt.Tabs.Length);
+                break;
+        }
+
+        return true;
+    }
+
+    protected override void Update()
+    {
+        bool muted = World.Audio.MasterMute;
+        if (muted != _muted)
+        {
+            _muted = muted;
+            Rebuild();
+        }
+    }
+
+    protected override void LateUpdate() => FollowCamera();
+
+    protected override void OnDestroy()
+    {
+        Release();
+        _shade?.Destroy();
+    }
+
+    private static int RowAt(float y)
+    {
+        if (y < OptionsArt.RowTop)
+        {
+            return -1;
+        }
+
+        return (int)MathF.Floor((y - OptionsArt.RowTop) / OptionsArt.RowHeight);
+    }
+
+    private static Vector3 PanelToLocal(float x, float y) =>
+        new((x - (OptionsArt.Width / 2f)) / 100f, ((OptionsArt.Height / 2f) - y) / 100f, 0);
+
+    private (float X, float Y) ToPanel(Vector3 world)
+    {
+        Vector3 p = Transform.Position;
+        return (((world.X - p.X) * 100f) + (OptionsArt.Width / 2f), (OptionsArt.Height / 2f) - ((world.Y - p.Y) * 100f));
+    }
+
+    private void Release()
+    {
+        MainPage? page = _held;
+        _held = null;
+        page?.ReleaseFromOptions();
+        foreach (Component c in _stilled)
+        {
+            if (!c.IsDestroyed)
+            {
+                c.Enabled = true;
+            }
+        }
+
+        _stilled.Clear();
+    }
+
+    // the page's idle motions (the menu's bobbing and pulsing, the level's countdown ring and
+    // pips) stop while the panel covers them, so that a still overlay costs next to nothing
+    private void StillUnder(GameObject page)
+    {
+        var found = new List<Component>();
+        page.GetComponentsInChildren(found);
+        foreach (Component c in found)
+        {
+            if (c is BaseSpriteAnim or PlayHud or TipArrowBob && c.Enabled)
+            {
+                c.Enabled = false;
+                _stilled.Add(c);
+            }
+        }
+    }
+
+    private void Press(int row, OptionRow line, float x)
+    {
+        PlayerOptions o = PlayerOptions.Current;
+        _news = null;
+        switch (Page, row)
+        {
+            case (SoundPage, 3):
+                GameData.music = !GameData.music;
+                Let(Control?.Music, GameData.music);
+                GameOptions.RememberSwitches();
+                break;
+            case (SoundPage, 4):
+                GameData.sound = !GameData.sound;
+                Let(Control?.Sound, GameData.sound);
+                GameOptions.RememberSwitches();
+                break;
+            case (SoundPage, 5):
+                GameOptions.Change(o with { FullScreen = !o.FullScreen });
+                break;
+            case (PlayPage, 0):
+                bool full = x >= OptionsArt.ControlLeft + ((OptionsArt.ControlRight - OptionsArt.ControlLeft) / 2f);
+                if (x >= OptionsArt.ControlLeft)
+                {
+                    GameOptions.Change(o with { AimGuide = full ? AimGuideKind.Full : AimGuideKind.Short });
+                }
+
+                break;
+            case (PlayPage, 1):
+                GameOptions.Change(o with { Relaxed = !o.Relaxed });
+                break;
+            case (PlayPage, 2):
+                GameOptions.Change(o with { Swap = !o.Swap });
+                break;
+            case (PlayPage, 3):
+                GameOptions.Change(o with { ReducedMotion = !o.ReducedMotion });
+                break;
+            case (PlayPage, 4):
+                GameOptions.ShowTipsAgain();
+                _news = "The tutorial's tips will show again.";
+                break;
+            case (PlayPage, 5):
+                PressReset();
+                break;
+            case (PlayPage, 6) when AskingReset:
+                AskingReset = false;
+                _news = "Nothing deleted.";
+                break;
+            case (KeysPage, < 6):
+                Binding = Actions[row].Action;
+                _news = "Press the new key (Esc keeps the old one).";
+                break;
+            case (KeysPage, 6):
+                GameOptions.Change(o with { Keys = KeyBindings.Defaults });
+                _news = "Every key is back at its first place.";
+                break;
+        }
+
+        _ = line;
+        Rebuild();
+    }
+
+    private void PressReset()
+    {
+        if (GameOptions.Host is not { CanResetProgress: true } host)
+        {
+            _news = "There is no saved progress to delete here.";
+            return;
+        }
+
+        if (!AskingReset)
+        {
+            AskingReset = true;
+            _news = "Every star and score goes. Press again to delete.";
+            return;
+        }
+
+        AskingReset = false;
+        _news = "Deleting the progress; the game starts afresh.";
+        host.ResetProgress();
+    }
+
+    private void TakeKey(KeyAction action, Key key)
+    {
+        if (key == Key.Escape)
+        {
+            Binding = null;
+            _news = null;
+            Rebuild();
+            return;
+        }
+
+        string? name = GameOptions.NameOf(key);
+        if (name is null || !GameOptions.Bind(action, name))
+        {
+            _news = name is null ? "That key cannot be given; try another." : $"{name} is kept by the game; try another.";
+            Rebuild();
+            return;
+        }
+
+        Binding = null;
+        _news = $"{NameOfAction(action)} is on {name} now.";
+        Rebuild();
+    }
+
+    private static string NameOfAction(KeyAction action)
+    {
+        foreach ((KeyAction a, string name) in Actions)
+        {
+            if (a == action)
+            {
+                return name;
+            }
+        }
+
+        return action.ToString();
+    }
+
+    private void SetVolume(int row, int percent, bool keep)
+    {
+        PlayerOptions o = PlayerOptions.Current;
+        PlayerOptions next = row switch
+        {
+            0 => o with { MasterVolume = percent },
+            1 => o with { MusicVolume = percent },
+            _ => o with { EffectsVolume = percent },
+        };
+        if (next == o)
+        {
+            return;
+        }
+
+        if (keep)
+        {
+            GameOptions.Change(next);
+        }
+        else
+        {
+            GameOptions.Preview(next);
+        }
+
+        Rebuild();
+    }
+
+    /// <summary>The scene's controller, whose players the switches mute.</summary>
+    public GameControl? Control { get; private set; }
+
+    private static void Let(SoundBase? player, bool on)
+    {
+        if (on)
+        {
+            player?.UnMute();
+        }
+        else
+        {
+            player?.Mute();
+        }
+    }
+
+    private void PlayClick() => Control?.Sound?.PlaySound(GameConfig.ButtonClip, 1, 0);
+
+    private void Rebuild()
+    {
+        PlayerOptions o = PlayerOptions.Current;
+        _rows.Clear();
+        switch (Page)
+        {
+            case SoundPage:
+                _rows.Add(new OptionRow(OptionRowKind.Slider, "Master", o.MasterVolume));
+                _rows.Add(new OptionRow(OptionRowKind.Slider, "Music", o.MusicVolume));
+                _rows.Add(new OptionRow(OptionRowKind.Slider, "Effects", o.EffectsVolume));
+                _rows.Add(new OptionRow(OptionRowKind.Toggle, "Music on", GameData.music ? 1 : 0));
+                _rows.Add(new OptionRow(OptionRowKind.Toggle, "Sound on", GameData.sound ? 1 : 0));
+                _rows.Add(new OptionRow(OptionRowKind.Toggle, "Full screen", o.FullScreen ? 1 : 0));
+                _rows.Add(new OptionRow(OptionRowKind.Note, string.Empty, Text: _muted ? "Everything is muted: M turns the sound on." : "M mutes everything at any time."));
+                break;
+            case PlayPage:
+                _rows.Add(new OptionRow(OptionRowKind.Choice, "Aim guide", o.AimGuide == AimGuideKind.Full ? 1 : 0, "Short", "Full"));
+                _rows.Add(new OptionRow(OptionRowKind.Toggle, "Relaxed", o.Relaxed ? 1 : 0));
+                _rows.Add(new OptionRow(OptionRowKind.Toggle, "Swap", o.Swap ? 1 : 0));
+                _rows.Add(new OptionRow(OptionRowKind.Toggle, "Less motion", o.ReducedMotion ? 1 : 0));
+                _rows.Add(new OptionRow(OptionRowKind.Button, string.Empty, 0, "Show tutorial tips again"));
+                _rows.Add(new OptionRow(OptionRowKind.Button, string.Empty, AskingReset ? 1 : 0, AskingReset ? "Yes, delete my progress" : "Reset progress"));
+                _rows.Add(AskingReset
+                    ? new OptionRow(OptionRowKind.Button, string.Empty, 0, "No, keep it")
+                    : new OptionRow(OptionRowKind.Note, string.Empty, Text: HelpLine(o)));
+                break;
+            default:
+                foreach ((KeyAction action, string name) in Actions)
+                {
+                    _rows.Add(new OptionRow(OptionRowKind.Key, name, Binding == action ? 1 : 0, o.Keys[action]));
+                }
+
+                _rows.Add(new OptionRow(OptionRowKind.Button, string.Empty, 0, "Keys back to default"));
+                break;
+        }
+
+        _content?.Sprite = OptionsArt.Content(Page, _rows, _news);
+    }
+
+    private static string HelpLine(PlayerOptions o) =>
+        o.Swap ? "Swap: Tab, the right button or a click on the next candy." : "Relaxed: no hurry and no automatic shot.";
+
+    private void FollowCamera()
+    {
+        if (World.MainCamera is { } camera && !camera.IsDestroyed)
+        {
+            Vector3 c = camera.Transform.Position;
+            Transform.Position = new Vector3(c.X, c.Y, 0f);
+            _shade?.Transform.Position = Transform.Position;
+        }
+    }
+
+    private static readonly Picture ShadePicture = new("options-shade", 480f, 800f, static canvas =>
+        canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
+}
