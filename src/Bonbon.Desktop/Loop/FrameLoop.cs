@@ -134,12 +134,18 @@ internal sealed class FrameLoop : IDisposable
                 _world.Step(FixedStepClock.Step); // the first step was taken as the world was made
             }
 
+            long stepped = Stopwatch.GetTimestamp();
             bool last = step == frames;
             PresentResult shown = _presenter.Present(_world, renderW, renderH, rect, last ? _options.Screenshot : null, mustPresent: true);
             NoteCloseRequest();
             TimeSpan frame = Stopwatch.GetElapsedTime(start, shown.WorkDoneAt);
             busy += frame;
             times.Add(frame.TotalMilliseconds);
+            if (frame.TotalMilliseconds >= FrameTimes.SlowMs)
+            {
+                _log.Debug($"Frame {step} took {frame.TotalMilliseconds:0.0} ms, {Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds:0.0} ms of it the game's step");
+            }
+
             WriteTimelineOnceDone();
             if (last || _quit)
             {
