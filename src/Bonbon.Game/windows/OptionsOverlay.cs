@@ -72,18 +72,10 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
             return open;
         }
 
-        GameObject shade = world.CreateObject(ObjectName + " veil");
-        var shadeRenderer = shade.AddComponent<SpriteRenderer>();
-        shadeRenderer.Sprite = ShadePicture;
-        shadeRenderer.SortingLayerName = SortingLayers.Overlay;
-        shadeRenderer.SortingOrder = 10;
-
+        GameObject shade = OverlayChrome.Veil(world, ObjectName, 10);
         GameObject root = world.CreateObject(ObjectName);
         Transform t = root.Transform;
-        TemplateKit.Picture(t, "panel", WindowArt.Panel((int)OptionsArt.Width, (int)OptionsArt.Height), layer: SortingLayers.Overlay, order: 11);
-        GameObject ribbon = TemplateKit.Picture(t, "ribbon", WindowArt.RibbonOf(320), layer: SortingLayers.Overlay, order: 13);
-        ribbon.Transform.LocalPosition = new Vector3(0, OptionsArt.Height / 200f, 0);
-        TemplateKit.Label(ribbon.Transform, "title", "Options", TemplateKit.Title with { Size = 26 }, 0, -4, SortingLayers.Overlay, 14);
+        OverlayChrome.Panel(t, OptionsArt.Width, OptionsArt.Height, 320, "Options", 26, 11);
         GameObject close = TemplateKit.Picture(t, "close", WindowArt.RoundButton(ButtonIcon.Close), layer: SortingLayers.Overlay, order: 15, scale: OptionsArt.CloseRadius * 2f / 88f);
         close.Transform.LocalPosition = PanelToLocal(OptionsArt.CloseX, OptionsArt.CloseY);
 
@@ -515,16 +507,5 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
     private static string HelpLine(PlayerOptions o) =>
         o.Swap ? "Swap: Tab, the right button or a click on the next candy." : "Relaxed: no hurry and no automatic shot.";
 
-    private void FollowCamera()
-    {
-        if (World.MainCamera is { } camera && !camera.IsDestroyed)
-        {
-            Vector3 c = camera.Transform.Position;
-            Transform.Position = new Vector3(c.X, c.Y, 0f);
-            _shade?.Transform.Position = Transform.Position;
-        }
-    }
-
-    private static readonly Picture ShadePicture = new("options-shade", 480f, 800f, static canvas =>
-        canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
+    private void FollowCamera() => OverlayChrome.FollowCamera(Transform, _shade);
 }
