@@ -168,6 +168,16 @@ public sealed class GamepadTests : IDisposable
         Tap(PadButtons.A);
         Assert.Equal(before + 1, page.shootTimes);
 
+        // pressed and let go between two steps: still one shot, and the shooting key not left held
+        _host.StepUntil(() => page.ReadyToShoot, 600);
+        _pad.State = new PadState(PadButtons.A, 0, 0);
+        _input.Poll();
+        _pad.State = default;
+        _input.Poll();
+        Frames(2);
+        Assert.Equal(before + 2, page.shootTimes);
+        Assert.False(World.Keys.IsDown(Key.S));
+
         // in the pause window A presses its default button, and shoots nothing
         page.PausedHandle();
         _host.Step(30);

@@ -83,7 +83,15 @@ internal sealed class GamepadInput
             _enterPending--;
             Key shoot = GameOptions.KeyOf(PlayerOptions.Current.Keys.Shoot);
             _world.Keys.Queue(shoot, KeyPhase.Down);
-            _held[Slot(PadButtons.A)].Add(shoot);
+            if ((_was & PadButtons.A) != 0)
+            {
+                _held[Slot(PadButtons.A)].Add(shoot);
+            }
+            else
+            {
+                _world.Keys.Queue(shoot, KeyPhase.Up); // A was let go before its press arrived
+            }
+
             return true;
         }
 
