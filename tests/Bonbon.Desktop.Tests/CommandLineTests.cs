@@ -1,4 +1,6 @@
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Storage;
+using Bonbon.Desktop.Window;
 using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
@@ -12,14 +14,14 @@ public sealed class CommandLineTests : IDisposable
     private sealed record Outcome(int Code, string Output, string Error, HostOptions? Options);
 
     private static Outcome Run(string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null) =>
-        Run(CommandLine.Run, args, input, variables, localAppData, delete, list);
+        Run(GameCommandLine.Run, args, input, variables, localAppData, delete, list);
 
-    private static Outcome Run(Func<string[], CommandLine.Environment, int> reader, string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null)
+    private static Outcome Run(Func<string[], GameCommandLine.Environment, int> reader, string[] args, string input = "", Dictionary<string, string>? variables = null, string? localAppData = "/home/player/.local/share", Action<string>? delete = null, Func<string, string[]>? list = null)
     {
         var output = new StringWriter();
         var error = new StringWriter();
         HostOptions? started = null;
-        var env = new CommandLine.Environment(output, error, new StringReader(input),
+        var env = new GameCommandLine.Environment(output, error, new StringReader(input),
             name => variables is not null && variables.TryGetValue(name, out string? v) ? v : null,
             () => localAppData,
             options =>
@@ -69,7 +71,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Outcome o = Run(args);
 
-        Assert.Equal(CommandLine.UsageError, o.Code);
+        Assert.Equal(GameCommandLine.UsageError, o.Code);
         Assert.Contains(expected, o.Error, StringComparison.Ordinal);
         Assert.Null(o.Options);
     }
@@ -109,7 +111,7 @@ public sealed class CommandLineTests : IDisposable
         Outcome file = Run(["@" + rsp]);
 
         Assert.Equal(Path.Combine(_dir, "@saves"), named.Options!.DataDir);
-        Assert.Equal(CommandLine.UsageError, file.Code);
+        Assert.Equal(GameCommandLine.UsageError, file.Code);
         Assert.Null(file.Options);
     }
 
@@ -118,15 +120,15 @@ public sealed class CommandLineTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_dir, "settings.json"), "{}");
         var output = new StringWriter();
-        var env = new CommandLine.Environment(output, new StringWriter(), new NeverAnswers(), _ => null, () => null, _ => 0)
+        var env = new GameCommandLine.Environment(output, new StringWriter(), new NeverAnswers(), _ => null, () => null, _ => 0)
         {
             CanAnswer = () => false,
             TakeFolder = NoFolder,
         };
 
-        int code = CommandLine.Run(["--reset-progress", "--data-dir", _dir], env);
+        int code = GameCommandLine.Run(["--reset-progress", "--data-dir", _dir], env);
 
-        Assert.Equal(CommandLine.Ok, code);
+        Assert.Equal(GameCommandLine.Ok, code);
         Assert.Contains("Nothing deleted (no answer; use --yes to skip the question).", output.ToString(), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
     }
@@ -176,7 +178,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Outcome o = Run(["--screenshot", Path.Combine(_dir, "missing", "a.png")]);
 
-        Assert.Equal(CommandLine.UsageError, o.Code);
+        Assert.Equal(GameCommandLine.UsageError, o.Code);
         Assert.Contains("does not exist", o.Error, StringComparison.Ordinal);
         Assert.Null(o.Options);
     }
@@ -360,8 +362,8 @@ public sealed class CommandLineTests : IDisposable
     {
         string[] args = line.Select(a => a.Replace("DIR", _dir, StringComparison.Ordinal)).ToArray();
 
-        Outcome quick = Run(CommandLine.Run, args);
-        Outcome parsed = Run(CommandLine.RunParsed, args);
+        Outcome quick = Run(GameCommandLine.Run, args);
+        Outcome parsed = Run(GameCommandLine.RunParsed, args);
 
         Assert.Equal(parsed, quick);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Storage;
 using Bonbon.Engine;
 
@@ -84,7 +85,7 @@ public sealed class DataFolderTests : IDisposable
 
         (int code, string output) = RunProgram(["--data-dir", _dir, "--scene", "map"]);
 
-        Assert.Equal(CommandLine.Failed, code);
+        Assert.Equal(GameCommandLine.Failed, code);
         Assert.Contains($"Another copy of Bonbon is already playing with the data folder {_dir}. This one does not start", output, StringComparison.Ordinal);
         Assert.Null(SaveFolder.Take(_dir, out string? busy));
         Assert.NotNull(busy);
@@ -98,7 +99,7 @@ public sealed class DataFolderTests : IDisposable
 
         (int code, string output) = RunProgram(["--data-dir", _dir, "--scene", "map", "--frames", "5"]);
 
-        Assert.Equal(CommandLine.Ok, code);
+        Assert.Equal(GameCommandLine.Ok, code);
         Assert.Contains("it plays on without saving anything there", output, StringComparison.Ordinal);
         Assert.Equal("{\"ints\":{\"logTime\":7}}", File.ReadAllText(Path.Combine(_dir, "settings.json")));
         Assert.Single(Directory.GetFileSystemEntries(_dir));
@@ -116,7 +117,7 @@ public sealed class DataFolderTests : IDisposable
 
         (int code, string output) = RunProgram(["--reset-progress", "--data-dir", _dir], closeInput: true);
 
-        Assert.Equal(CommandLine.Ok, code);
+        Assert.Equal(GameCommandLine.Ok, code);
         Assert.Contains("Nothing deleted (no answer; use --yes to skip the question).", output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
     }
@@ -128,7 +129,7 @@ public sealed class DataFolderTests : IDisposable
 
         (int code, string output) = RunProgram(["--level", "3", "--data-dir", fresh]);
 
-        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Equal(GameCommandLine.UsageError, code);
         Assert.Contains("Level 3 is still locked", output, StringComparison.Ordinal);
         Assert.False(Directory.Exists(fresh), output);
     }

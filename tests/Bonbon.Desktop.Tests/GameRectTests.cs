@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Loop;
+using Bonbon.Desktop.Rendering;
 using Bonbon.Engine.Input;
 
 namespace Bonbon.Desktop.Tests;

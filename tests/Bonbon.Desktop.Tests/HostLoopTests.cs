@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Loop;
 using Bonbon.Desktop.Rendering;

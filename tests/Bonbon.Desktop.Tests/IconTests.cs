@@ -1,3 +1,5 @@
+using Bonbon.Desktop.CommandLine;
+using Bonbon.Desktop.Window;
 using SkiaSharp;
 
 namespace Bonbon.Desktop.Tests;
@@ -9,7 +11,7 @@ public sealed class IconTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private static int Run(string[] args, TextWriter error, Func<HostOptions, int>? game = null) =>
-        CommandLine.Run(args, new CommandLine.Environment(TextWriter.Null, error, new StringReader(""), _ => null, () => null, game ?? (_ => throw new InvalidOperationException("the game started"))));
+        GameCommandLine.Run(args, new GameCommandLine.Environment(TextWriter.Null, error, new StringReader(""), _ => null, () => null, game ?? (_ => throw new InvalidOperationException("the game started"))));
 
     [Fact]
     public void Export_icon_writes_a_256_pixel_picture_with_clear_corners_and_an_opaque_face_and_starts_no_game()
@@ -18,7 +20,7 @@ public sealed class IconTests : IDisposable
 
         int code = Run(["--export-icon", path], TextWriter.Null);
 
-        Assert.Equal(CommandLine.Ok, code);
+        Assert.Equal(GameCommandLine.Ok, code);
         using SKBitmap icon = SKBitmap.Decode(path);
         Assert.Equal((256, 256), (icon.Width, icon.Height));
         Assert.Equal(0, icon.GetPixel(1, 1).Alpha);
@@ -34,7 +36,7 @@ public sealed class IconTests : IDisposable
 
         int code = Run(["--export-icon", path], error);
 
-        Assert.Equal(CommandLine.Failed, code);
+        Assert.Equal(GameCommandLine.Failed, code);
         Assert.Contains(path, error.ToString(), StringComparison.Ordinal);
     }
 

@@ -1,3 +1,5 @@
+using Bonbon.Desktop.Startup;
+
 namespace Bonbon.Desktop.Tests;
 
 public class MemoryReleaseTests

@@ -193,6 +193,62 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [DisplayFact]
+    public void Every_frame_covers_the_window_through_full_screen_and_quick_resizes()
+    {
+        if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Assert.Fail("xdotool is needed to drive the window (.ci/run installs it)");
+        }
+
+        // each step ends in a size the window keeps; what the X server then shows must be a whole
+        // frame of that size, not one drawn into a back buffer of a size gone by (shifted, the rest black)
+        (string Name, string[] Actions)[] steps =
+        [
+            ("moved to the corner", ["windowmove", "W", "0", "0"]),
+            ("full screen", ["windowfocus", "W", "key", "F11"]),
+            ("resized in full screen", ["windowsize", "W", "700", "900"]),
+            ("full screen left", ["windowfocus", "W", "key", "F11"]),
+            ("full screen on and off, resized at once", ["windowfocus", "W", "key", "F11", "sleep", "0.3", "key", "F11", "windowsize", "W", "600", "500"]),
+            ("three sizes in one frame", ["windowsize", "W", "800", "700", "windowsize", "W", "400", "900", "windowsize", "W", "650", "650"]),
+            ("a size and back at once", ["windowsize", "W", "1000", "600", "windowsize", "W", "650", "650"]),
+            ("a size and back a frame later", ["windowsize", "W", "500", "950", "sleep", "0.016", "windowsize", "W", "650", "650"]),
+            ("full screen and resized at once", ["windowfocus", "W", "key", "F11", "windowsize", "W", "900", "800"]),
+            ("full screen left again", ["windowfocus", "W", "key", "F11"]),
+            ("full screen, resized 50 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.05", "windowsize", "W", "1153", "703"]),
+            ("full screen left, resized 0.2 s after", ["windowfocus", "W", "key", "F11", "sleep", "0.2", "windowsize", "W", "1054", "862"]),
+            ("full screen toggled", ["windowfocus", "W", "key", "F11"]),
+            ("full screen toggled, resized 50 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.05", "windowsize", "W", "920", "365"]),
+            ("full screen toggled twice, resized 10 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.3", "key", "F11", "sleep", "0.01", "windowsize", "W", "1171", "872"]),
+            ("sizes in quick succession", ["windowsize", "W", "700", "500", "sleep", "0.005", "windowsize", "W", "520", "880", "sleep", "0.01", "windowsize", "W", "760", "640"]),
+            ("moved", ["windowmove", "W", "120", "60"]),
+        ];
+        var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
+        var wrong = new List<string>();
+        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "540x900", "--verbose"], (window, _) =>
+        {
+            foreach ((string name, string[] actions) in steps)
+            {
+                Xdotool([.. actions.Select(a => a == "W" ? window : a)]);
+                Xdotool("sleep", "0.6"); // the window's new size reaches the game and a few frames are drawn
+                (int Width, int Height, double BlackShare)? shown = WindowPixels.Read(window);
+                if (shown is not { BlackShare: < 0.01 })
+                {
+                    wrong.Add(shown is { } s ? $"{name}: {s.BlackShare:P0} of the {s.Width}x{s.Height} window black" : $"{name}: the window could not be read");
+                }
+            }
+
+            Xdotool("mousemove", "--window", window, "20", "20");
+            Xdotool("key", "Escape");
+        }, check);
+
+        Assert.True(code == 0, $"exit code {code}:\n{log}");
+        Assert.True(wrong.Count == 0, $"frames that do not cover the window:\n{string.Join('\n', wrong)}\n{log}");
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(log, @"Redraw check: (\d+) partly redrawn pictures compared with whole redraws, (\d+) differed");
+        Assert.True(m.Success, $"no redraw check was reported:\n{log}");
+        Assert.True(m.Groups[2].Value == "0", $"frames redrawn in parts differ from whole ones:\n{log}");
+    }
+
+    [DisplayFact]
     public void A_screenshot_is_written_in_the_format_its_name_asks_for()
     {
         string shot = Path.Combine(_dir, "shot.jpg");

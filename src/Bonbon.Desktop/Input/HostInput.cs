@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
 using Bonbon.Engine.Input;
 

@@ -99,13 +99,28 @@ internal sealed unsafe partial class InPlacePresent
     public nint Window => _window;
 
     /// <summary>Whether the window is this size now, as the X server has it (the size a back buffer made now takes).</summary>
-    public bool HasSize(int width, int height)
+    public bool HasSize(int width, int height) => TryGetSize(out int w, out int h) && w == width && h == height;
+
+    /// <summary>The window's size as the X server has it now.</summary>
+    public bool TryGetSize(out int width, out int height)
     {
         nint root;
         int x, y;
         uint w, h, border, depth;
-        return GetGeometry(GetCurrentDisplay(), _window, &root, &x, &y, &w, &h, &border, &depth) != 0 && w == width && h == height;
+        bool known = GetGeometry(GetCurrentDisplay(), _window, &root, &x, &y, &w, &h, &border, &depth) != 0;
+        (width, height) = known ? ((int)w, (int)h) : (0, 0);
+        return known;
     }
+
+    /// <summary>
+    /// Whether the back buffer is this size now. It takes the window's size when GL next looks at
+    /// the window after a swap, which may be a size the window had only for a moment (two sizes in
+    /// quick succession, a size and back); the window's events may then tell of a size the buffer
+    /// never took. A read of a pixel outside the buffer leaves its destination as it was: the top
+    /// right pixel must be inside, the pixels just beyond the right and the top edges outside.
+    /// </summary>
+    public static bool BufferIs(int width, int height) =>
+        width > 0 && height > 0 && Inside(width - 1, height - 1) && !Inside(width, 0) && !Inside(0, height);
 
     /// <summary>Copies a part of the back buffer (window pixels, y down) to the window; everything drawn before is flushed first.</summary>
     public void Show(PixelRect part, int windowHeight)
@@ -117,6 +132,26 @@ internal sealed unsafe partial class InPlacePresent
 
         _copySubBuffer(GetCurrentDisplay(), GetCurrentDrawable(), part.X, windowHeight - part.Bottom, part.Width, part.Height);
     }
+
+    /// <summary>Whether the back buffer's pixel (GL's coordinates, y up) exists: a read there changes one of two different guesses.</summary>
+    private static bool Inside(int x, int y)
+    {
+        const int Rgba = 0x1908, UnsignedByte = 0x1401;
+        foreach (uint guess in (ReadOnlySpan<uint>)[0x12345678u, 0xEDCBA987u])
+        {
+            uint pixel = guess;
+            ReadPixels(x, y, 1, 1, Rgba, UnsignedByte, &pixel);
+            if (pixel != guess)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GetString(int name);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
+using Bonbon.Desktop.Startup;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
 using Raylib_cs;

@@ -1,4 +1,5 @@
 using Bonbon.Desktop.Audio;
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Logging;
 using Bonbon.Desktop.Rendering;

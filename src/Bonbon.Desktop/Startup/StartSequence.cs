@@ -1,3 +1,4 @@
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Logging;
 using Bonbon.Desktop.Rendering;
@@ -51,14 +52,14 @@ internal static class StartSequence
         if (noDisplay is not null)
         {
             log.Error(noDisplay);
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
 
         if (WindowLimits.Refuse(options.Window, screenW, screenH, 0) is { } beyondScreen)
         {
             DisplayProbe.Release(probe);
             log.Error(beyondScreen);
-            return CommandLine.UsageError;
+            return GameCommandLine.UsageError;
         }
 
         // everything that needs no window happens while the window opens, on threads of its own
@@ -95,7 +96,7 @@ internal static class StartSequence
         {
             // raylib has nothing to close then: closing would touch what never opened
             log.Error("The window could not be opened (see the messages above)");
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
 
         try
@@ -105,7 +106,7 @@ internal static class StartSequence
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Error($"The game stopped: {e}");
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
         finally
         {
@@ -120,7 +121,7 @@ internal static class StartSequence
         if (WindowLimits.Refuse(options.Window, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), GlQueries.MaxTextureSize()) is { } tooLarge)
         {
             log.Error(tooLarge);
-            return CommandLine.UsageError;
+            return GameCommandLine.UsageError;
         }
 
         Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads over
@@ -131,13 +132,13 @@ internal static class StartSequence
         if (!handOver.Built)
         {
             log.Error($"Unknown scene '{options.Scene}'");
-            return CommandLine.UsageError;
+            return GameCommandLine.UsageError;
         }
 
         if (handOver.Refused is { } refused)
         {
             log.Error(refused);
-            return CommandLine.UsageError;
+            return GameCommandLine.UsageError;
         }
 
         options.Saves?.StartSaving(); // the start is accepted: from here on the player's progress is saved

@@ -1,4 +1,5 @@
 using Bonbon.Desktop.Audio;
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Game;
 using Raylib_cs;
 

@@ -17,12 +17,21 @@ namespace Bonbon.Desktop.Window;
 /// NOTE: in place relies on the back buffer keeping what was drawn into it, which holds only
 /// while it is not swapped and has not taken a new size. After the window takes a new size the
 /// buffer takes it at the next swap, so frames are drawn whole and swapped until it has (two
-/// swaps, or the drawable says so), and drawn whole once more in place.
+/// swaps, or the drawable says so), and drawn whole once more in place. The size the buffer took
+/// is the window's when GL looked at it, which a quick succession of sizes can make another than
+/// the one the window's events end on: before every frame drawn in place the buffer's own size is
+/// read, and a buffer of another size is swapped until it takes the window's. And the window
+/// layer itself can be left believing a size the window has left (full screen entered or left
+/// with a resize in the same moments): a window whose X size stays another than the one reported
+/// is told its own size again, which brings the layer's size events.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
     /// <summary>The developer variable that picks where changed parts are redrawn: "kept" (into the kept picture) or "whole" (never in parts).</summary>
     public const string RedrawVariable = "BONBON_REDRAW";
+
+    /// <summary>Frames in a row the X window's size may differ from the reported one (its events on their way) before the window is told its size again.</summary>
+    private const int FramesBeforeSizeRepair = 20;
 
     /// <summary>Frames swapped after the window takes a new size, before frames are drawn in place again.</summary>
     private const int SwapsAfterResize = 2;
@@ -36,6 +45,9 @@ internal sealed class FramePresenter : IDisposable
     private (int W, int H) _inPlaceSize = (-1, -1);
     private bool _swapped;
     private int _swapsLeft;
+    private long _staleBuffers;
+    private int _framesSizeDisagrees;
+    private long _sizeRepairs;
 
     /// <summary>Touches no window (it is made beside the opening one); <paramref name="firstShown"/> runs once the first picture is up.</summary>
     public FramePresenter(Logger log, Action firstShown)
@@ -70,6 +82,17 @@ internal sealed class FramePresenter : IDisposable
         }
 
         bool inPlace = _inPlace is not null && (renderW, renderH) == _inPlaceSize && _swapsLeft == 0 && (!_swapped || _inPlace.HasSize(renderW, renderH));
+        if (inPlace && !InPlacePresent.BufferIs(renderW, renderH))
+        {
+            // drawn in place, this frame would land shifted in a buffer of the size before, the rest of the window black
+            if (_staleBuffers++ == 0)
+            {
+                _log.Debug($"The back buffer is not the window's {renderW}x{renderH}: frames are swapped until it is");
+            }
+
+            _swapsLeft = SwapsAfterResize;
+            inPlace = false;
+        }
         if (_inPlace is not null && !inPlace)
         {
             Batch.Damage.Invalidate();
@@ -124,11 +147,44 @@ internal sealed class FramePresenter : IDisposable
         return new PresentResult(true, shotFailed, done);
     }
 
+    /// <summary>
+    /// Tells the window its X size again when the window layer has reported another for
+    /// <see cref="FramesBeforeSizeRepair"/> frames in a row (called every frame, drawn or not): the
+    /// frames drawn meanwhile are the reported size's, shown in a corner of the window with the rest
+    /// black. The size is set a pixel shorter and back, so that the layer sees two changes whatever
+    /// it believed.
+    /// </summary>
+    public void RepairReportedSize(int renderW, int renderH)
+    {
+        if (_inPlace is null || !_inPlace.TryGetSize(out int w, out int h) || (w, h) == (renderW, renderH) || w <= 1 || h <= 1)
+        {
+            _framesSizeDisagrees = 0;
+            return;
+        }
+
+        if (++_framesSizeDisagrees < FramesBeforeSizeRepair)
+        {
+            return;
+        }
+
+        _framesSizeDisagrees = 0;
+        if (_sizeRepairs++ == 0)
+        {
+            _log.Debug($"The window is {w}x{h} but was reported {renderW}x{renderH}: it is told its size again");
+        }
+
+        System.Numerics.Vector2 scale = Raylib.GetWindowScaleDPI();
+        int screenW = (int)MathF.Round(w / Math.Max(scale.X, 0.01f));
+        int screenH = (int)MathF.Round(h / Math.Max(scale.Y, 0.01f));
+        Raylib.SetWindowSize(screenW, screenH - 1);
+        Raylib.SetWindowSize(screenW, screenH);
+    }
+
     /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
     public void LogRedraws()
     {
         (long parts, long whole, long pixels) = Batch.Counts;
-        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole");
+        _log.Debug($"{parts} frames redrawn in parts ({pixels / Math.Max(1, parts) / 1000.0:0.0} thousand pixels each), {whole} drawn whole; {_staleBuffers} times the back buffer kept a size the window had left, {_sizeRepairs} times the window was told its size again");
         _check?.Report(Batch);
     }
 

@@ -1,3 +1,5 @@
+using Bonbon.Desktop.CommandLine;
+
 namespace Bonbon.Desktop.Window;
 
 /// <summary>

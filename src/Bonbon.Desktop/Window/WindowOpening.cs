@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Input;
+using Bonbon.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Bonbon.Desktop.Window;

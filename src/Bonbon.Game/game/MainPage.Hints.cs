@@ -13,6 +13,12 @@ public partial class MainPage
     /// <summary>Rows above the losing line at which the losing line is explained.</summary>
     public const int LosingLineRows = 2;
 
+    /// <summary>Half size of the launcher's round window round the next candy, in design pixels.</summary>
+    public const float NextCandyHalf = 19f;
+
+    /// <summary>Half sizes of the level-complete window's time-bonus figure, in design pixels.</summary>
+    public static readonly Vector2 BonusHalf = new(50f, 26f);
+
     // set up with the template
     public Template? Hint_link;
 
@@ -28,11 +34,21 @@ public partial class MainPage
 
     private void MakeHints() => _hints = new PlayHints(this, Hint_link);
 
+    /// <summary>The level's tip shows: the hints that open as it goes are made meanwhile.</summary>
+    internal void HintsSoon()
+    {
+        if (level == 1)
+        {
+            PlayHints.Soon(World, PlayHints.Aim);
+            PlayHints.Soon(World, PlayHints.NextCandy);
+        }
+    }
+
     /// <summary>The level has been built: level 1 first explains aiming and the next candy; true when a hint opened and play waits for it.</summary>
     private bool HoldForStartHint()
     {
         if (level != 1 || _hints is null
-            || !(_hints.Show(PlayHints.Aim, readyX, readyY, StartHintClosed) || _hints.Show(PlayHints.NextCandy, nextX, nextY, StartHintClosed)))
+            || !(_hints.Show(PlayHints.Aim, readyX, readyY, StartHintClosed) || _hints.ShowAt(PlayHints.NextCandy, NextCandyAt, new Vector2(NextCandyHalf), StartHintClosed)))
         {
             return false;
         }
@@ -41,6 +57,8 @@ public partial class MainPage
         return true;
     }
 
+    private Vector2 NextCandyAt => new(nextX, nextY);
+
     private void StartHintClosed(int n)
     {
         if (gameState != 0 || gameLogic is null)
@@ -48,7 +66,7 @@ public partial class MainPage
             return;
         }
 
-        if (n == PlayHints.Aim && _hints!.Show(PlayHints.NextCandy, nextX, nextY, StartHintClosed))
+        if (n == PlayHints.Aim && _hints!.ShowAt(PlayHints.NextCandy, NextCandyAt, new Vector2(NextCandyHalf), StartHintClosed))
         {
             return;
         }
@@ -68,10 +86,15 @@ public partial class MainPage
             return;
         }
 
-        if (PlayHud.ShotsBeforeDescent(shootTimes, MOVE_DOWN_T) == 1
-            && HoldForHint(PlayHints.Descent, 240, offsetY + (44 * moveDownTimes)))
+        int shotsLeft = PlayHud.ShotsBeforeDescent(shootTimes, MOVE_DOWN_T);
+        if (shotsLeft == 1 && HoldForHint(PlayHints.Descent, 240, offsetY + (44 * moveDownTimes)))
         {
             return;
+        }
+
+        if (shotsLeft == 2)
+        {
+            PlayHints.Soon(World, PlayHints.Descent); // made during the next shot
         }
 
         if (LowestCandyY() >= Scene.GameTemplates.LoseLineY - (44 * LosingLineRows) - 22)
@@ -83,16 +106,20 @@ public partial class MainPage
     /// <summary>The first warning has sounded: what the automatic shot is.</summary>
     private void HintAtHurry() => HoldForHint(PlayHints.AutoShot, readyX, readyY);
 
-    /// <summary>The level-complete window shows its buttons: what the stars are for, pointing at the middle star.</summary>
-    public void HintAtLevelEnd(Vector3 starWorld)
+    /// <summary>
+    /// The level-complete window shows its buttons: what the stars are for, pointing at the time
+    /// bonus they come with (world centre of its figure). The arrow rests on the figure's top and
+    /// the box opens below it, leaving the stars and the figure in view.
+    /// </summary>
+    public void HintAtLevelEnd(Vector3 bonusWorld)
     {
-        if (_hints is null || !EffectLayer.IsFinite(starWorld))
+        if (_hints is null || !EffectLayer.IsFinite(bonusWorld))
         {
             return;
         }
 
-        Vector3 at = CoordinateSystem.WorldToFlash(starWorld);
-        _hints.Show(PlayHints.Stars, at.X, at.Y);
+        Vector3 at = CoordinateSystem.WorldToFlash(bonusWorld);
+        _hints.ShowAt(PlayHints.Stars, new Vector2(at.X, at.Y), BonusHalf);
     }
 
     private bool HoldForHint(int n, float x, float y)

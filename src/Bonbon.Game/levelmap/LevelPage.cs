@@ -95,6 +95,7 @@ public class LevelPage : PageInterface, IKeyHandler
         init = true;
         Control = game;
         PageName = "LevelPage";
+        PlayHints.Soon(World, PlayHints.MapLevels); // opens once the page has slid in
         Init();
     }
 
@@ -133,6 +134,9 @@ public class LevelPage : PageInterface, IKeyHandler
         ShowMapHint();
     }
 
+    // half the drawn size of a thumbnail's plate, in design pixels
+    private const float ThumbPlateHalf = 25f;
+
     /// <summary>The map's hint, pointing at the newest open level, the first times the map opens (as the store's hint counter allows).</summary>
     private void ShowMapHint()
     {
@@ -146,8 +150,9 @@ public class LevelPage : PageInterface, IKeyHandler
         {
             if (list[i] is LevelSelectThume thumb && thumb.levelId == LevelConfig.unlock_level)
             {
+                // the tip stops at the icon's edge, leaving its number in view
                 Vector3 at = CoordinateSystem.WorldToFlash(thumb.Transform.Position);
-                _hints.Show(PlayHints.MapLevels, at.X, at.Y);
+                _hints.ShowAt(PlayHints.MapLevels, new Vector2(at.X, at.Y), new Vector2(ThumbPlateHalf));
                 return;
             }
         }
@@ -420,6 +425,28 @@ public class LevelPage : PageInterface, IKeyHandler
     }
 
     /// <summary>
+    /// Says the background of the map page the map will open on (the newest level's) will be
+    /// shown soon, with the map's hint when it is due: a level's end calls it, so that the way
+    /// back to the map finds them made.
+    /// </summary>
+    public static void HintOpeningPage(World world)
+    {
+        if (LevelConfig.map.Count > 0)
+        {
+            world.Pictures.Soon(Scene.MapArt.Background(OpeningPage(LevelConfig.getMapInfo(LevelConfig.current_level), Scene.MapArt.Moods.Count)));
+        }
+
+        PlayHints.Soon(world, PlayHints.MapLevels); // and the map's hint, the first times
+    }
+
+    // the map page a level's map entry names, the last page for an entry without one
+    private static int OpeningPage(string info, int pages)
+    {
+        int page = int.TryParse(info.Split('|')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : pages - 1;
+        return Math.Clamp(page < 0 ? pages - 1 : page, 0, pages - 1);
+    }
+
+    /// <summary>
     /// The road is only built once the page has slid into view; until then the page shows the
     /// background of the map page it will open on, so that it does not slide in empty.
     /// </summary>
@@ -431,13 +458,7 @@ public class LevelPage : PageInterface, IKeyHandler
         }
 
         string info = LevelConfig.getMapInfo(LevelConfig.current_level);
-        int page = int.TryParse(info.Split('|')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : backs.Count - 1;
-        if (page < 0)
-        {
-            page = backs.Count - 1;
-        }
-
-        _slideBackground = World.Instantiate(backs[Math.Clamp(page, 0, backs.Count - 1)], Transform);
+        _slideBackground = World.Instantiate(backs[OpeningPage(info, backs.Count)], Transform);
         _slideBackground.Transform.LocalPosition = Vector3.Zero;
         PreviewRoad(info, _slideBackground.Transform);
     }

@@ -115,9 +115,9 @@ public class Completed : ShellWindow
         Play?.AddEventListener(Event.EVENT_MOUSE_UP, PlayHandle);
         Rank?.AddEventListener(Event.EVENT_MOUSE_UP, RankHandle);
         MarkOpen();
-        if (Game is MainPage page && Star2 is not null)
+        if (Game is MainPage page && BouseNum is not null)
         {
-            page.HintAtLevelEnd(Star2.Transform.Position);
+            page.HintAtLevelEnd(BouseNum.Transform.Position);
         }
 
         if (levelnum > 8)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bonbon.Engine;
 
 namespace Bonbon.Game;
@@ -42,6 +43,15 @@ public sealed class PlayHints
     /// <summary>Whether hint <paramref name="n"/> would still be shown: its counter in the store is above 0.</summary>
     public static bool Due(int n) => GameData.HintArr is { } counters && n >= 0 && n < counters.Count && counters[n] > 0;
 
+    /// <summary>Hint <paramref name="n"/> may open shortly: when it is due, its window's pictures are asked for ahead.</summary>
+    public static void Soon(World world, int n)
+    {
+        if (Due(n))
+        {
+            Scene.EffectTemplates.HintWindowSoon(world, n);
+        }
+    }
+
     /// <summary>
     /// Opens hint <paramref name="n"/> pointing at design (<paramref name="x"/>, <paramref name="y"/>)
     /// when it is due and no other hint is open, and spends one of its showings; false when it does
@@ -69,10 +79,41 @@ public sealed class PlayHints
         Window = window;
         _showing = n;
         _closed = closed;
-        System.Numerics.Vector3 at = CoordinateSystem.FlashToWorld(x, y);
+        Vector3 at = CoordinateSystem.FlashToWorld(x, y);
         window.init(ParameterTable.Of(("N", n), ("x", at.X), ("y", at.Y)));
         RenderLayers.Lift(obj, SortingLayers.Window, 20);
         return true;
+    }
+
+    /// <summary>Design pixels left between the arrow's tip and the edge of what it points at.</summary>
+    public const float TipGap = 4f;
+
+    /// <summary>
+    /// Opens hint <paramref name="n"/> pointing at a target (design centre and half sizes) without
+    /// covering it: the tip stops at the target's edge on the side the arrow comes from.
+    /// </summary>
+    public bool ShowAt(int n, Vector2 centre, Vector2 half, Action<int>? closed = null)
+    {
+        Vector3 from = CoordinateSystem.WorldToFlash(_page.Transform.Position);
+        Vector2 tip = TipBeside(centre, half, new Vector2(from.X, from.Y));
+        return Show(n, tip.X, tip.Y, closed);
+    }
+
+    /// <summary>
+    /// Where the arrow's tip goes to point at a box of half sizes <paramref name="half"/> round
+    /// <paramref name="centre"/> when the arrow comes from <paramref name="from"/> (the hint box's
+    /// origin, from which the arrow is turned): on the line between them, at least <see cref="TipGap"/>
+    /// outside the box's edge, so that neither tip nor shaft lies over the target.
+    /// </summary>
+    public static Vector2 TipBeside(Vector2 centre, Vector2 half, Vector2 from)
+    {
+        Vector2 d = from - centre;
+        d = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : -Vector2.UnitY;
+        float ax = MathF.Abs(d.X), ay = MathF.Abs(d.Y);
+        // the edge of the box grown by the gap all round: the tip is at least the gap from the target
+        Vector2 grown = half + new Vector2(TipGap);
+        float reach = MathF.Min(ax > 1e-6f ? grown.X / ax : float.PositiveInfinity, ay > 1e-6f ? grown.Y / ay : float.PositiveInfinity);
+        return centre + (d * reach);
     }
 
     /// <summary>Closes the open hint without telling anyone (the page is going).</summary>

@@ -86,6 +86,29 @@ public sealed class HintTests
         Assert.Equal(above, Y(window.TipInfo) > y);
     }
 
+    [Theory]
+    [InlineData(240f, 735f, 19f, 19f)] // the next candy, straight under the box's origin
+    [InlineData(73f, 160f, 25f, 25f)]  // a map icon up on the left: the arrow comes from below right
+    [InlineData(240f, 470f, 50f, 26f)] // a wide figure just under the origin
+    [InlineData(420f, 300f, 30f, 10f)] // a flat target off to the right
+    public void A_tip_beside_a_target_stops_just_outside_it_and_its_shaft_stays_off_it(float cx, float cy, float hx, float hy)
+    {
+        Vector2 centre = new(cx, cy), half = new(hx, hy), from = new(240f, 400f);
+        Vector2 tip = PlayHints.TipBeside(centre, half, from);
+
+        // how far a point lies outside the target's box (0 inside or on it)
+        float Outside(Vector2 p) => Vector2.Max(Vector2.Abs(p - centre) - half, Vector2.Zero).Length();
+        Assert.InRange(Outside(tip), PlayHints.TipGap - 0.01f, PlayHints.TipGap * 1.5f); // just beside it, not far off
+
+        // the arrow points from its origin at the target's centre, and nothing of its length is over it
+        Vector2 toward = Vector2.Normalize(from - tip);
+        Assert.Equal(0f, Vector2.Normalize(from - centre).X - toward.X, 3);
+        for (float along = 0f; along <= 55f; along += 5f)
+        {
+            Assert.True(Outside(tip + (toward * along)) >= PlayHints.TipGap - 0.01f, $"shaft over the target {along} px from the tip");
+        }
+    }
+
     [Fact]
     public void The_room_test_is_against_the_visible_height_less_100()
     {

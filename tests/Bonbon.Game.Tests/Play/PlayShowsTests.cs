@@ -60,6 +60,14 @@ public class PlayShowsTests
 
             rig.Click(rig.Page.Hints.Window!.CloseButton!.GetComponent<GameButton>()!);
             Assert.Equal(PlayHints.NextCandy, rig.Page.Hints.Showing);
+            // the next candy stays in view: the tip stops just above its window, the button clear of it
+            TipWIndowsScript hint = rig.Page.Hints.Window!;
+            System.Numerics.Vector3 tip = CoordinateSystem.WorldToFlash(hint.Arrow_Obj!.Transform.Position);
+            float windowTop = rig.Page.nextY - MainPage.NextCandyHalf;
+            Assert.InRange(tip.Y, windowTop - PlayHints.TipGap - 1f, windowTop - 1f);
+            Collider2D? over = rig.World.Input.HitTest(new System.Numerics.Vector2(
+                CoordinateSystem.FlashToWorld(rig.Page.nextX, windowTop).X, CoordinateSystem.FlashToWorld(rig.Page.nextX, windowTop).Y));
+            Assert.NotSame(hint.CloseButton, over?.GameObject);
             rig.World.Keys.Queue(Key.Enter, KeyPhase.Down);
             rig.Frames();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bonbon.Game;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Rendering;
 
 /// <summary>
 /// Where the game is drawn in the window: the largest centred rectangle with the design's aspect

@@ -1,7 +1,7 @@
 using Bonbon.Desktop.Storage;
 using Bonbon.Game;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.CommandLine;
 
 /// <summary>The progress reset of <c>--reset-progress</c>: what it deletes, what it asks, and what it says.</summary>
 internal static class ProgressReset
@@ -12,18 +12,18 @@ internal static class ProgressReset
     /// folder (its next save would write them back), never on an answer that cannot come (a
     /// closed standard input).
     /// </summary>
-    public static int Run(string? folder, bool confirmed, CommandLine.Environment env)
+    public static int Run(string? folder, bool confirmed, GameCommandLine.Environment env)
     {
         if (folder is null)
         {
             env.Error.WriteLine("No data folder can be named here (no home folder); give one with --data-dir.");
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
 
         if (!Directory.Exists(folder))
         {
             env.Output.WriteLine($"No saved progress in {folder} (there is no such folder); nothing to delete.");
-            return CommandLine.Ok;
+            return GameCommandLine.Ok;
         }
 
         // deleting under a running game would be undone by its next save
@@ -31,7 +31,7 @@ internal static class ProgressReset
         if (busy is not null)
         {
             env.Error.WriteLine($"{busy} Nothing deleted.");
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
 
         string[] present;
@@ -43,13 +43,13 @@ internal static class ProgressReset
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             env.Error.WriteLine($"Cannot look into {folder}: {e.Message}. Nothing deleted.");
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
 
         if (present.Length == 0)
         {
             env.Output.WriteLine($"No saved progress in {folder}; nothing to delete.");
-            return CommandLine.Ok;
+            return GameCommandLine.Ok;
         }
 
         if (!confirmed)
@@ -70,7 +70,7 @@ internal static class ProgressReset
                     env.Output.WriteLine("Nothing deleted.");
                 }
 
-                return CommandLine.Ok;
+                return GameCommandLine.Ok;
             }
         }
 
@@ -91,10 +91,10 @@ internal static class ProgressReset
 
         if (failed.Count == 0)
         {
-            return CommandLine.Ok;
+            return GameCommandLine.Ok;
         }
 
         env.Error.WriteLine($"The saved progress is not fully deleted: {string.Join(" and ", failed)} remain in {folder}.");
-        return CommandLine.Failed;
+        return GameCommandLine.Failed;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bonbon.Engine;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Window;
 
 /// <summary>Where F12 puts the window's picture: the user's pictures folder (else the home folder), one new file per press.</summary>
 internal static class ScreenshotPaths

@@ -1,4 +1,4 @@
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.CommandLine;
 
 /// <summary>
 /// The common command lines read without System.CommandLine, whose first parse costs tens of
@@ -9,7 +9,7 @@ namespace Bonbon.Desktop;
 /// </summary>
 internal static class PlainCommandLine
 {
-    public static bool TryRead(string[] args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out CommandLine.Asked? asked)
+    public static bool TryRead(string[] args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out GameCommandLine.Asked? asked)
     {
         asked = null;
         var read = new HostOptions();
@@ -40,19 +40,19 @@ internal static class PlainCommandLine
                 case "--scene":
                     read = read with { Scene = value };
                     break;
-                case "--data-dir" when CommandLine.IsFolderName(value):
+                case "--data-dir" when GameCommandLine.IsFolderName(value):
                     read = read with { DataDir = value };
                     break;
                 case "--screenshot":
                     read = read with { Screenshot = value };
                     break;
-                case "--seed" when CommandLine.TryReadInt(value, int.MinValue, out int seed):
+                case "--seed" when GameCommandLine.TryReadInt(value, int.MinValue, out int seed):
                     read = read with { Seed = seed };
                     break;
-                case "--frames" when CommandLine.TryReadInt(value, 1, out int frames):
+                case "--frames" when GameCommandLine.TryReadInt(value, 1, out int frames):
                     read = read with { Frames = frames };
                     break;
-                case "--level" when CommandLine.TryReadLevel(value, out int level):
+                case "--level" when GameCommandLine.TryReadLevel(value, out int level):
                     read = read with { Level = level };
                     break;
                 case "--window" when WindowSize.TryParse(value, out WindowSize size):
@@ -63,7 +63,7 @@ internal static class PlainCommandLine
             }
         }
 
-        asked = new CommandLine.Asked { Game = read };
+        asked = new GameCommandLine.Asked { Game = read };
         return true;
     }
 

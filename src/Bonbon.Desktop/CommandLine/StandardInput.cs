@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.CommandLine;
 
 /// <summary>
 /// Whether the program's standard input can bring an answer. A program started with its standard

@@ -3,16 +3,17 @@ using System.Globalization;
 using System.Reflection;
 using System.CommandLine.Parsing;
 using Bonbon.Desktop.Storage;
+using Bonbon.Desktop.Window;
 using Bonbon.Game;
 using Bonbon.Game.Scene;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.CommandLine;
 
 /// <summary>
 /// The program's command line. Exit codes: 0 done (a declined reset included), 1 something failed
 /// at run time, 2 the command line itself is wrong (unknown option, bad value, unknown scene).
 /// </summary>
-internal static class CommandLine
+internal static class GameCommandLine
 {
     public const int Ok = 0;
     public const int Failed = 1;
@@ -260,8 +261,8 @@ internal static class CommandLine
     }
 
     public static string Version =>
-        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0";
+        typeof(GameCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(GameCommandLine).Assembly.GetName().Version?.ToString(3) ?? "0";
 
     /// <summary>A whole number of at least <paramref name="min"/>, as --seed and --frames take it.</summary>
     internal static bool TryReadInt(string text, int min, out int value) =>

@@ -1,10 +1,11 @@
+using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Engine;
 using Bonbon.Game.Scene;
 using Raylib_cs;
 using SkiaSharp;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Window;
 
 /// <summary>
 /// The program's icon (<see cref="IconArt"/>), rasterised by the same code as every other picture:
@@ -62,12 +63,12 @@ internal static class WindowIcon
             string temp = full + ".tmp";
             File.WriteAllBytes(temp, encoded.ToArray());
             File.Move(temp, full, overwrite: true);
-            return CommandLine.Ok;
+            return GameCommandLine.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or DllNotFoundException)
         {
             error.WriteLine($"Could not write the icon to {path}: {e.Message}");
-            return CommandLine.Failed;
+            return GameCommandLine.Failed;
         }
     }
 

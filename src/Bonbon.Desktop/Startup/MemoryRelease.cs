@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Bonbon.Engine;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.Startup;
 
 /// <summary>
 /// Gives back to the system what start-up's one-off work left behind: the garbage of building the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Bonbon.Desktop;
+namespace Bonbon.Desktop.CommandLine;
 
 /// <summary>
 /// The progress reset the player asks for in the game's options: the run ends as if the window
@@ -18,11 +18,11 @@ internal static class ProgressRestart
     public static void Ask(string folder) => AskedFolder = folder;
 
     /// <summary>After the run: deletes the progress of <paramref name="folder"/> and starts the program again; the exit code of the deletion.</summary>
-    public static int Finish(string folder, string[] args, CommandLine.Environment env)
+    public static int Finish(string folder, string[] args, GameCommandLine.Environment env)
     {
         AskedFolder = null;
         int code = ProgressReset.Run(folder, confirmed: true, env);
-        if (code != CommandLine.Ok || Environment.ProcessPath is not { } program)
+        if (code != GameCommandLine.Ok || Environment.ProcessPath is not { } program)
         {
             return code;
         }
