@@ -39,6 +39,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly List<InputEvent> _stepEvents = new(16);
     private readonly HostInput _input;
     private readonly StatePoller _poller = new();
+    private readonly GamepadInput _pad;
     private readonly CancellationTokenSource _closing = new();
     private GlfwEvents? _events;
     private Task _startUpDone = Task.CompletedTask;
@@ -58,8 +59,14 @@ internal sealed class FrameLoop : IDisposable
         _presenter = new FramePresenter(log, AfterFirstPicture);
         _input = new HostInput(_world, _pointer);
         _input.HostKeyPressed += OnHostKey;
+        _pad = new GamepadInput(_world, new RaylibGamepad());
         _world.Keys.Unhandled += e =>
         {
+            if (_pad.OnUnhandled(e))
+            {
+                return;
+            }
+
             if (e is { Key: Key.Escape, Phase: KeyPhase.Down })
             {
                 _quit = true; // nothing in the game wanted Esc: it closes the window
@@ -181,6 +188,7 @@ internal sealed class FrameLoop : IDisposable
                 _poller.Read(_queue);
             }
 
+            _pad.Poll();
             if (_quit || ProgressRestart.Pending is not null)
             {
                 break; // closed, or the player's progress is to go: the game starts afresh after

@@ -353,7 +353,8 @@ public class LevelPage : PageInterface, IKeyHandler
 
     /// <summary>
     /// Esc goes back to the menu; the arrow keys and Page Up/Down flip pages; Enter presses the
-    /// current level's thumbnail. Keys do nothing until the page is initialised.
+    /// current level's thumbnail. Keys do nothing until the page is initialised. (↑ and ↓, and
+    /// Enter while the keyboard's focus ring is shown, are taken by <see cref="KeyFocus"/> first.)
     /// </summary>
     public bool OnKey(KeyEvent e)
     {
