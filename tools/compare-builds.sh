@@ -84,10 +84,7 @@ else
     echo "Window features, the same in both: $(tr '\n' ' ' <"$work/jit/host" | sed 's/bonbon: debug: //g')"
 fi
 
-# a player who has seen the tutorial's hints: the autoplayer does not answer a hint window
 for build in jit players; do
-    mkdir -p "$work/$build/data-autoplay"
-    printf '{ "ints": {}, "strings": { "HintString": "%s" } }\n' "$(printf '0|%.0s' {1..15} | sed 's/|$//')" >"$work/$build/data-autoplay/settings.json"
     run "$build" autoplay --level 1 --autoplay --frames 2400 || true
     grep -E '^bonbon: level [0-9]+: ' "$work/$build/autoplay.log" >"$work/$build/wins" || true
 done

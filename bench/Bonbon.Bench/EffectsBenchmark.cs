@@ -20,11 +20,10 @@ namespace Bonbon.Bench;
 [MemoryDiagnoser]
 [Config(typeof(FramesPerSecondConfig))]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 40, invocationCount: 1)]
-public class EffectsBenchmark
+public class EffectsBenchmark : EffectBurstBenchmark
 {
     public const int Frames = 20;
 
-    private HeadlessHost _host = null!;
     private readonly List<Main> _panels = new();
     private PopScore _pops = null!;
     private TrailLine_Main _trails = null!;
@@ -32,8 +31,8 @@ public class EffectsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = SceneSetup.Headless(seed: 5);
-        World world = _host.World;
+        Host = SceneSetup.Headless(seed: 5);
+        World world = Host.World;
         EffectPool.Prewarm(world, EffectTemplates.StarDis, 2048);
         for (int i = 0; i < 10; i++)
         {
@@ -42,39 +41,26 @@ public class EffectsBenchmark
 
         _pops = world.Instantiate(EffectTemplates.PopScoreLauncher).GetComponent<PopScore>()!;
         _trails = world.Instantiate(EffectTemplates.TrailLauncher).GetComponent<TrailLine_Main>()!;
-        _host.Step(2);
+        Host.Step(2);
 
         // whole bursts: every path has run, the pool and the engine's lists have grown to size
         for (int i = 0; i < 3; i++)
         {
             Burst();
-            _host.Step(Frames);
+            Host.Step(Frames);
             Quiet();
         }
     }
 
-    [IterationSetup]
-    public void StartBurst()
-    {
-        Quiet();
-        Burst();
-    }
-
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void SteadyFrame()
-    {
-        for (int i = 0; i < Frames; i++)
-        {
-            _host.World.Step(HeadlessHost.FrameStep);
-        }
-    }
+    public void SteadyFrame() => StepFrames(Frames);
 
     /// <summary>
     /// Starts 100 effects: the 10 pop-ups 20 frames ahead (so that they have grown and ticked once,
     /// each a phase change, before the frames measured), then the other 90, and steps the 4 frames
     /// in which the rings make their stars and every effect has started.
     /// </summary>
-    private void Burst()
+    protected override void Burst()
     {
         var zero = System.Numerics.Vector3.Zero;
         for (int i = 0; i < 10; i++)
@@ -82,7 +68,7 @@ public class EffectsBenchmark
             _pops.ShowPopScore1(zero, 10);
         }
 
-        _host.Step(20);
+        Host.Step(20);
         for (int i = 0; i < 15; i++)
         {
             Main panel = _panels[i % _panels.Count];
@@ -99,10 +85,10 @@ public class EffectsBenchmark
             _trails.ShowTrailLine1(new(-1.5f, -2f, 0f), new(1.5f, 2f, 0f));
         }
 
-        _host.Step(4);
+        Host.Step(4);
     }
 
-    private void Quiet() => _host.Step(150);
+    protected override void Quiet() => Host.Step(150);
 
     private sealed class FramesPerSecondConfig : ManualConfig
     {

@@ -17,18 +17,18 @@ namespace Bonbon.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 40, invocationCount: 1)]
-public class PlayEffectsBenchmark
+public class PlayEffectsBenchmark : EffectBurstBenchmark
 {
     public const int Frames = 16;
 
-    private HeadlessHost _host = null!;
     private MainPage _page = null!;
     private readonly List<List<int>> _cells = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        (_host, _page) = GamePageHost.Open();
+        (HeadlessHost host, _page) = GamePageHost.Open();
+        Host = host;
         _page.intervalID!.PauseTimer(); // the hurry count's once-a-second call is not an effect's (GamePageBenchmark has it)
 
         // the first ten candies of level 1's board: a "group" of the first four, six falling
@@ -46,23 +46,10 @@ public class PlayEffectsBenchmark
         }
     }
 
-    [IterationSetup]
-    public void StartBurst()
-    {
-        Quiet();
-        Burst();
-    }
-
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void SteadyFrame()
-    {
-        for (int i = 0; i < Frames; i++)
-        {
-            _host.World.Step(HeadlessHost.FrameStep);
-        }
-    }
+    public void SteadyFrame() => StepFrames(Frames);
 
-    private void Burst()
+    protected override void Burst()
     {
         for (int i = 0; i < 3; i++)
         {
@@ -70,13 +57,13 @@ public class PlayEffectsBenchmark
         }
 
         // the pop-ups grow in and start ticking (phases of their own), the rings make their stars
-        _host.Step(22);
+        Host.Step(22);
         _page.timer = 0;
     }
 
-    private void Quiet()
+    protected override void Quiet()
     {
-        _host.Step(150);
+        Host.Step(150);
         _page.timer = 0;
     }
 }

@@ -34,7 +34,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>A device taking more sample frames a second than this has no clock (real ones play at most 384 000).</summary>
     public const double ClocklessFramesPerSecond = 2_000_000;
 
-    /// <summary>How long the device plays before its rate is judged.</summary>
+    /// <summary>How long the device plays before its rate is judged (unless <see cref="Open"/> is told otherwise).</summary>
     public const double ClockCheckAfter = 0.25;
 
     /// <summary>Clips longer than this many seconds are streamed from their samples rather than loaded.</summary>
@@ -43,6 +43,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>How many streamed voices can play at once (each stream has a mixer callback of its own).</summary>
     public const int StreamedVoices = 2;
 
+    // one pool for the process, as raylib has one device a process and calls the fillers back
+    // without telling whose stream they are; each backend counts the voices it streams itself
     private static readonly ClipStream[] Streams = [new(), new()];
 
     private static long FramesMixed;
@@ -51,6 +53,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, short[]> _streamed = new(ReferenceEqualityComparer.Instance);
     private readonly Logger _log;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private readonly double _clockCheckAfter;
     private long _framesAtCheck;
     private bool? _clockless;
     private volatile bool _open = true;
@@ -60,9 +63,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _next;
     private bool _masterMute;
 
-    private unsafe RaylibAudioBackend(Logger log)
+    private unsafe RaylibAudioBackend(Logger log, double clockCheckAfter)
     {
         _log = log;
+        _clockCheckAfter = clockCheckAfter;
         Raylib.AttachAudioMixedProcessor(&CountFrames);
         _framesAtCheck = Interlocked.Read(ref FramesMixed);
     }
@@ -75,8 +79,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsAudible => !_masterMute;
 
-    /// <summary>How many voices play streamed now.</summary>
-    public static int StreamedPlaying => Streams.Count(s => s.Busy);
+    /// <summary>How many of this backend's voices play streamed now.</summary>
+    public int StreamedPlaying
+    {
+        get
+        {
+            int n = 0;
+            foreach (Voice v in _voices.Values)
+            {
+                n += v.Stream is { Busy: true } ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
 
     public bool MasterMute
     {
@@ -91,8 +107,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Opens the default device; the silent backend, with one warning, when there is none.</summary>
-    public static IAudioBackend Open(Logger log)
+    /// <summary>
+    /// Opens the default device; the silent backend, with one warning, when there is none. The
+    /// device's clock is judged <paramref name="clockCheckAfter"/> seconds after it opens
+    /// (never, with infinity).
+    /// </summary>
+    public static IAudioBackend Open(Logger log, double clockCheckAfter = ClockCheckAfter)
     {
         // without a sound card the sound library (in dozens of lines) and the window library would
         // both say so first; the player is told once, below (--verbose keeps all their lines)
@@ -116,7 +136,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         log.Debug("Audio device ready");
-        return new RaylibAudioBackend(log);
+        return new RaylibAudioBackend(log, clockCheckAfter);
     }
 
     public unsafe int Play(AudioClip clip, float volume, bool loop)
@@ -278,7 +298,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private void CheckClock()
     {
         double now = Now;
-        if (_clockless is not null || now < ClockCheckAfter)
+        if (_clockless is not null || now < _clockCheckAfter)
         {
             return;
         }

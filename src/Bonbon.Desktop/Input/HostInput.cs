@@ -29,6 +29,8 @@ internal sealed class HostInput
     public const int KeyF12 = 301;
     public const int KeyPadEnter = 335;
     public const int KeyTab = 258;
+    public const int KeyLeftShift = 340;
+    public const int KeyRightShift = 344;
     public const int KeyBackspace = 259;
     public const int KeyInsert = 260;
     public const int KeyDelete = 261;
@@ -107,6 +109,7 @@ internal sealed class HostInput
         KeyDelete => (Engine.Input.Key.Delete, false),
         KeyHome => (Engine.Input.Key.Home, false),
         KeyEnd => (Engine.Input.Key.End, false),
+        KeyLeftShift or KeyRightShift => (Engine.Input.Key.Shift, false),
         82 => (Engine.Input.Key.R, false), // R: play the level again
         >= KeyA and <= KeyZ => (LetterKey(code - KeyA), false),
         >= Key0 and <= Key9 => (Engine.Input.Key.D0 + (code - Key0), false),

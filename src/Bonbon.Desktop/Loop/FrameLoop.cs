@@ -39,6 +39,7 @@ internal sealed class FrameLoop : IDisposable
     private readonly List<InputEvent> _stepEvents = new(16);
     private readonly HostInput _input;
     private readonly StatePoller _poller = new();
+    private readonly GamepadInput _pad;
     private readonly CancellationTokenSource _closing = new();
     private GlfwEvents? _events;
     private Task _startUpDone = Task.CompletedTask;
@@ -58,8 +59,14 @@ internal sealed class FrameLoop : IDisposable
         _presenter = new FramePresenter(log, AfterFirstPicture);
         _input = new HostInput(_world, _pointer);
         _input.HostKeyPressed += OnHostKey;
+        _pad = new GamepadInput(_world, new RaylibGamepad());
         _world.Keys.Unhandled += e =>
         {
+            if (_pad.OnUnhandled(e))
+            {
+                return;
+            }
+
             if (e is { Key: Key.Escape, Phase: KeyPhase.Down })
             {
                 _quit = true; // nothing in the game wanted Esc: it closes the window
@@ -134,12 +141,18 @@ internal sealed class FrameLoop : IDisposable
                 _world.Step(FixedStepClock.Step); // the first step was taken as the world was made
             }
 
+            long stepped = Stopwatch.GetTimestamp();
             bool last = step == frames;
             PresentResult shown = _presenter.Present(_world, renderW, renderH, rect, last ? _options.Screenshot : null, mustPresent: true);
             NoteCloseRequest();
             TimeSpan frame = Stopwatch.GetElapsedTime(start, shown.WorkDoneAt);
             busy += frame;
             times.Add(frame.TotalMilliseconds);
+            if (frame.TotalMilliseconds >= FrameTimes.SlowMs)
+            {
+                _log.Debug($"Frame {step} took {frame.TotalMilliseconds:0.0} ms, {Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds:0.0} ms of it the game's step");
+            }
+
             WriteTimelineOnceDone();
             if (last || _quit)
             {
@@ -175,6 +188,7 @@ internal sealed class FrameLoop : IDisposable
                 _poller.Read(_queue);
             }
 
+            _pad.Poll();
             if (_quit || ProgressRestart.Pending is not null)
             {
                 break; // closed, or the player's progress is to go: the game starts afresh after

@@ -70,21 +70,9 @@ internal sealed class Backdrop : IDisposable
         Raylib.ClearBackground(Top);
         Raylib.DrawRectangleGradientV(0, 0, windowWidth, windowHeight, Top, Bottom);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(tile.Id);
-        Rlgl.Begin(SpriteBatch.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Normal3f(0, 0, 1);
         float u = windowWidth / tilePixels;
         float v = windowHeight / tilePixels;
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, v);
-        Rlgl.Vertex2f(0, windowHeight);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(windowWidth, windowHeight);
-        Rlgl.TexCoord2f(u, 0);
-        Rlgl.Vertex2f(windowWidth, 0);
-        Rlgl.End();
+        TexturedQuad.Draw(tile.Id, uint.MaxValue, new(0, 0), new(0, windowHeight), new(windowWidth, windowHeight), new(windowWidth, 0), new(0, 0), new(u, v));
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
 

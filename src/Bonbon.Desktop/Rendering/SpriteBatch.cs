@@ -20,19 +20,6 @@ namespace Bonbon.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteBatch : IDisposable
 {
-    /// <summary>The GL quads mode as rlgl names it.</summary>
-    public const int Quads = 0x0007;
-
-    /// <summary>The copy's fragment shader: the texel as it is (raylib's own multiplies it by two colours, a software rasteriser's time).</summary>
-    private const string CopyShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord); }
-        """;
-
     private static readonly Color NoCamera = new(0.12f, 0.1f, 0.16f);
 
     private readonly DrawList _list = new();
@@ -43,12 +30,8 @@ internal sealed class SpriteBatch : IDisposable
     private readonly DrawListStats _stats = new();
     private readonly List<(Picture Picture, float Scale)> _hinted = new();
     private readonly Logger _log;
-    private RenderTexture2D _kept;
-    private Shader _copy;
-    private bool _keptCurrent;
+    private readonly KeptPicture _kept;
     private FrameDraw _mode = FrameDraw.Kept;
-    private bool _keptTopDown;
-    private bool _clipOriginWorks = true;
     private bool _covered;
     private Color _background;
     private bool _drawingKept;
@@ -57,6 +40,7 @@ internal sealed class SpriteBatch : IDisposable
     public SpriteBatch(Logger log)
     {
         _log = log;
+        _kept = new KeptPicture(log);
         Textures = new TextureCache(log);
     }
 
@@ -155,14 +139,14 @@ internal sealed class SpriteBatch : IDisposable
             Textures.Trim(frame);
         }
 
-        if (_damage.IsFull || _mode == FrameDraw.Whole || (_mode == FrameDraw.Kept && !EnsureKept(renderWidth, renderHeight)))
+        if (_damage.IsFull || _mode == FrameDraw.Whole || (_mode == FrameDraw.Kept && !_kept.Ensure(renderWidth, renderHeight)))
         {
-            _keptCurrent = false;
+            _kept.Current = false;
             Counts = Counts with { Whole = Counts.Whole + 1 };
             return FrameDraw.Whole;
         }
 
-        if ((_keptCurrent || _mode == FrameDraw.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
+        if ((_kept.Current || _mode == FrameDraw.InPlace) && _damage.Rects.Count == 0 && !mustPresent)
         {
             return FrameDraw.None;
         }
@@ -186,7 +170,7 @@ internal sealed class SpriteBatch : IDisposable
                 DrawWhole(rect, renderHeight);
                 break;
             case FrameDraw.Kept:
-                CopyKept(rect);
+                _kept.CopyTo(rect);
                 break;
             case FrameDraw.InPlace:
                 _windowHeight = renderHeight;
@@ -231,85 +215,16 @@ internal sealed class SpriteBatch : IDisposable
             Console.Out.Flush();
         }
 
-        if (_kept.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_kept);
-            _kept = default;
-        }
-
-        if (_copy.Id != 0)
-        {
-            Raylib.UnloadShader(_copy);
-            _copy = default;
-        }
-
+        _kept.Dispose();
         Textures.Dispose();
-    }
-
-    /// <summary>
-    /// The kept picture at the window's size (only its game rectangle is used: drawn with the
-    /// window's own projection, its pixels come out as the window's would); colour only, no depth.
-    /// False when there can be none (then frames are drawn whole).
-    /// </summary>
-    private unsafe bool EnsureKept(int width, int height)
-    {
-        if (_kept.Id != 0 && _kept.Texture.Width == width && _kept.Texture.Height == height)
-        {
-            return true;
-        }
-
-        if (_kept.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_kept);
-            _kept = default;
-        }
-
-        _keptCurrent = false;
-        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        uint framebuffer = Rlgl.LoadFramebuffer();
-        if (texture != 0 && framebuffer != 0)
-        {
-            Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        }
-
-        _kept = new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        if (texture == 0 || framebuffer == 0 || !Rlgl.FramebufferComplete(framebuffer))
-        {
-            _log.Warning($"No {width}x{height} picture can be kept between frames: every frame is drawn whole");
-            if (texture != 0)
-            {
-                Rlgl.UnloadTexture(texture);
-            }
-
-            if (framebuffer != 0)
-            {
-                Rlgl.UnloadFramebuffer(framebuffer);
-            }
-
-            _kept = default;
-            return false;
-        }
-
-        Raylib.SetTextureFilter(_kept.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(_kept.Texture, TextureWrap.Clamp);
-        return true;
     }
 
     /// <summary>Redraws the damaged rectangles of the kept picture (all of the game rectangle when it is not current), each from the bottom up.</summary>
     private void RedrawKept(GameRect rect)
     {
-        Raylib.BeginTextureMode(_kept);
-
-        // with the clip space's origin at the top, a texture is rasterised as the window is;
-        // else raylib's own way, stored bottom row first, a hair off the window's at some edges
-        _keptTopDown = _clipOriginWorks && GlQueries.SetClipOrigin(upperLeft: true);
-        _clipOriginWorks = _keptTopDown;
+        _kept.BeginRedraw();
         _drawingKept = true;
-        if (!_keptCurrent)
+        if (!_kept.Current)
         {
             RedrawRegion(PixelRect.Of(rect));
         }
@@ -322,15 +237,7 @@ internal sealed class SpriteBatch : IDisposable
         }
 
         _drawingKept = false;
-
-        Rlgl.DrawRenderBatchActive();
-        if (_keptTopDown)
-        {
-            GlQueries.SetClipOrigin(upperLeft: false);
-        }
-
-        Raylib.EndTextureMode();
-        _keptCurrent = true;
+        _kept.EndRedraw();
     }
 
     /// <summary>
@@ -360,7 +267,7 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>GL's scissor box for a part of the current target (GL counts rows from the bottom one stored; raylib's own helper works in screen units).</summary>
     private void SetScissor(PixelRect part)
     {
-        int y = !_drawingKept ? _windowHeight - part.Bottom : _keptTopDown ? part.Y : _kept.Texture.Height - part.Bottom;
+        int y = _drawingKept ? _kept.ScissorY(part) : _windowHeight - part.Bottom;
         Rlgl.Scissor(part.X, y, part.Width, part.Height);
     }
 
@@ -459,67 +366,13 @@ internal sealed class SpriteBatch : IDisposable
 
             CachedTexture t = _textures[i];
             uint tint = _looks[i].Tint;
-            Vector2 tl = item.TopLeft;
-            Vector2 bl = item.BottomLeft;
-            Vector2 br = item.BottomRight;
-            Vector2 tr = item.TopRight;
-            Rlgl.SetTexture(t.Texture.Id);
-            Rlgl.Begin(Quads);
-            Rlgl.Color4ub((byte)(tint >> 24), (byte)(tint >> 16), (byte)(tint >> 8), (byte)tint);
-            Rlgl.Normal3f(0, 0, 1);
-            Rlgl.TexCoord2f(0, 0);
-            Rlgl.Vertex2f(tl.X, tl.Y);
-            Rlgl.TexCoord2f(0, t.V1);
-            Rlgl.Vertex2f(bl.X, bl.Y);
-            Rlgl.TexCoord2f(t.U1, t.V1);
-            Rlgl.Vertex2f(br.X, br.Y);
-            Rlgl.TexCoord2f(t.U1, 0);
-            Rlgl.Vertex2f(tr.X, tr.Y);
-            Rlgl.End();
+            TexturedQuad.Draw(t.Texture.Id, tint, item.TopLeft, item.BottomLeft, item.BottomRight, item.TopRight, Vector2.Zero, new(t.U1, t.V1));
         }
 
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndBlendMode();
-    }
-
-    /// <summary>Copies the kept picture to the game rectangle one texel to a pixel, without blending (inside a frame's drawing).</summary>
-    private void CopyKept(GameRect rect)
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (_copy.Id == 0)
-        {
-            _copy = Raylib.LoadShaderFromMemory(null, CopyShader); // raylib's own shader when this one cannot be made
-        }
-
-        Raylib.BeginShaderMode(_copy);
-        Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(_kept.Texture.Id);
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Normal3f(0, 0, 1);
-
-        // the game rectangle's part of it; a texture raylib drew is stored bottom row first
-        float w = _kept.Texture.Width;
-        float h = _kept.Texture.Height;
-        float u0 = rect.X / w;
-        float u1 = (rect.X + rect.Width) / w;
-        float vTop = _keptTopDown ? rect.Y / h : 1 - (rect.Y / h);
-        float vBottom = _keptTopDown ? (rect.Y + rect.Height) / h : 1 - ((rect.Y + rect.Height) / h);
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(rect.X, rect.Y);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(rect.X, rect.Y + rect.Height);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(rect.X + rect.Width, rect.Y + rect.Height);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(rect.X + rect.Width, rect.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Whether the item is an opaque, untinted, unturned picture over the whole rectangle.</summary>

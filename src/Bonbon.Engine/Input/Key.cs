@@ -69,4 +69,7 @@ public enum Key
 
     /// <summary>The pointer's second button (the right mouse button), for the game's own use of it.</summary>
     SecondaryButton,
+
+    /// <summary>Either Shift key (held with Tab it walks backwards).</summary>
+    Shift,
 }

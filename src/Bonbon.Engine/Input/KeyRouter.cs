@@ -21,6 +21,12 @@ public sealed class KeyRouter
     /// <summary>Raised during delivery for an event no handler took.</summary>
     public event Action<KeyEvent>? Unhandled;
 
+    /// <summary>
+    /// A handler asked before every other one (the game's keyboard focus, which must see the
+    /// arrows and Enter before the page under it does); null for none.
+    /// </summary>
+    public IKeyHandler? First { get; set; }
+
     /// <summary>Whether the key is held, as of the events delivered so far.</summary>
     public bool IsDown(Key key) => _down.Contains(key);
 
@@ -61,6 +67,11 @@ public sealed class KeyRouter
 
     private bool Deliver(KeyEvent e)
     {
+        if (First is { } first && first is not Component { IsActiveAndEnabled: false } && first.OnKey(e))
+        {
+            return true;
+        }
+
         _handlers.Clear();
         foreach (GameObject root in _world.Roots)
         {

@@ -14,6 +14,8 @@ public readonly record struct AutoPlayResult(int Level, bool Won, int Shots, int
 /// releases the pointer on a point in that direction. When a level ends it logs one line
 /// ("level N: won, S shots, score X, stars Y"); with <see cref="KeepPlaying"/> it also continues
 /// from the level-complete or game-over window and picks the newest open level on the map.
+/// A tutorial hint that opens is closed with its button on the next frame, as by a player who
+/// knows it already, so that the levels play as they do once the hints are spent.
 /// </summary>
 public sealed class AutoPlayer : Component, IFocusHandler
 {
@@ -70,7 +72,28 @@ public sealed class AutoPlayer : Component, IFocusHandler
         if (page is MainPage game)
         {
             Watch(game);
-            Play(game);
+        }
+
+        // an open hint is closed first, as it holds the page beneath it; the wait at a window or
+        // on the map goes on counting meanwhile, so the page is left when it would be without it
+        if ((page is MainPage { Hints: { } gameHints } ? gameHints : page is LevelPage { Hints: { } mapHints } ? mapHints : null) is { IsOpen: true } hints)
+        {
+            if (hints.Window?.CloseButton?.GetComponent<GameButton>() is { } close && close.GameObject.ActiveInHierarchy)
+            {
+                Tap(close);
+            }
+
+            if (page is LevelPage or MainPage { gameState: MainPage.GS_WIN })
+            {
+                ++_wait;
+            }
+
+            return;
+        }
+
+        if (page is MainPage playing)
+        {
+            Play(playing);
         }
         else if (page is LevelPage && KeepPlaying)
         {
@@ -122,20 +145,29 @@ public sealed class AutoPlayer : Component, IFocusHandler
             return;
         }
 
-        GameButton? button = game.levelClearObj is { ButtonsShown: true } done ? done.Play
+        PressWhenDue(game.levelClearObj is { ButtonsShown: true } done ? done.Play
             : game.gameoverObj is { IsOpen: true } over ? over.Menu
             : game.PauseObj is { IsOpen: true } paused && _focused ? paused.Play
-            : null;
-        if (button is not null && GameObject.Exists(button) && button.GameObject.ActiveInHierarchy)
+            : null);
+    }
+
+    // a window's button, pressed and released where it stands once the player has looked for a while
+    private void PressWhenDue(GameButton? button)
+    {
+        if (button is null || !GameObject.Exists(button) || !button.GameObject.ActiveInHierarchy || ++_wait < PauseFrames)
         {
-            if (++_wait >= PauseFrames)
-            {
-                _wait = 0;
-                var at = new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
-                World.Input.QueueWorld(PointerPhase.Down, at);
-                World.Input.QueueWorld(PointerPhase.Up, at);
-            }
+            return;
         }
+
+        _wait = 0;
+        Tap(button);
+    }
+
+    private void Tap(GameButton button)
+    {
+        var at = new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+        World.Input.QueueWorld(PointerPhase.Down, at);
+        World.Input.QueueWorld(PointerPhase.Up, at);
     }
 
     // press, drag and release on three frames, as a hand would

@@ -34,6 +34,16 @@ public partial class MainPage
 
     private void MakeHints() => _hints = new PlayHints(this, Hint_link);
 
+    /// <summary>The level's tip shows: the hints that open as it goes are made meanwhile.</summary>
+    internal void HintsSoon()
+    {
+        if (level == 1)
+        {
+            PlayHints.Soon(World, PlayHints.Aim);
+            PlayHints.Soon(World, PlayHints.NextCandy);
+        }
+    }
+
     /// <summary>The level has been built: level 1 first explains aiming and the next candy; true when a hint opened and play waits for it.</summary>
     private bool HoldForStartHint()
     {
@@ -76,10 +86,15 @@ public partial class MainPage
             return;
         }
 
-        if (PlayHud.ShotsBeforeDescent(shootTimes, MOVE_DOWN_T) == 1
-            && HoldForHint(PlayHints.Descent, 240, offsetY + (44 * moveDownTimes)))
+        int shotsLeft = PlayHud.ShotsBeforeDescent(shootTimes, MOVE_DOWN_T);
+        if (shotsLeft == 1 && HoldForHint(PlayHints.Descent, 240, offsetY + (44 * moveDownTimes)))
         {
             return;
+        }
+
+        if (shotsLeft == 2)
+        {
+            PlayHints.Soon(World, PlayHints.Descent); // made during the next shot
         }
 
         if (LowestCandyY() >= Scene.GameTemplates.LoseLineY - (44 * LosingLineRows) - 22)

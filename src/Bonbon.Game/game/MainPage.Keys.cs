@@ -22,6 +22,7 @@ public partial class MainPage : IKeyHandler, IFocusHandler
     private int _turnDirection;
     private float _turnSpeed;
     private int _heldFrames;
+    private bool _turnKeyLetGo;
     private bool _unfocused;
 
     public bool OnKey(KeyEvent e)
@@ -31,9 +32,16 @@ public partial class MainPage : IKeyHandler, IFocusHandler
         {
             case KeyAction.AimLeft:
             case KeyAction.AimRight:
-                if (down && gameState == GS_RUN)
+                int direction = ActionOf(e.Key) == KeyAction.AimLeft ? -1 : 1;
+                if (!down)
                 {
-                    int direction = ActionOf(e.Key) == KeyAction.AimLeft ? -1 : 1;
+                    _turnKeyLetGo |= direction == _turnDirection;
+                }
+                else if (gameState == GS_RUN && !(direction == _turnDirection && !_turnKeyLetGo))
+                {
+                    // a key the system repeats while it is held arrives here again and again: the
+                    // hold already turns the launcher and speeds up, so only a fresh press starts over
+                    _turnKeyLetGo = false;
                     _turnDirection = direction;
                     _turnSpeed = KeyTurnStep;
                     _heldFrames = 0;

@@ -156,6 +156,8 @@ public partial class MainPage
         bool starsSaved = !(storedStars >= stars && storedStars != 0);
         GameData.saveLevelScore(level, score, send: false);
         GameData.SaveLevelStar(level, stars, send: false);
+        LevelPage.HintOpeningPage(World); // the way back to the map, after the window
+        PlayHints.Soon(World, PlayHints.Stars); // opens with the window's buttons
 
         Celebrate(); // on the board, before the window that will veil it
         if (LevelClear_link is not null)
@@ -193,6 +195,7 @@ public partial class MainPage
         intervalID?.ClearInterval();
         doCandysTotal = 0;
         gameState = GS_OVER;
+        LevelPage.HintOpeningPage(World); // the way back to the map, after the window
         if (allFixBall is { } resting)
         {
             for (int i = 0; i < resting.Count; i++)

@@ -95,6 +95,7 @@ public class LevelPage : PageInterface, IKeyHandler
         init = true;
         Control = game;
         PageName = "LevelPage";
+        PlayHints.Soon(World, PlayHints.MapLevels); // opens once the page has slid in
         Init();
     }
 
@@ -352,7 +353,8 @@ public class LevelPage : PageInterface, IKeyHandler
 
     /// <summary>
     /// Esc goes back to the menu; the arrow keys and Page Up/Down flip pages; Enter presses the
-    /// current level's thumbnail. Keys do nothing until the page is initialised.
+    /// current level's thumbnail. Keys do nothing until the page is initialised. (↑ and ↓, and
+    /// Enter while the keyboard's focus ring is shown, are taken by <see cref="KeyFocus"/> first.)
     /// </summary>
     public bool OnKey(KeyEvent e)
     {
@@ -423,6 +425,28 @@ public class LevelPage : PageInterface, IKeyHandler
     }
 
     /// <summary>
+    /// Says the background of the map page the map will open on (the newest level's) will be
+    /// shown soon, with the map's hint when it is due: a level's end calls it, so that the way
+    /// back to the map finds them made.
+    /// </summary>
+    public static void HintOpeningPage(World world)
+    {
+        if (LevelConfig.map.Count > 0)
+        {
+            world.Pictures.Soon(Scene.MapArt.Background(OpeningPage(LevelConfig.getMapInfo(LevelConfig.current_level), Scene.MapArt.Moods.Count)));
+        }
+
+        PlayHints.Soon(world, PlayHints.MapLevels); // and the map's hint, the first times
+    }
+
+    // the map page a level's map entry names, the last page for an entry without one
+    private static int OpeningPage(string info, int pages)
+    {
+        int page = int.TryParse(info.Split('|')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : pages - 1;
+        return Math.Clamp(page < 0 ? pages - 1 : page, 0, pages - 1);
+    }
+
+    /// <summary>
     /// The road is only built once the page has slid into view; until then the page shows the
     /// background of the map page it will open on, so that it does not slide in empty.
     /// </summary>
@@ -434,13 +458,7 @@ public class LevelPage : PageInterface, IKeyHandler
         }
 
         string info = LevelConfig.getMapInfo(LevelConfig.current_level);
-        int page = int.TryParse(info.Split('|')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : backs.Count - 1;
-        if (page < 0)
-        {
-            page = backs.Count - 1;
-        }
-
-        _slideBackground = World.Instantiate(backs[Math.Clamp(page, 0, backs.Count - 1)], Transform);
+        _slideBackground = World.Instantiate(backs[OpeningPage(info, backs.Count)], Transform);
         _slideBackground.Transform.LocalPosition = Vector3.Zero;
         PreviewRoad(info, _slideBackground.Transform);
     }

@@ -74,6 +74,7 @@ public class GameControl : Component, IKeyHandler
         }
 
         CameraObject?.Adaptation();
+        GameObject.AddComponent<KeyFocus>().Control = this;
         GAME_STATE = 1;
         MoveScene("Come");
     }

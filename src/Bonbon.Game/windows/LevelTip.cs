@@ -52,6 +52,7 @@ public class LevelTip : ShellWindow
 
     public new void WindowsIn()
     {
+        (Game as MainPage)?.HintsSoon();
         frame = 0;
         onEnterFrame("Enterframehandle");
     }

@@ -14,7 +14,7 @@ namespace Bonbon.Game;
 /// window (no hurry count, no automatic shot) and plays on when it closes. It takes every key and
 /// the whole pointer while open; Esc, O or its close button closes it.
 /// </summary>
-public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
+public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IFocusPoints
 {
     public const string ObjectName = "Options";
 
@@ -72,18 +72,10 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
             return open;
         }
 
-        GameObject shade = world.CreateObject(ObjectName + " veil");
-        var shadeRenderer = shade.AddComponent<SpriteRenderer>();
-        shadeRenderer.Sprite = ShadePicture;
-        shadeRenderer.SortingLayerName = SortingLayers.Overlay;
-        shadeRenderer.SortingOrder = 10;
-
+        GameObject shade = OverlayChrome.Veil(world, ObjectName, 10);
         GameObject root = world.CreateObject(ObjectName);
         Transform t = root.Transform;
-        TemplateKit.Picture(t, "panel", WindowArt.Panel((int)OptionsArt.Width, (int)OptionsArt.Height), layer: SortingLayers.Overlay, order: 11);
-        GameObject ribbon = TemplateKit.Picture(t, "ribbon", WindowArt.RibbonOf(320), layer: SortingLayers.Overlay, order: 13);
-        ribbon.Transform.LocalPosition = new Vector3(0, OptionsArt.Height / 200f, 0);
-        TemplateKit.Label(ribbon.Transform, "title", "Options", TemplateKit.Title with { Size = 26 }, 0, -4, SortingLayers.Overlay, 14);
+        OverlayChrome.Panel(t, OptionsArt.Width, OptionsArt.Height, 320, "Options", 26, 11);
         GameObject close = TemplateKit.Picture(t, "close", WindowArt.RoundButton(ButtonIcon.Close), layer: SortingLayers.Overlay, order: 15, scale: OptionsArt.CloseRadius * 2f / 88f);
         close.Transform.LocalPosition = PanelToLocal(OptionsArt.CloseX, OptionsArt.CloseY);
 
@@ -211,6 +203,54 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
         }
     }
 
+    /// <summary>While a key is being bound every key is the new key's candidate.</summary>
+    public bool Navigable => Binding is null && !GameObject.IsDestroyPending;
+
+    /// <summary>The tabs, each line with a control (a slider pressed at its knob, ← and → a step aside; a choice at the other choice) and the close button.</summary>
+    public void FocusPoints(List<FocusPoint> into)
+    {
+        float tabY = OptionsArt.TabTop + (OptionsArt.TabHeight / 2f);
+        for (int i = 0; i < OptionsArt.Tabs.Length; i++)
+        {
+            float x = OptionsArt.TabLeft + ((i + 0.5f) * OptionsArt.TabWidth);
+            into.Add(Point("tab " + OptionsArt.Tabs[i], x, tabY, x, tabY, OptionsArt.TabWidth - 8f, OptionsArt.TabHeight));
+        }
+
+        const float controlMiddle = (OptionsArt.ControlLeft + OptionsArt.ControlRight) / 2f;
+        const float controlWidth = OptionsArt.ControlRight - OptionsArt.ControlLeft;
+        for (int row = 0; row < _rows.Count; row++)
+        {
+            OptionRow line = _rows[row];
+            float y = OptionsArt.RowTop + ((row + 0.5f) * OptionsArt.RowHeight);
+            string id = $"row {row} {(line.Label.Length > 0 ? line.Label : line.Text)}";
+            float rowWidth = OptionsArt.ControlRight - OptionsArt.TabLeft;
+            float rowMiddle = (OptionsArt.ControlRight + OptionsArt.TabLeft) / 2f;
+            switch (line.Kind)
+            {
+                case OptionRowKind.Note:
+                    break;
+                case OptionRowKind.Slider:
+                    FocusPoint p = Point(id, SliderX(line.Value), y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f);
+                    into.Add(p with
+                    {
+                        Less = Point(id, SliderX(line.Value - KeyFocus.SliderStep), y, 0, 0, 1, 1).Press,
+                        More = Point(id, SliderX(line.Value + KeyFocus.SliderStep), y, 0, 0, 1, 1).Press,
+                    });
+                    break;
+                case OptionRowKind.Choice:
+                    float other = line.Value != 0 ? OptionsArt.ControlLeft + (controlWidth / 4f) : OptionsArt.ControlRight - (controlWidth / 4f);
+                    into.Add(Point(id, other, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
+                    break;
+                default:
+                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
+                    break;
+            }
+        }
+
+        float d = OptionsArt.CloseRadius * 2f;
+        into.Add(Point("close", OptionsArt.CloseX, OptionsArt.CloseY, OptionsArt.CloseX, OptionsArt.CloseY, d, d));
+    }
+
     public bool OnKey(KeyEvent e)
     {
         if (e.Phase != KeyPhase.Down || GameObject.IsDestroyPending)
@@ -260,6 +300,20 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
     {
         Release();
         _shade?.Destroy();
+    }
+
+    private static float SliderX(int percent) =>
+        OptionsArt.TrackLeft + (Math.Clamp(percent, 0, PlayerOptions.MaxVolume) / (float)PlayerOptions.MaxVolume * (OptionsArt.TrackRight - OptionsArt.TrackLeft));
+
+    // a focus point from panel pixels: where it is pressed, and its ring's centre and size
+    private FocusPoint Point(string id, float pressX, float pressY, float x, float y, float w, float h)
+    {
+        Matrix3x2 m = Transform.WorldMatrix;
+        Vector3 press = PanelToLocal(pressX, pressY);
+        Vector3 centre = PanelToLocal(x, y);
+        Vector2 corner = Vector2.Transform(new Vector2(w / 200f, h / 200f), m) - Vector2.Transform(Vector2.Zero, m);
+        return new FocusPoint(id, Vector2.Transform(new Vector2(press.X, press.Y), m), Vector2.Transform(new Vector2(centre.X, centre.Y), m),
+            new Vector2(Math.Abs(corner.X) * 2f, Math.Abs(corner.Y) * 2f));
     }
 
     private static int RowAt(float y)
@@ -515,16 +569,5 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler
     private static string HelpLine(PlayerOptions o) =>
         o.Swap ? "Swap: Tab, the right button or a click on the next candy." : "Relaxed: no hurry and no automatic shot.";
 
-    private void FollowCamera()
-    {
-        if (World.MainCamera is { } camera && !camera.IsDestroyed)
-        {
-            Vector3 c = camera.Transform.Position;
-            Transform.Position = new Vector3(c.X, c.Y, 0f);
-            _shade?.Transform.Position = Transform.Position;
-        }
-    }
-
-    private static readonly Picture ShadePicture = new("options-shade", 480f, 800f, static canvas =>
-        canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
+    private void FollowCamera() => OverlayChrome.FollowCamera(Transform, _shade);
 }

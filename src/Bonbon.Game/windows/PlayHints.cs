@@ -43,6 +43,15 @@ public sealed class PlayHints
     /// <summary>Whether hint <paramref name="n"/> would still be shown: its counter in the store is above 0.</summary>
     public static bool Due(int n) => GameData.HintArr is { } counters && n >= 0 && n < counters.Count && counters[n] > 0;
 
+    /// <summary>Hint <paramref name="n"/> may open shortly: when it is due, its window's pictures are asked for ahead.</summary>
+    public static void Soon(World world, int n)
+    {
+        if (Due(n))
+        {
+            Scene.EffectTemplates.HintWindowSoon(world, n);
+        }
+    }
+
     /// <summary>
     /// Opens hint <paramref name="n"/> pointing at design (<paramref name="x"/>, <paramref name="y"/>)
     /// when it is due and no other hint is open, and spends one of its showings; false when it does

@@ -92,6 +92,31 @@ public class AimingTests
     }
 
     [Fact]
+    public void A_held_arrow_key_that_the_system_repeats_speeds_up_as_one_that_it_does_not()
+    {
+        float Held(bool repeats)
+        {
+            PlayRig rig = PlayRig.Open();
+            rig.World.Keys.Queue(Key.Right, KeyPhase.Down);
+            for (int frame = 0; frame < 40; frame++)
+            {
+                if (repeats && frame >= 15 && frame % 2 == 0)
+                {
+                    rig.World.Keys.Queue(Key.Right, KeyPhase.Down); // the system's key repeat, every other frame
+                }
+
+                rig.Frames();
+            }
+
+            return rig.Page.Arrow!.rotation;
+        }
+
+        float plain = Held(repeats: false);
+        Assert.True(plain > 20f, $"a 40-frame hold turned only {plain}°");
+        Assert.Equal(plain, Held(repeats: true), 3);
+    }
+
+    [Fact]
     public void Losing_window_focus_pauses_the_level_with_the_pause_window()
     {
         PlayRig rig = PlayRig.Open();

@@ -37,3 +37,30 @@ public class AutoplayLevelTests
         Assert.True(rig.Shell.Host.Log.Contains($"level {level}: won, {result.Shots} shots, score {result.Score}, stars {result.Stars}"));
     }
 }
+
+public class AutoplayHintTests
+{
+    [Fact]
+    public void On_a_fresh_store_the_autoplayer_closes_each_hint_with_its_button_and_plays_the_levels_as_once_the_hints_are_spent()
+    {
+        (IReadOnlyList<AutoPlayResult> results, string hints) Play(bool fresh)
+        {
+            var store = new MemorySettingsStore();
+            Shell.ShellRig rig = Shell.ShellRig.Start(store, hints: fresh);
+            rig.World.Random.Reseed(1);
+            AutoPlayer player = rig.World.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
+            rig.Host.StepUntil(() => player.Results.Count >= 2, 60 * 60 * 5);
+            return (player.Results.ToList(), store.GetString("HintString"));
+        }
+
+        (IReadOnlyList<AutoPlayResult> spent, _) = Play(fresh: false);
+        (IReadOnlyList<AutoPlayResult> fresh, string counters) = Play(fresh: true);
+
+        Assert.Equal([1, 2], spent.Select(r => r.Level));
+        Assert.All(spent, r => Assert.True(r.Won));
+        Assert.Equal(spent, fresh);
+        // the map's hint, aiming, the next candy, the descent and the stars were shown, each once
+        int[] shown = counters.Split('|').Select(int.Parse).ToArray();
+        Assert.All(new[] { PlayHints.MapLevels, PlayHints.Aim, PlayHints.NextCandy, PlayHints.Descent, PlayHints.Stars }, n => Assert.True(shown[n] < 2, $"hint {n} was not shown: {counters}"));
+    }
+}

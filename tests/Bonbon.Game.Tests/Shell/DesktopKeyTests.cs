@@ -58,10 +58,8 @@ public class DesktopKeyTests
     [Theory]
     [InlineData(Key.Right, 3)]
     [InlineData(Key.PageDown, 3)]
-    [InlineData(Key.Down, 3)]
     [InlineData(Key.Left, 1)]
     [InlineData(Key.PageUp, 1)]
-    [InlineData(Key.Up, 1)]
     public void Arrows_and_page_keys_flip_the_map(Key key, int page)
     {
         ShellRig rig = ShellRig.Start(ShellRig.Progress(30));

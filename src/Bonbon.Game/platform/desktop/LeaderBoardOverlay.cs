@@ -43,23 +43,14 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 
     internal static LeaderBoardOverlay Open(World world, DesktopPhoneSide side, IReadOnlyList<LeaderBoardEntry> entries)
     {
-        // the veil is an object of its own, so that it covers the screen at once while the panel grows in
-        GameObject shade = world.CreateObject(ObjectName + " veil");
-        var shadeRenderer = shade.AddComponent<SpriteRenderer>();
-        shadeRenderer.Sprite = ShadePicture;
-        shadeRenderer.SortingLayerName = SortingLayers.Overlay;
-        shadeRenderer.SortingOrder = 0;
-
+        GameObject shade = OverlayChrome.Veil(world, ObjectName, 0);
         GameObject root = world.CreateObject(ObjectName);
         Transform t = root.Transform;
-        Scene.TemplateKit.Picture(t, "panel", Scene.WindowArt.Panel((int)PanelWidth, (int)PanelHeight), layer: SortingLayers.Overlay, order: 1);
+        OverlayChrome.Panel(t, PanelWidth, PanelHeight, 360, "Best scores", 25, 1);
         var rows = root.AddComponent<SpriteRenderer>();
         rows.Sprite = PanelPicture(entries);
         rows.SortingLayerName = SortingLayers.Overlay;
         rows.SortingOrder = 2;
-        GameObject ribbon = Scene.TemplateKit.Picture(t, "ribbon", Scene.WindowArt.RibbonOf(360), layer: SortingLayers.Overlay, order: 3);
-        ribbon.Transform.LocalPosition = new System.Numerics.Vector3(0, PanelHeight / 200f, 0);
-        Scene.TemplateKit.Label(ribbon.Transform, "title", "Best scores", Scene.TemplateKit.Title with { Size = 25 }, 0, -4, SortingLayers.Overlay, 4);
         GameButton close = Scene.TemplateKit.RoundButton(t, "Close", Scene.ButtonIcon.Close, 240, 400, SortingLayers.Overlay, 5, 0.62f);
         close.Transform.LocalPosition = new System.Numerics.Vector3(0, -(PanelHeight / 200f) + 0.5f, 0);
 
@@ -111,15 +102,7 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
 
     protected override void LateUpdate() => FollowCamera();
 
-    private void FollowCamera()
-    {
-        if (World.MainCamera is { } camera && !camera.IsDestroyed)
-        {
-            System.Numerics.Vector3 c = camera.Transform.Position;
-            Transform.Position = new System.Numerics.Vector3(c.X, c.Y, 0f);
-            _shade?.Transform.Position = Transform.Position;
-        }
-    }
+    private void FollowCamera() => OverlayChrome.FollowCamera(Transform, _shade);
 
     /// <summary>
     /// A row's texts and the widths they may take: both at their own size when they fit side by
@@ -151,9 +134,6 @@ public sealed class LeaderBoardOverlay : Component, IPointerHandler, IKeyHandler
     /// <summary>"Level N" for an entry whose level is known, else null.</summary>
     public static string? LevelText(LeaderBoardEntry entry) =>
         entry.Level is { } level ? "Level " + level.ToString(CultureInfo.InvariantCulture) : null;
-
-    private static readonly Picture ShadePicture = new("leaderboard-shade", 480f, 800f, static canvas =>
-        canvas.FillRect(-2000f, -2000f, 4480f, 4800f, new Color(0.12f, 0.04f, 0.16f, 0.62f)));
 
     private static Picture PanelPicture(IReadOnlyList<LeaderBoardEntry> entries) => new("leaderboard-rows", PanelWidth, PanelHeight, canvas =>
     {

@@ -192,6 +192,7 @@ public static class EffectTemplates
         o.AddComponent<TipArrowBob>();
     });
 
+    private static readonly Picture[] TipTexts = [.. HintTexts.Select(static (text, i) => EffectArt.TipTextPicture(i, text))];
     private static readonly Template[] TipContents = MakeTipContents();
 
     private static readonly int[] TipRowCounts = [.. HintTexts.Select(EffectArt.TipRows)];
@@ -282,11 +283,27 @@ public static class EffectTemplates
         var contents = new Template[HintTexts.Count];
         for (int i = 0; i < contents.Length; i++)
         {
-            Picture text = EffectArt.TipTextPicture(i, HintTexts[i]);
+            Picture text = TipTexts[i];
             contents[i] = new Template("tip text " + i.ToString(), o => TemplateKit.Draw(o, text, SortingLayers.Window, 2));
         }
 
         return contents;
+    }
+
+    /// <summary>
+    /// Says that hint <paramref name="n"/>'s window will open soon: its pictures, the middle piece
+    /// and its shadow stretched to the hint's rows as the window will stretch them.
+    /// </summary>
+    public static void HintWindowSoon(World world, int n)
+    {
+        if (n < 0 || n >= TipTexts.Length)
+        {
+            return;
+        }
+
+        float middle = ((TipRowCounts[n] * EffectArt.TipRowHeight) + 10f) / EffectArt.TipPieceHeight;
+        world.Pictures.Soon([EffectArt.TipCenter, EffectArt.TipShadowCenter], middle);
+        world.Pictures.Soon([TipTexts[n], EffectArt.TipTop, EffectArt.TipBottom, EffectArt.TipShadowCap(top: true), EffectArt.TipShadowCap(top: false), EffectArt.TipClose, CloseCaption, EffectArt.TipArrow]);
     }
 
     private static GameObject WindowPiece(GameObject parent, string name, Picture picture, int order) =>
