@@ -192,8 +192,10 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(m.Groups[2].Value == "0", $"frames redrawn in parts differ from whole ones:\n{log}");
     }
 
-    [DisplayFact]
-    public void Every_frame_covers_the_window_through_full_screen_and_quick_resizes()
+    [DisplayTheory]
+    [InlineData("widgets")] // drawn anew every frame
+    [InlineData("leaderboard")] // still: a new size brings only the frames the window asks for
+    public void Every_frame_covers_the_window_through_full_screen_and_quick_resizes(string scene)
     {
         if (!File.Exists("/usr/bin/xdotool"))
         {
@@ -220,11 +222,17 @@ public sealed class WindowSmokeTest : IDisposable
             ("full screen toggled, resized 50 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.05", "windowsize", "W", "920", "365"]),
             ("full screen toggled twice, resized 10 ms after", ["windowfocus", "W", "key", "F11", "sleep", "0.3", "key", "F11", "sleep", "0.01", "windowsize", "W", "1171", "872"]),
             ("sizes in quick succession", ["windowsize", "W", "700", "500", "sleep", "0.005", "windowsize", "W", "520", "880", "sleep", "0.01", "windowsize", "W", "760", "640"]),
+            ("full screen toggled once more", ["windowfocus", "W", "key", "F11"]),
+            ("full screen on and off, resized at once, again", ["windowfocus", "W", "key", "F11", "sleep", "0.3", "key", "F11", "windowsize", "W", "517", "512"]),
+            ("two sizes in quick succession", ["windowsize", "W", "523", "980", "sleep", "0.02", "windowsize", "W", "687", "889"]),
+
+            // a still scene draws one frame at a new size, which can land in a buffer that keeps the size before for two swaps
+            ("resized once, the scene still", ["windowsize", "W", "835", "644"]),
             ("moved", ["windowmove", "W", "120", "60"]),
         ];
         var check = new Dictionary<string, string> { [Rendering.RedrawCheck.Variable] = "1" };
         var wrong = new List<string>();
-        (int code, string log) = RunProgram(null, ["--scene", "widgets", "--window", "540x900", "--verbose"], (window, _) =>
+        (int code, string log) = RunProgram(null, ["--scene", scene, "--window", "540x900", "--verbose"], (window, _) =>
         {
             foreach ((string name, string[] actions) in steps)
             {
@@ -238,6 +246,11 @@ public sealed class WindowSmokeTest : IDisposable
             }
 
             Xdotool("mousemove", "--window", window, "20", "20");
+            if (scene == "leaderboard")
+            {
+                Xdotool("key", "Escape"); // the overlay closes, the menu under it stays
+            }
+
             Xdotool("key", "Escape");
         }, check);
 

@@ -218,8 +218,14 @@ internal sealed class FrameLoop : IDisposable
             bool refresh = _events is null && now - lastPresent > 1.0;
             string? shot = _screenshotAsked ? ScreenshotPaths.Next(_log) : null;
             _screenshotAsked = false;
-            bool mustPresent = windowChanged || refresh || shot is not null;
-            if (redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, mustPresent))
+            // the frames after a new size are drawn until the back buffer has taken it, even in a still scene
+            bool mustPresent = windowChanged || refresh || shot is not null || _presenter.Settling;
+            bool draw = redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, mustPresent);
+            if (!draw)
+            {
+                _presenter.TraceSkipped(renderW, renderH);
+            }
+            else
             {
                 PresentResult shown = _presenter.Present(_world, renderW, renderH, rect, shot, mustPresent);
                 NoteCloseRequest();

@@ -17,7 +17,9 @@ namespace Bonbon.Desktop.Window;
 /// NOTE: in place relies on the back buffer keeping what was drawn into it, which holds only
 /// while it is not swapped and has not taken a new size. After the window takes a new size the
 /// buffer takes it at the next swap, so frames are drawn whole and swapped until it has (two
-/// swaps, or the drawable says so), and drawn whole once more in place. The size the buffer took
+/// swaps, or the drawable says so), and drawn whole once more in place; those frames are drawn
+/// even when nothing in them changed (<see cref="Settling"/>), since the first of them may have
+/// been drawn into the buffer of the size before. The size the buffer took
 /// is the window's when GL looked at it, which a quick succession of sizes can make another than
 /// the one the window's events end on: before every frame drawn in place the buffer's own size is
 /// read, and a buffer of another size is swapped until it takes the window's. And the window
@@ -32,6 +34,11 @@ internal sealed class FramePresenter : IDisposable
 
     /// <summary>Frames in a row the X window's size may differ from the reported one (its events on their way) before the window is told its size again.</summary>
     private const int FramesBeforeSizeRepair = 20;
+
+    /// <summary>The developer variable that logs every frame's sizes and how it is shown.</summary>
+    public const string TraceVariable = "BONBON_FRAME_TRACE";
+
+    private static readonly bool Tracing = Environment.GetEnvironmentVariable(TraceVariable) is { Length: > 0 };
 
     /// <summary>Frames swapped after the window takes a new size, before frames are drawn in place again.</summary>
     private const int SwapsAfterResize = 2;
@@ -59,6 +66,14 @@ internal sealed class FramePresenter : IDisposable
     }
 
     public SpriteBatch Batch { get; }
+
+    /// <summary>
+    /// Whether the window's picture may not be whole yet: a frame after a new size can be drawn into
+    /// a back buffer that still has the size before (shown shifted, with an older frame above it and
+    /// black beside it), and only a later frame, once a swap has given the buffer the new size, is
+    /// drawn right. Until then the loop draws frames even when nothing in them changed.
+    /// </summary>
+    public bool Settling => _swapsLeft > 0;
 
     /// <summary>Whether the first picture is up.</summary>
     public bool HasShown { get; private set; }
@@ -99,6 +114,7 @@ internal sealed class FramePresenter : IDisposable
         }
 
         FrameDraw how = Batch.Prepare(world, rect, renderW, renderH, mustPresent || screenshot is not null);
+        Trace(renderW, renderH, rect, inPlace, how, mustPresent);
         if (how == FrameDraw.None)
         {
             return new PresentResult(false, false, Stopwatch.GetTimestamp());
@@ -110,12 +126,21 @@ internal sealed class FramePresenter : IDisposable
             return DrawInPlace(how, renderW, renderH, rect, screenshot, mustPresent);
         }
 
+        _inPlaceSize = (renderW, renderH);
+        if (_inPlace is not null && !InPlacePresent.BufferIs(renderW, renderH))
+        {
+            // drawn into a buffer of the size before, this frame is shown shifted: it does not count
+            _swapsLeft = SwapsAfterResize;
+        }
+        else
+        {
+            _swapsLeft = Math.Max(0, _swapsLeft - 1);
+        }
+
         if (_inPlace is not null)
         {
             // what the swap leaves in the back buffer is undefined: the next frame is drawn whole
-            _inPlaceSize = (renderW, renderH);
             _swapped = true;
-            _swapsLeft = Math.Max(0, _swapsLeft - 1);
             Batch.Damage.Invalidate();
         }
 
@@ -178,6 +203,29 @@ internal sealed class FramePresenter : IDisposable
         int screenH = (int)MathF.Round(h / Math.Max(scale.Y, 0.01f));
         Raylib.SetWindowSize(screenW, screenH - 1);
         Raylib.SetWindowSize(screenW, screenH);
+    }
+
+    /// <summary>One line a frame on the window's sizes and how the frame is shown, when the developer variable <see cref="TraceVariable"/> is set.</summary>
+    private void Trace(int renderW, int renderH, GameRect rect, bool inPlace, FrameDraw how, bool mustPresent)
+    {
+        if (!Tracing)
+        {
+            return;
+        }
+
+        int xw = 0, xh = 0;
+        bool xKnown = _inPlace is not null && _inPlace.TryGetSize(out xw, out xh);
+        bool bufferIs = InPlacePresent.BufferIs(renderW, renderH);
+        _log.Info($"frame {Batch.FramesDrawn}: screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {renderW}x{renderH} x {(xKnown ? $"{xw}x{xh}" : "?")} buffer {(bufferIs ? "same" : "other")} rect {rect.X},{rect.Y} {rect.Width}x{rect.Height} {(inPlace ? "in place" : "swapped")} {how} swapsLeft {_swapsLeft} must {mustPresent}");
+    }
+
+    /// <summary>A frame the loop did not draw (nothing changed), traced when the window's size as the X server has it is another.</summary>
+    public void TraceSkipped(int renderW, int renderH)
+    {
+        if (Tracing && _inPlace is not null && _inPlace.TryGetSize(out int xw, out int xh) && (xw, xh) != (renderW, renderH))
+        {
+            _log.Info($"skipped: screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {renderW}x{renderH} x {xw}x{xh}");
+        }
     }
 
     /// <summary>How the frames reached the screen, and what the redraw check found.</summary>
