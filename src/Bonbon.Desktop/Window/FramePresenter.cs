@@ -16,8 +16,9 @@ namespace Bonbon.Desktop.Window;
 ///
 /// NOTE: in place relies on the back buffer keeping what was drawn into it, which holds only
 /// while it is not swapped and has not taken a new size. After the window takes a new size the
-/// buffer takes it at the next swap, so frames are drawn whole and swapped until it has (two
-/// swaps, or the drawable says so), and drawn whole once more in place; those frames are drawn
+/// buffer takes it at a swap, one or two later, so frames are drawn whole and swapped four times
+/// before drawing in place again (the buffer's size is not read on the swapped path: read there,
+/// while the buffer was being remade, it once crashed the software GL), and drawn whole once more in place; those frames are drawn
 /// even when nothing in them changed (<see cref="Settling"/>), since the first of them may have
 /// been drawn into the buffer of the size before. The size the buffer took
 /// is the window's when GL looked at it, which a quick succession of sizes can make another than
@@ -41,7 +42,7 @@ internal sealed class FramePresenter : IDisposable
     private static readonly bool Tracing = Environment.GetEnvironmentVariable(TraceVariable) is { Length: > 0 };
 
     /// <summary>Frames swapped after the window takes a new size, before frames are drawn in place again.</summary>
-    private const int SwapsAfterResize = 2;
+    private const int SwapsAfterResize = 4;
 
     private readonly Logger _log;
     private readonly Backdrop _backdrop = new();
@@ -127,15 +128,7 @@ internal sealed class FramePresenter : IDisposable
         }
 
         _inPlaceSize = (renderW, renderH);
-        if (_inPlace is not null && !InPlacePresent.BufferIs(renderW, renderH))
-        {
-            // drawn into a buffer of the size before, this frame is shown shifted: it does not count
-            _swapsLeft = SwapsAfterResize;
-        }
-        else
-        {
-            _swapsLeft = Math.Max(0, _swapsLeft - 1);
-        }
+        _swapsLeft = Math.Max(0, _swapsLeft - 1);
 
         if (_inPlace is not null)
         {
