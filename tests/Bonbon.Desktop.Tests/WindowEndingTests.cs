@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -145,19 +144,18 @@ public sealed partial class WindowEndingTests : IDisposable
         private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
         private readonly Process _process;
-        private readonly BlockingCollection<string> _lines = new();
-        private readonly ConcurrentQueue<string> _log = new();
+        private readonly ProgramOutput _output = new(streams: 2);
 
         private RunningProgram(Process process)
         {
             _process = process;
-            _process.OutputDataReceived += (_, e) => Take(e.Data);
-            _process.ErrorDataReceived += (_, e) => Take(e.Data);
+            _process.OutputDataReceived += (_, e) => _output.Add(e.Data);
+            _process.ErrorDataReceived += (_, e) => _output.Add(e.Data);
             _process.BeginOutputReadLine();
             _process.BeginErrorReadLine();
         }
 
-        public string Log => string.Join('\n', _log);
+        public string Log => _output.ToString();
 
         public int ExitCode => _process.ExitCode;
 
@@ -175,27 +173,8 @@ public sealed partial class WindowEndingTests : IDisposable
             return new RunningProgram(Process.Start(start)!);
         }
 
-        /// <summary>Waits for a line of output that <paramref name="wanted"/> accepts; false if the program ends first.</summary>
-        public bool WaitForLine(Func<string, bool> wanted)
-        {
-            var bound = Stopwatch.StartNew();
-            while (bound.Elapsed < Bound)
-            {
-                if (_lines.TryTake(out string? line, TimeSpan.FromMilliseconds(100)))
-                {
-                    if (wanted(line))
-                    {
-                        return true;
-                    }
-                }
-                else if (_process.HasExited && _lines.Count == 0)
-                {
-                    return false;
-                }
-            }
-
-            return false;
-        }
+        /// <summary>Waits for a line of output that <paramref name="wanted"/> accepts, after the one the last wait found; false if the program ends first.</summary>
+        public bool WaitForLine(Func<string, bool> wanted) => _output.WaitForNext(wanted);
 
         public ulong WindowId()
         {
@@ -230,19 +209,6 @@ public sealed partial class WindowEndingTests : IDisposable
             }
 
             _process.Dispose();
-            _lines.Dispose();
-        }
-
-        private void Take(string? line)
-        {
-            if (line is not null)
-            {
-                _log.Enqueue(line);
-                if (!_lines.IsAddingCompleted)
-                {
-                    _lines.Add(line);
-                }
-            }
         }
     }
 }
