@@ -126,6 +126,21 @@ public partial class MainPage
     }
 
     /// <summary>
+    /// What the first frame of a win shows that the board does not, made ahead while the level
+    /// plays: the explosion and the window's veil. Asked again after every landing, so that a
+    /// long level keeps them.
+    /// </summary>
+    private void HintTheWin()
+    {
+        if (!PlayerOptions.Current.ReducedMotion)
+        {
+            World.Pictures.Soon([Scene.EffectArt.Flash, Scene.EffectArt.ShockRing, Scene.EffectArt.Spark], Scene.EffectTemplates.ExplosionScale);
+        }
+
+        World.Pictures.Soon(Scene.WindowArt.DimTile, Scene.ShellTemplates.DimScale);
+    }
+
+    /// <summary>
     /// The board is empty: the time bonus, the stars, the results stored, the level-complete
     /// window. Every local write (score, stars, the next level opened, high score) comes before
     /// the window and before anything is sent to the phone side, so a send that fails cannot
