@@ -12,7 +12,8 @@ namespace Bonbon.Engine.Storage;
 /// <remarks>
 /// Saves are held back while <see cref="Held"/> is set (a start that may still be refused writes
 /// nothing); the last one asked for is made by <see cref="StartSaving"/>. Saves asked for while a
-/// <see cref="SaveBatch"/> is open wait for its end, likewise. One thread at a time.
+/// <see cref="SaveBatch"/> is open wait for its end, likewise. One thread at a time (a batch's end
+/// may write its files on other threads, one each, while the thread that saved them waits).
 /// </remarks>
 public sealed class KeptFile
 {

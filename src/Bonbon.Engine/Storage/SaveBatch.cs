@@ -12,7 +12,8 @@ namespace Bonbon.Engine.Storage;
 /// As safe as saving at once: the step ends, and so every file is on disk, before the picture
 /// that step leads to is drawn, so nothing has been shown as saved while the batch holds it. A
 /// kill during the step loses the step's changes together (never some of them), a kill after it
-/// none. Nothing is allocated for a batch in which nothing is saved.
+/// none. Nothing is allocated for a batch in which nothing is saved. The files of one batch are
+/// written side by side (each on one thread, the saving thread waiting for all).
 /// </remarks>
 public static class SaveBatch
 {
@@ -56,13 +57,20 @@ public static class SaveBatch
             return;
         }
 
-        // a file whose save throws (a fault, not a disk error: those are kept and retried) leaves
-        // the files after it waiting, as a failed save does: made at their next save or at exit
+        // several files are written side by side, each on one thread, while this one waits: their
+        // disk waits overlap, and nothing else touches them meanwhile (each file's save reads and
+        // composes from its own owner alone). A save that throws (a fault, not a disk error: those
+        // are kept and retried) leaves its file waiting, as a failed save does: made at its next
+        // save or at exit.
         try
         {
-            for (int i = 0; i < waiting.Count; i++)
+            if (waiting.Count == 1)
             {
-                waiting[i].Flush();
+                waiting[0].Flush();
+            }
+            else
+            {
+                Parallel.For(0, waiting.Count, i => waiting[i].Flush());
             }
         }
         finally
