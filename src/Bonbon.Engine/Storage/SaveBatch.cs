@@ -70,7 +70,7 @@ public static class SaveBatch
             }
             else
             {
-                Parallel.For(0, waiting.Count, i => waiting[i].Flush());
+                WriteSideBySide(waiting);
             }
         }
         finally
@@ -78,6 +78,9 @@ public static class SaveBatch
             waiting.Clear();
         }
     }
+
+    // apart from Close, whose every call would otherwise make the lambda's closure, saves or not
+    private static void WriteSideBySide(List<KeptFile> files) => Parallel.For(0, files.Count, i => files[i].Flush());
 
     /// <summary>An open batch; disposing it closes the batch.</summary>
     public readonly struct Scope : IDisposable

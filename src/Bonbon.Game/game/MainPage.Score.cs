@@ -125,16 +125,29 @@ public partial class MainPage
         }
     }
 
+    /// <summary>How often, in seconds of play, the win's pictures are asked for again (the host keeps a picture asked for a minute).</summary>
+    private const float WinHintEvery = 30f;
+
+    private float _winHintedAt = float.NegativeInfinity;
+
     /// <summary>
     /// What the first frame of a win shows that the board does not, made ahead while the level
-    /// plays: the explosion and the window's veil. Asked again after every landing, so that a
-    /// long level keeps them.
+    /// plays: the explosion and the window's veil. Asked at the start and again after a landing
+    /// every <see cref="WinHintEvery"/> seconds, so that a long level keeps them.
     /// </summary>
-    private void HintTheWin()
+    private void HintTheWin(bool again = false)
     {
+        if (again && World.Time - _winHintedAt < WinHintEvery)
+        {
+            return;
+        }
+
+        _winHintedAt = World.Time;
         if (!PlayerOptions.Current.ReducedMotion)
         {
-            World.Pictures.Soon([Scene.EffectArt.Flash, Scene.EffectArt.ShockRing, Scene.EffectArt.Spark], Scene.EffectTemplates.ExplosionScale);
+            World.Pictures.Soon(Scene.EffectArt.Flash, Scene.EffectTemplates.ExplosionScale);
+            World.Pictures.Soon(Scene.EffectArt.ShockRing, Scene.EffectTemplates.ExplosionScale);
+            World.Pictures.Soon(Scene.EffectArt.Spark, Scene.EffectTemplates.ExplosionScale);
         }
 
         World.Pictures.Soon(Scene.WindowArt.DimTile, Scene.ShellTemplates.DimScale);

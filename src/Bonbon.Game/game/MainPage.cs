@@ -315,7 +315,7 @@ public partial class MainPage : PageInterface, IBoardPage
         {
             // the landing has been dealt with and nothing flies: a hint it calls for may open
             _landed = false;
-            HintTheWin();
+            HintTheWin(again: true);
             HintAfterLanding();
         }
     }
