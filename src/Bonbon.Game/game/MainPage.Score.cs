@@ -125,8 +125,12 @@ public partial class MainPage
         }
     }
 
-    /// <summary>How often, in seconds of play, the win's pictures are asked for again (the host keeps a picture asked for a minute).</summary>
-    private const float WinHintEvery = 30f;
+    /// <summary>
+    /// How often, in seconds of play, the win's pictures are asked for again: more often than the
+    /// host lets an undrawn texture go (ten seconds), so that one let go since the last win is made
+    /// again ahead.
+    /// </summary>
+    private const float WinHintEvery = 5f;
 
     private float _winHintedAt = float.NegativeInfinity;
 
