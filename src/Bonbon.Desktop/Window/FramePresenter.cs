@@ -208,8 +208,9 @@ internal sealed class FramePresenter : IDisposable
 
         int xw = 0, xh = 0;
         bool xKnown = _inPlace is not null && _inPlace.TryGetSize(out xw, out xh);
-        bool bufferIs = InPlacePresent.BufferIs(renderW, renderH);
-        _log.Info($"frame {Batch.FramesDrawn}: screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {renderW}x{renderH} x {(xKnown ? $"{xw}x{xh}" : "?")} buffer {(bufferIs ? "same" : "other")} rect {rect.X},{rect.Y} {rect.Width}x{rect.Height} {(inPlace ? "in place" : "swapped")} {how} swapsLeft {_swapsLeft} must {mustPresent}");
+        // the buffer's size is read only where the frame is drawn in place: on the swapped path it may be being remade
+        string buffer = !inPlace ? "unread" : InPlacePresent.BufferIs(renderW, renderH) ? "same" : "other";
+        _log.Info($"frame {Batch.FramesDrawn}: screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {renderW}x{renderH} x {(xKnown ? $"{xw}x{xh}" : "?")} buffer {buffer} rect {rect.X},{rect.Y} {rect.Width}x{rect.Height} {(inPlace ? "in place" : "swapped")} {how} swapsLeft {_swapsLeft} must {mustPresent}");
     }
 
     /// <summary>A frame the loop did not draw (nothing changed), traced when the window's size as the X server has it is another.</summary>
