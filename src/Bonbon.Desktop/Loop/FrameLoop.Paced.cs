@@ -51,6 +51,7 @@ internal sealed partial class FrameLoop
             (int renderW, int renderH, GameRect rect) = Measure();
             _presenter.RepairReportedSize(renderW, renderH);
             bool windowChanged = NoteFocus() | TakeExposed();
+            _presenter.NoteWindow(renderW, renderH, windowChanged);
             int due = clock.Advance(now - last);
             last = now;
             float pixelsPerScreenUnit = renderW / (float)Math.Max(1, Raylib.GetScreenWidth());
@@ -88,6 +89,7 @@ internal sealed partial class FrameLoop
                 }
             }
 
+            _presenter.NoteSettled(renderW, renderH);
             WriteTimelineOnceDone();
         }
 
