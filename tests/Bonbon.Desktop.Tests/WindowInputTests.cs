@@ -51,18 +51,18 @@ public sealed class WindowInputTests : IClassFixture<OwnScreen>, IDisposable
 
         // the overlay's panel sits at (20, 40) of a 480 × 800 window; each line is 60 high from 124 of the panel
         static string Row(int row) => (40 + 124 + (row * 60) + 30).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        (int code, string log) = _program.Run(["--scene", "options", "--window", "480x800", "--verbose"], (window, _) =>
+        (int code, string log) = _program.Run(["--scene", "options", "--window", "480x800", "--verbose"], (window, output) =>
         {
             _screen.Xdotool("sleep", "0.6"); // the panel grows in
-            Click(window, "295", Row(0)); // the master volume, at half
-            Click(window, "392", Row(3)); // music off
-            Click(window, "240", "114"); // the play page
-            Click(window, "370", Row(0)); // the full aim guide
-            Click(window, "392", Row(1)); // relaxed
-            Click(window, "392", Row(2)); // swapping
-            Click(window, "392", Row(3)); // less motion
-            Click(window, "364", "114"); // the keys
-            Click(window, "320", Row(2)); // shoot ...
+            Click(window, output, "295", Row(0)); // the master volume, at half
+            Click(window, output, "392", Row(3)); // music off
+            Click(window, output, "240", "114"); // the play page
+            Click(window, output, "370", Row(0)); // the full aim guide
+            Click(window, output, "392", Row(1)); // relaxed
+            Click(window, output, "392", Row(2)); // swapping
+            Click(window, output, "392", Row(3)); // less motion
+            Click(window, output, "364", "114"); // the keys
+            Click(window, output, "320", Row(2)); // shoot ...
             _screen.Xdotool("key", "--window", window, "k"); // ... on K
             _screen.Xdotool("sleep", "0.3");
             _screen.Xdotool("key", "--window", window, "Escape"); // the overlay closes
@@ -84,10 +84,11 @@ public sealed class WindowInputTests : IClassFixture<OwnScreen>, IDisposable
         Assert.Equal(first, File.ReadAllText(file)); // the second run changed nothing
     }
 
-    private void Click(string window, string x, string y)
+    /// <summary>A click, and the program's word that it was taken (its press and release went to the game).</summary>
+    private void Click(string window, ProgramOutput output, string x, string y)
     {
         _screen.Xdotool("mousemove", "--window", window, x, y);
         _screen.Xdotool("click", "1");
-        _screen.Xdotool("sleep", "0.15");
+        _ = output.WaitForNext(l => l.Contains("Released '", StringComparison.Ordinal));
     }
 }
