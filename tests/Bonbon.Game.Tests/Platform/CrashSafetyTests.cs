@@ -6,8 +6,10 @@ namespace Bonbon.Game.Tests.Platform;
 
 /// <summary>
 /// Kills the save-stress tool (the real save path on a real data folder) with SIGKILL in the middle
-/// of its burst of saves and checks what it left behind.
+/// of its burst of saves and checks what it left behind. The tool runs in processes of its own, so
+/// these run beside the tests that run the game here.
 /// </summary>
+[Collection(nameof(CrashSafetyTests))]
 public class CrashSafetyTests
 {
     // kills at twenty moments where the long checks run (.ci/run), at five in a plain run
