@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Rendering;
 using Bonbon.Desktop.Window;
@@ -19,6 +20,7 @@ internal sealed partial class FrameLoop
         for (int step = 1; ; step++)
         {
             long start = Stopwatch.GetTimestamp();
+            TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
             (int renderW, int renderH, GameRect rect) = Measure();
             if (step > 1)
             {
@@ -26,6 +28,7 @@ internal sealed partial class FrameLoop
             }
 
             long stepped = Stopwatch.GetTimestamp();
+            TimeSpan compiledInStep = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
             bool last = step == frames;
             PresentResult shown = _presenter.Present(_world, renderW, renderH, rect, last ? _options.Screenshot : null, mustPresent: true);
             NoteCloseRequest();
@@ -34,7 +37,8 @@ internal sealed partial class FrameLoop
             times.Add(frame.TotalMilliseconds);
             if (frame.TotalMilliseconds >= FrameTimes.SlowMs)
             {
-                _log.Debug($"Frame {step} took {frame.TotalMilliseconds:0.0} ms, {Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds:0.0} ms of it the game's step");
+                TimeSpan compiled = JitInfo.GetCompilationTime(currentThread: true) - compiledBefore;
+                _log.Debug($"Frame {step} took {frame.TotalMilliseconds:0.0} ms, {Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds:0.0} ms of it the game's step ({compiledInStep.TotalMilliseconds:0.0} ms of that compiling code, {compiled.TotalMilliseconds:0.0} ms in the whole frame)");
             }
 
             WriteTimelineOnceDone();

@@ -204,8 +204,8 @@ internal sealed partial class FrameLoop : IDisposable
     }
 
     /// <summary>
-    /// Once the first picture is up: the sound device may open and the sounds are made (when there
-    /// is a device to hear them), and then, in a paced run, what start-up left behind is given back
+    /// Once the first picture is up: the game's code is compiled ahead on threads of its own, the
+    /// sound device may open and the sounds are made (when there is a device to hear them), and then, in a paced run, what start-up left behind is given back
     /// to the system.
     /// </summary>
     private void AfterFirstPicture()
@@ -213,6 +213,7 @@ internal sealed partial class FrameLoop : IDisposable
         StartTimeline.Mark("first picture presented");
         BenchReport.FirstFrame(_log);
         _audio.AllowOpening();
+        CompileAhead.Begin(_log);
         Task sounds = _audio.WhenDevice(_start.MakeSoundsInBackground);
         if (_options.Frames is null)
         {
