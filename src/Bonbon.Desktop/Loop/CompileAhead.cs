@@ -72,7 +72,7 @@ internal static class CompileAhead
     /// frame's drawing reach through their calls (a level is what follows the first page soonest),
     /// then the rest.
     /// </summary>
-    private static List<MethodBase> Methods()
+    internal static List<MethodBase> Methods()
     {
         var types = new List<Type>(1024);
         foreach (Assembly assembly in Order)
@@ -258,7 +258,7 @@ internal static class CompileAhead
     /// framework's, made for value types (its code shared by all reference types comes compiled
     /// with it), and the game's own, made for any type.
     /// </summary>
-    private static bool CompiledAtFirstUse(MethodBase callee)
+    internal static bool CompiledAtFirstUse(MethodBase callee)
     {
         if (callee is not { IsAbstract: false, ContainsGenericParameters: false })
         {
