@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Reflection.PortableExecutable;
 using System.Runtime;
 using System.Runtime.CompilerServices;
 using Bonbon.Engine;
@@ -10,10 +11,11 @@ using Bonbon.Game;
 namespace Bonbon.Desktop.Loop;
 
 /// <summary>
-/// Compiles the game's code once, on threads of its own, while the first page shows, so that the
-/// frame that builds a level (and the one that starts its play) does not stop to compile the
-/// methods it reaches for the first time: in a build without ahead-of-time code that was some 20 ms
-/// of compiling in one frame, 4 ms with it.
+/// Compiles the level page's code once, on threads of its own, as soon as a level is near (the map
+/// or a level asked for), so that the frame that builds a level (and the one that starts its play)
+/// does not stop to compile the methods it reaches for the first time: in a build without
+/// ahead-of-time code that was some 20 ms of compiling in one frame, and 4 ms with it, in
+/// the generic code no ahead-of-time image holds.
 /// </summary>
 /// <remarks>
 /// Only compiling: no method runs, no object of the game is made and the world is not touched.
@@ -68,9 +70,10 @@ internal static class CompileAhead
     }
 
     /// <summary>
-    /// Every method of the game's assemblies worth compiling: first those the level page and the
-    /// frame's drawing reach through their calls (a level is what follows the first page soonest),
-    /// then the rest.
+    /// The methods of the game's assemblies that the level page and the frame's drawing reach
+    /// through their calls, nearest first; in a build without ahead-of-time code the rest of the
+    /// game follows. With ahead-of-time code the rest (other pages, the developer pages) is left
+    /// to compile at first use: compiled ahead it cost 2 MiB of resident memory more.
     /// </summary>
     internal static List<MethodBase> Methods()
     {
@@ -106,12 +109,37 @@ internal static class CompileAhead
             }
         }
 
-        foreach (Type type in types.Where(t => !placed.Contains(t)))
+
+        if (!HasReadyToRunCode(typeof(MainPage).Assembly))
         {
-            ordered.AddRange(Own(type));
+            foreach (Type type in types.Where(t => !placed.Contains(t)))
+            {
+                ordered.AddRange(Own(type)); // nothing of the game is compiled yet: the rest follows
+            }
         }
 
         return ordered;
+    }
+
+    /// <summary>Whether <paramref name="assembly"/>'s file carries ahead-of-time (ReadyToRun) code, as a Release build's does.</summary>
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "a single-file or native build has no location and is taken as compiled ahead, which it is")]
+    private static bool HasReadyToRunCode(Assembly assembly)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(assembly.Location))
+            {
+                return true;
+            }
+
+            using FileStream file = File.OpenRead(assembly.Location);
+            using var reader = new PEReader(file);
+            return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return true; // unreadable: compile only what a level reaches
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only where code is compiled at run time, never trimmed; a type trimmed away is simply not compiled ahead")]

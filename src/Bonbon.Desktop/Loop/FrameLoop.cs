@@ -42,6 +42,7 @@ internal sealed partial class FrameLoop : IDisposable
     private GlfwEvents? _events;
     private Task _startUpDone = Task.CompletedTask;
     private bool _timelineWritten;
+    private bool _compilingAhead;
     private bool _screenshotAsked;
     private volatile bool _quit;
     private bool _focused = true;
@@ -204,8 +205,7 @@ internal sealed partial class FrameLoop : IDisposable
     }
 
     /// <summary>
-    /// Once the first picture is up: the game's code is compiled ahead on threads of its own, the
-    /// sound device may open and the sounds are made (when there is a device to hear them), and then, in a paced run, what start-up left behind is given back
+    /// Once the first picture is up: the sound device may open and the sounds are made (when there is a device to hear them), and then, in a paced run, what start-up left behind is given back
     /// to the system.
     /// </summary>
     private void AfterFirstPicture()
@@ -213,7 +213,6 @@ internal sealed partial class FrameLoop : IDisposable
         StartTimeline.Mark("first picture presented");
         BenchReport.FirstFrame(_log);
         _audio.AllowOpening();
-        CompileAhead.Begin(_log);
         Task sounds = _audio.WhenDevice(_start.MakeSoundsInBackground);
         if (_options.Frames is null)
         {
@@ -232,6 +231,16 @@ internal sealed partial class FrameLoop : IDisposable
         }
 
         WindowIcon.Apply(_log);
+    }
+
+    /// <summary>After a frame: once the first picture is up and a level is near, the level page's code is compiled ahead (once).</summary>
+    private void CompileAheadWhenLevelNear()
+    {
+        if (!_compilingAhead && _presenter.HasShown && _start.LevelNear)
+        {
+            _compilingAhead = true;
+            CompileAhead.Begin(_log);
+        }
     }
 
     /// <summary>The start-up's timeline, once the first picture is up and the start-up threads have made their last mark.</summary>
