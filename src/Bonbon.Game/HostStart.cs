@@ -31,9 +31,9 @@ public sealed class HostStart : IDisposable
     [SuppressMessage("Performance", "CA1822", Justification = "one object is the host's whole view of the start-up")]
     public string? OpenAtStart(World world, int? level, bool autoplay) => PlayStart.Begin(world, level, autoplay);
 
-    /// <summary>True once the level map or a level is shown or sliding in: the level page's code will be needed soon.</summary>
+    /// <summary>True once a level is chosen (its page sliding in, half a second before it is built) or shown: the level page's code is needed soon.</summary>
     [SuppressMessage("Performance", "CA1822", Justification = "one object is the host's whole view of the start-up")]
-    public bool LevelNear => GameControl.GAME_STATE is (int)GameControl.STATE.LEVELVIEW or (int)GameControl.STATE.MAINVIEW;
+    public bool LevelChosen => GameControl.GAME_STATE == (int)GameControl.STATE.MAINVIEW;
 
     /// <summary>Lets the sounds be made on the thread pool: at once if a page asked for them, else when one does.</summary>
     public void MakeSoundsInBackground() => _sounds.MakeInBackground();

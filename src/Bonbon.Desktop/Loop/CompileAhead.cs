@@ -11,8 +11,8 @@ using Bonbon.Game;
 namespace Bonbon.Desktop.Loop;
 
 /// <summary>
-/// Compiles the level page's code once, on threads of its own, as soon as a level is near (the map
-/// or a level asked for), so that the frame that builds a level (and the one that starts its play)
+/// Compiles the level page's code once, on threads of its own, as soon as a level is chosen (its
+/// page slides in for half a second before it is built), so that the frame that builds a level (and the one that starts its play)
 /// does not stop to compile the methods it reaches for the first time: in a build without
 /// ahead-of-time code that was some 20 ms of compiling in one frame, and 4 ms with it, in
 /// the generic code no ahead-of-time image holds.

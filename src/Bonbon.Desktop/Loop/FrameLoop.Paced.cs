@@ -90,7 +90,7 @@ internal sealed partial class FrameLoop
             }
 
             _presenter.NoteSettled(renderW, renderH);
-            CompileAheadWhenLevelNear();
+            CompileAheadOnceLevelChosen();
             WriteTimelineOnceDone();
         }
 

@@ -41,7 +41,7 @@ internal sealed partial class FrameLoop
                 _log.Debug($"Frame {step} took {frame.TotalMilliseconds:0.0} ms, {Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds:0.0} ms of it the game's step ({compiledInStep.TotalMilliseconds:0.0} ms of that compiling code, {compiled.TotalMilliseconds:0.0} ms in the whole frame)");
             }
 
-            CompileAheadWhenLevelNear();
+            CompileAheadOnceLevelChosen();
             WriteTimelineOnceDone();
             if (last || _quit)
             {

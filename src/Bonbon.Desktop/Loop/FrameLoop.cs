@@ -233,10 +233,10 @@ internal sealed partial class FrameLoop : IDisposable
         WindowIcon.Apply(_log);
     }
 
-    /// <summary>After a frame: once the first picture is up and a level is near, the level page's code is compiled ahead (once).</summary>
-    private void CompileAheadWhenLevelNear()
+    /// <summary>After a frame: once the first picture is up and a level is chosen, the level page's code is compiled ahead (once).</summary>
+    private void CompileAheadOnceLevelChosen()
     {
-        if (!_compilingAhead && _presenter.HasShown && _start.LevelNear)
+        if (!_compilingAhead && _presenter.HasShown && _start.LevelChosen)
         {
             _compilingAhead = true;
             CompileAhead.Begin(_log);

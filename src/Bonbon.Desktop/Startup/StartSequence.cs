@@ -32,7 +32,7 @@ namespace Bonbon.Desktop.Startup;
 /// thread (<see cref="FirstFrameArt.Rasterize"/>); once the device is open the sounds made; the
 /// memory given back after start-up — the world's thread, for the art; nobody else</description></item>
 /// <item><term>two "compile ahead"</term><description>once the first picture is up and a level is
-/// near, the level page's code compiled once (<see cref="Loop.CompileAhead"/>) — nobody</description></item>
+/// chosen, the level page's code compiled once (<see cref="Loop.CompileAhead"/>) — nobody</description></item>
 /// </list>
 /// The start-up's timeline (<see cref="StartTimeline"/>) is written once the world's and the
 /// devices' threads have made their last mark, or as the loop ends.
