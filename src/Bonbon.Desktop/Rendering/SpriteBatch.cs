@@ -69,6 +69,15 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>What this frame changed, as the last <see cref="Prepare"/> found it.</summary>
     public Damage Damage => _damage;
 
+    /// <summary>Frees the textures due to go (see <see cref="TextureCache.Trim"/>) when <see cref="TextureCache.TrimSpacing"/> has passed since the last trim; call between frames, drawn or not.</summary>
+    public void TrimIfDue()
+    {
+        if (Textures.TrimDue)
+        {
+            Textures.Trim(FramesDrawn);
+        }
+    }
+
     /// <summary>
     /// Builds the frame's draw list and compares it with the last frame's; redraws the changed parts
     /// of the kept picture. Call outside a frame's drawing, then <see cref="Present"/> inside it.
@@ -76,6 +85,17 @@ internal sealed class SpriteBatch : IDisposable
     /// </summary>
     public FrameDraw Prepare(World world, GameRect rect, int renderWidth, int renderHeight, bool mustPresent)
     {
+        // before this frame's textures are chosen: a texture it supersedes may still have quads to
+        // draw in it, and what the last frame drew is no longer needed (the window keeps its pixels)
+        if (FramesDrawn % 60 == 0)
+        {
+            Textures.Trim(FramesDrawn);
+        }
+        else
+        {
+            TrimIfDue();
+        }
+
         FramesDrawn++;
         long frame = FramesDrawn;
         long start = Stopwatch.GetTimestamp();
@@ -134,10 +154,6 @@ internal sealed class SpriteBatch : IDisposable
         _damage.Compute(new FrameLook(renderWidth, renderHeight, rect, _covered, background), _looks);
         Textures.UploadAhead();
         _stats.Add(items.Count, off.Count, Stopwatch.GetTimestamp() - start - (Textures.MakingTicks - making), Textures.MakingTicks - making);
-        if (frame % 60 == 0)
-        {
-            Textures.Trim(frame);
-        }
 
         if (_damage.IsFull || _mode == FrameDraw.Whole || (_mode == FrameDraw.Kept && !_kept.Ensure(renderWidth, renderHeight)))
         {
