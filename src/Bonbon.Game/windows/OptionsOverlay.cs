@@ -242,7 +242,8 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
                     into.Add(Point(id, other, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
                     break;
                 default:
-                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
+                    // a button's words change with what it asks ("Reset progress", then "Yes, delete my progress"): the ring stays on its line
+                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f, keeps: $"row {row}"));
                     break;
             }
         }
@@ -268,6 +269,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
         {
             case Key.Escape when AskingReset:
                 AskingReset = false;
+                _news = "Nothing deleted.";
                 Rebuild();
                 break;
             case Key.Escape or Key.O:
@@ -306,14 +308,14 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
         OptionsArt.TrackLeft + (Math.Clamp(percent, 0, PlayerOptions.MaxVolume) / (float)PlayerOptions.MaxVolume * (OptionsArt.TrackRight - OptionsArt.TrackLeft));
 
     // a focus point from panel pixels: where it is pressed, and its ring's centre and size
-    private FocusPoint Point(string id, float pressX, float pressY, float x, float y, float w, float h)
+    private FocusPoint Point(string id, float pressX, float pressY, float x, float y, float w, float h, string? keeps = null)
     {
         Matrix3x2 m = Transform.WorldMatrix;
         Vector3 press = PanelToLocal(pressX, pressY);
         Vector3 centre = PanelToLocal(x, y);
         Vector2 corner = Vector2.Transform(new Vector2(w / 200f, h / 200f), m) - Vector2.Transform(Vector2.Zero, m);
         return new FocusPoint(id, Vector2.Transform(new Vector2(press.X, press.Y), m), Vector2.Transform(new Vector2(centre.X, centre.Y), m),
-            new Vector2(Math.Abs(corner.X) * 2f, Math.Abs(corner.Y) * 2f));
+            new Vector2(Math.Abs(corner.X) * 2f, Math.Abs(corner.Y) * 2f), Keeps: keeps);
     }
 
     private static int RowAt(float y)
