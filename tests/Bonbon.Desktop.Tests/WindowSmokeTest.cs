@@ -305,8 +305,9 @@ public sealed class WindowSmokeTest : IDisposable
 
     /// <summary>
     /// The options set in the real window by the pointer and the keyboard (a volume, the music
-    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key) are in
-    /// options.json when the program has closed, and the next start takes every one of them.
+    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key, full
+    /// screen) are in options.json when the program has closed, and the next start takes every one
+    /// of them, the window over the whole screen again.
     /// </summary>
     [DisplayFact]
     public void Options_set_in_the_window_are_there_again_at_the_next_start()
@@ -321,7 +322,7 @@ public sealed class WindowSmokeTest : IDisposable
         (int code, string log) = RunProgram(null, ["--scene", "options", "--window", "480x800", "--verbose"], (window, _) =>
         {
             Xdotool("sleep", "0.6"); // the panel grows in
-            Click(window, "295", Row(0)); // the master volume, at half
+            Click(window, "291", Row(0)); // the master volume, at half
             Click(window, "392", Row(3)); // music off
             Click(window, "240", "114"); // the play page
             Click(window, "370", Row(0)); // the full aim guide
@@ -332,6 +333,9 @@ public sealed class WindowSmokeTest : IDisposable
             Click(window, "320", Row(2)); // shoot ...
             Xdotool("key", "--window", window, "k"); // ... on K
             Xdotool("sleep", "0.3");
+            Click(window, "116", "114"); // the sound page
+            Click(window, "392", Row(5)); // full screen
+            Xdotool("sleep", "0.5");
             Xdotool("key", "--window", window, "Escape"); // the overlay closes
             Xdotool("sleep", "0.3");
             Xdotool("key", "--window", window, "Escape"); // the menu leaves Esc to the program: it closes
@@ -340,10 +344,19 @@ public sealed class WindowSmokeTest : IDisposable
 
         string file = Path.Combine(_dir, "data", "options.json");
         string first = File.ReadAllText(file);
-        (int again, string next) = RunProgram(null, "--scene", "game", "--frames", "5", "--verbose");
+        string placed = string.Empty, screen = string.Empty;
+        (int again, string next) = RunProgram(null, ["--scene", "game", "--verbose"], (window, _) =>
+        {
+            Xdotool("sleep", "0.3");
+            placed = Xdotool("getwindowgeometry", window);
+            screen = Xdotool("getdisplaygeometry");
+            Xdotool("key", "--window", window, "Escape");
+        });
         Assert.True(again == 0, next);
+        string[] whole = screen.Split(' ', StringSplitOptions.TrimEntries);
+        Assert.True(placed.Contains($"Geometry: {whole[0]}x{whole[1]}", StringComparison.Ordinal), $"a window of {placed} on a screen of {screen}");
         string options = next.Split('\n').Single(l => l.Contains("Options: PlayerOptions", StringComparison.Ordinal));
-        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K"])
+        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K", "FullScreen = True"])
         {
             Assert.Contains(set, options, StringComparison.Ordinal);
         }
@@ -358,7 +371,7 @@ public sealed class WindowSmokeTest : IDisposable
         Xdotool("sleep", "0.15");
     }
 
-    private static void Xdotool(params string[] args)
+    private static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (string a in args)
@@ -367,7 +380,9 @@ public sealed class WindowSmokeTest : IDisposable
         }
 
         using Process p = Process.Start(start)!;
+        Task<string> said = p.StandardOutput.ReadToEndAsync();
         p.WaitForExit(TimeSpan.FromSeconds(30)); // a bound on a hung tool, not a timing check
+        return said.Wait(TimeSpan.FromSeconds(5)) ? said.Result.Trim() : string.Empty;
     }
 
     /// <summary>Starts the program, waits until its window takes input, lets <paramref name="drive"/> play with it (given the window id and the output so far), then waits for it to end.</summary>

@@ -241,9 +241,12 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
                     float other = line.Value != 0 ? OptionsArt.ControlLeft + (controlWidth / 4f) : OptionsArt.ControlRight - (controlWidth / 4f);
                     into.Add(Point(id, other, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
                     break;
-                default:
+                case OptionRowKind.Button:
                     // a button's words change with what it asks ("Reset progress", then "Yes, delete my progress"): the ring stays on its line
-                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f, keeps: $"row {row}"));
+                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f, keeps: $"page {Page} row {row}"));
+                    break;
+                default:
+                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
                     break;
             }
         }
@@ -569,7 +572,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
     }
 
     private static string HelpLine(PlayerOptions o) =>
-        o.Swap ? "Swap: Tab, the right button or a click on the next candy." : "Relaxed: no hurry and no automatic shot.";
+        o.Swap ? "Swap: Tab, the right button or the next candy." : "Relaxed: no hurry and no automatic shot.";
 
     private void FollowCamera() => OverlayChrome.FollowCamera(Transform, _shade);
 }

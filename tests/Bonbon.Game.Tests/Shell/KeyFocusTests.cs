@@ -317,6 +317,22 @@ public class KeyFocusTests
         Assert.True(clicked == pressed, $"{name}: by keys {pressed}\nclicked {clicked}");
     }
 
+    [Fact]
+    public void After_the_mouse_turned_the_options_page_the_next_key_starts_the_ring_at_the_top()
+    {
+        ShellRig rig = OpenOptions(OptionsOverlay.SoundPage, new PlayerOptions());
+        while (Focus(rig).FocusedName != "row 3 Music on")
+        {
+            rig.Key(Key.Tab);
+        }
+
+        rig.Host.PointerMove(30, 30);
+        rig.Host.Step();
+        Overlay(rig).ShowPage(OptionsOverlay.KeysPage);
+        rig.Key(Key.Tab);
+        Assert.Equal("tab Sound", Focus(rig).FocusedName); // not the third line of the new page
+    }
+
     private sealed class Resettable : IOptionsHost
     {
         public int Resets { get; private set; }

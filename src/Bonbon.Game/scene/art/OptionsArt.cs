@@ -60,7 +60,7 @@ public static class OptionsArt
     /// <summary>A slider's track, between its ends; the per cent is drawn right of it.</summary>
     public const float TrackLeft = 206f;
 
-    public const float TrackRight = 344f;
+    public const float TrackRight = 336f;
 
     /// <summary>The close button's centre.</summary>
     public const float CloseX = Width / 2f;
