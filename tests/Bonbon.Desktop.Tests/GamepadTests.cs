@@ -196,6 +196,29 @@ public sealed class GamepadTests : IDisposable
         Assert.Equal(paused, page.shootTimes);
     }
 
+    [Fact]
+    public void Buttons_given_other_actions_do_those_and_a_button_given_none_does_nothing()
+    {
+        PlayerOptions.Current = PlayerOptions.Current with { Pad = new PadBindings { Press = "B", Swap = "X", Back = "A", Pause = "Select" } };
+        MainPage page = OpenLevel();
+        int before = page.shootTimes;
+        Tap(PadButtons.B);
+        Assert.Equal(before + 1, page.shootTimes);
+
+        _host.StepUntil(() => page.ReadyToShoot, 600);
+        Tap(PadButtons.Start);
+        Tap(PadButtons.Y);
+        Assert.Equal(MainPage.GS_RUN, page.gameState);
+        Tap(PadButtons.Select);
+        Assert.Equal(MainPage.GS_PAUSE, page.gameState);
+        _host.Step(30);
+        Tap(PadButtons.A); // back: the pause window closes and play goes on
+        _host.StepUntil(() => page.gameState == MainPage.GS_RUN, 120);
+        Assert.Equal(MainPage.GS_RUN, page.gameState);
+        Assert.Equal(before + 1, page.shootTimes);
+        Assert.False(_quit);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

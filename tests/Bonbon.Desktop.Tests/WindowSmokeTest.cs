@@ -305,8 +305,8 @@ public sealed class WindowSmokeTest : IDisposable
 
     /// <summary>
     /// The options set in the real window by the pointer and the keyboard (a volume, the music
-    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key, full
-    /// screen) are in options.json when the program has closed, and the next start takes every one
+    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key, the
+    /// pad's pressing button, full screen) are in options.json when the program has closed, and the next start takes every one
     /// of them, the window over the whole screen again.
     /// </summary>
     [DisplayFact]
@@ -324,16 +324,18 @@ public sealed class WindowSmokeTest : IDisposable
             Xdotool("sleep", "0.6"); // the panel grows in
             Click(window, "291", Row(0)); // the master volume, at half
             Click(window, "392", Row(3)); // music off
-            Click(window, "240", "114"); // the play page
+            Click(window, "193", "114"); // the play page
             Click(window, "370", Row(0)); // the full aim guide
             Click(window, "392", Row(1)); // relaxed
             Click(window, "392", Row(2)); // swapping
             Click(window, "392", Row(3)); // less motion
-            Click(window, "364", "114"); // the keys
+            Click(window, "286", "114"); // the keys
             Click(window, "320", Row(2)); // shoot ...
             Xdotool("key", "--window", window, "k"); // ... on K
             Xdotool("sleep", "0.3");
-            Click(window, "116", "114"); // the sound page
+            Click(window, "379", "114"); // the pad's buttons
+            Click(window, "320", Row(0)); // pressing on the next button, B
+            Click(window, "100", "114"); // the sound page
             Click(window, "392", Row(5)); // full screen
             Xdotool("sleep", "0.5");
             Xdotool("key", "--window", window, "Escape"); // the overlay closes
@@ -356,7 +358,7 @@ public sealed class WindowSmokeTest : IDisposable
         string[] whole = screen.Split(' ', StringSplitOptions.TrimEntries);
         Assert.True(placed.Contains($"Geometry: {whole[0]}x{whole[1]}", StringComparison.Ordinal), $"a window of {placed} on a screen of {screen}");
         string options = next.Split('\n').Single(l => l.Contains("Options: PlayerOptions", StringComparison.Ordinal));
-        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K", "FullScreen = True"])
+        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K", "FullScreen = True", "Press = B"])
         {
             Assert.Contains(set, options, StringComparison.Ordinal);
         }

@@ -175,9 +175,10 @@ public class KeyFocusTests
     /// <summary>The options' pages, as Tab walks them.</summary>
     public static TheoryData<int, string[]> OptionsWalks => new()
     {
-        { OptionsOverlay.SoundPage, ["tab Sound", "tab Play", "tab Keys", "row 0 Master", "row 1 Music", "row 2 Effects", "row 3 Music on", "row 4 Sound on", "row 5 Full screen", "close"] },
-        { OptionsOverlay.PlayPage, ["tab Sound", "tab Play", "tab Keys", "row 0 Aim guide", "row 1 Relaxed", "row 2 Swap", "row 3 Less motion", "row 4 Show tutorial tips again", "row 5 Reset progress", "close"] },
-        { OptionsOverlay.KeysPage, ["tab Sound", "tab Play", "tab Keys", "row 0 Aim left", "row 1 Aim right", "row 2 Shoot", "row 3 Swap", "row 4 Pause", "row 5 Retry", "row 6 Keys back to default", "close"] },
+        { OptionsOverlay.SoundPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Master", "row 1 Music", "row 2 Effects", "row 3 Music on", "row 4 Sound on", "row 5 Full screen", "close"] },
+        { OptionsOverlay.PlayPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Aim guide", "row 1 Relaxed", "row 2 Swap", "row 3 Less motion", "row 4 Show tutorial tips again", "row 5 Reset progress", "close"] },
+        { OptionsOverlay.KeysPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Aim left", "row 1 Aim right", "row 2 Shoot", "row 3 Swap", "row 4 Pause", "row 5 Retry", "row 6 Keys back to default", "close"] },
+        { OptionsOverlay.PadPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Press, shoot", "row 1 Swap", "row 2 Back", "row 3 Pause", "row 4 Pad back to default", "close"] },
     };
 
     [Theory]
@@ -192,7 +193,12 @@ public class KeyFocusTests
 
     private static readonly PlayerOptions Half = new() { MasterVolume = 50, MusicVolume = 50, EffectsVolume = 50 };
 
-    private static readonly PlayerOptions Moved = new() { AimGuide = AimGuideKind.Full, Keys = KeyBindings.Defaults with { Shoot = "Up", Retry = "F5" } };
+    private static readonly PlayerOptions Moved = new()
+    {
+        AimGuide = AimGuideKind.Full,
+        Keys = KeyBindings.Defaults with { Shoot = "Up", Retry = "F5" },
+        Pad = new PadBindings { Press = "Y", Swap = "A", Back = "B", Pause = "Select" },
+    };
 
     // where a player clicks, in the panel's own pixels (origin at its top left, y down)
     private static (float, float) Tab(int i) => (OptionsArt.TabLeft + ((i + 0.5f) * OptionsArt.TabWidth), OptionsArt.TabTop + (OptionsArt.TabHeight / 2f));
@@ -221,6 +227,7 @@ public class KeyFocusTests
         ["tab Sound"] = new(OptionsOverlay.KeysPage, "tab Sound", [Key.Enter], [Tab(0)], [], r => Overlay(r).Page == OptionsOverlay.SoundPage),
         ["tab Play"] = new(OptionsOverlay.SoundPage, "tab Play", [Key.Space], [Tab(1)], [], r => Overlay(r).Page == OptionsOverlay.PlayPage),
         ["tab Keys"] = new(OptionsOverlay.SoundPage, "tab Keys", [Key.Enter], [Tab(2)], [], r => Overlay(r).Page == OptionsOverlay.KeysPage),
+        ["tab Pad"] = new(OptionsOverlay.PlayPage, "tab Pad", [Key.Enter], [Tab(3)], [], r => Overlay(r).Page == OptionsOverlay.PadPage),
         ["master down"] = new(OptionsOverlay.SoundPage, "row 0 Master", [Key.Left], [Slider(0, 40)], [], _ => PlayerOptions.Current.MasterVolume == 40, Half),
         ["master up"] = new(OptionsOverlay.SoundPage, "row 0 Master", [Key.Right, Key.Right], [Slider(0, 70)], [], _ => PlayerOptions.Current.MasterVolume == 70, Half),
         ["music down"] = new(OptionsOverlay.SoundPage, "row 1 Music", [Key.Left], [Slider(1, 90)], [], _ => PlayerOptions.Current.MusicVolume == 90),
@@ -247,6 +254,11 @@ public class KeyFocusTests
         ["pause key"] = new(OptionsOverlay.KeysPage, "row 4 Pause", [Key.Enter], [Choice(4, 1)], [Key.P], _ => PlayerOptions.Current.Keys.Pause == "P"),
         ["retry key"] = new(OptionsOverlay.KeysPage, "row 5 Retry", [Key.Enter], [Choice(5, 1)], [Key.F5], _ => PlayerOptions.Current.Keys.Retry == "F5"),
         ["keys back"] = new(OptionsOverlay.KeysPage, "row 6 Keys back to default", [Key.Enter], [Wide(6)], [], _ => PlayerOptions.Current.Keys == KeyBindings.Defaults, Moved),
+        ["pad press, taken button"] = new(OptionsOverlay.PadPage, "row 0 Press, shoot", [Key.Enter], [Choice(0, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Press = "B", Back = "A" }),
+        ["pad swap, free button"] = new(OptionsOverlay.PadPage, "row 1 Swap", [Key.Space, Key.Enter], [Choice(1, 1), Choice(1, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Swap = "Start", Pause = "Y" }),
+        ["pad back"] = new(OptionsOverlay.PadPage, "row 2 Back", [Key.Enter], [Choice(2, 1)], [], _ => PlayerOptions.Current.Pad.Back == "X" && PlayerOptions.Current.Pad.Swap == "B"),
+        ["pad pause"] = new(OptionsOverlay.PadPage, "row 3 Pause", [Key.Enter], [Choice(3, 1)], [], _ => PlayerOptions.Current.Pad.Pause == "Select"),
+        ["pad buttons back"] = new(OptionsOverlay.PadPage, "row 4 Pad back to default", [Key.Enter], [Wide(4)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults, Moved),
     };
 
     public static TheoryData<string> OptionsControlNames => new(OptionsControls.Keys);
@@ -414,9 +426,9 @@ public class KeyFocusTests
         ShellRig rig = ShellRig.Start();
         rig.Key(Key.O);
         rig.Host.Step(Settle);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
-            rig.Key(Key.Tab); // the three tabs, then the master volume
+            rig.Key(Key.Tab); // the four tabs, then the master volume
         }
 
         Assert.Equal("row 0 Master", Focus(rig).FocusedName);

@@ -46,7 +46,7 @@ public static class OptionsArt
     public const float TabTop = 64f;
     public const float TabHeight = 46f;
     public const float TabLeft = 34f;
-    public const float TabWidth = 124f;
+    public const float TabWidth = 93f;
 
     public const float RowTop = 124f;
     public const float RowHeight = 60f;
@@ -69,7 +69,7 @@ public static class OptionsArt
 
     public const float CloseRadius = 30f;
 
-    public static readonly string[] Tabs = ["Sound", "Play", "Keys"];
+    public static readonly string[] Tabs = ["Sound", "Play", "Keys", "Pad"];
 
     private static readonly Color Label = Rgb(0x8A2858);
     private static readonly Color Soft = Rgb(0xB06A8E);
