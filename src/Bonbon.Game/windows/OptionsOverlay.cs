@@ -35,7 +35,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
 
     private static readonly (PadAction Action, string Name)[] PadActions =
     [
-        (PadAction.Press, "Press, shoot"),
+        (PadAction.Press, "Press"),
         (PadAction.Swap, "Swap"),
         (PadAction.Back, "Back"),
         (PadAction.Pause, "Pause"),

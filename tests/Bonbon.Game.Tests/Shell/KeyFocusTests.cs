@@ -178,7 +178,7 @@ public class KeyFocusTests
         { OptionsOverlay.SoundPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Master", "row 1 Music", "row 2 Effects", "row 3 Music on", "row 4 Sound on", "row 5 Full screen", "close"] },
         { OptionsOverlay.PlayPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Aim guide", "row 1 Relaxed", "row 2 Swap", "row 3 Less motion", "row 4 Show tutorial tips again", "row 5 Reset progress", "close"] },
         { OptionsOverlay.KeysPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Aim left", "row 1 Aim right", "row 2 Shoot", "row 3 Swap", "row 4 Pause", "row 5 Retry", "row 6 Keys back to default", "close"] },
-        { OptionsOverlay.PadPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Press, shoot", "row 1 Swap", "row 2 Back", "row 3 Pause", "row 4 Pad back to default", "close"] },
+        { OptionsOverlay.PadPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Press", "row 1 Swap", "row 2 Back", "row 3 Pause", "row 4 Pad back to default", "close"] },
     };
 
     [Theory]
@@ -254,7 +254,7 @@ public class KeyFocusTests
         ["pause key"] = new(OptionsOverlay.KeysPage, "row 4 Pause", [Key.Enter], [Choice(4, 1)], [Key.P], _ => PlayerOptions.Current.Keys.Pause == "P"),
         ["retry key"] = new(OptionsOverlay.KeysPage, "row 5 Retry", [Key.Enter], [Choice(5, 1)], [Key.F5], _ => PlayerOptions.Current.Keys.Retry == "F5"),
         ["keys back"] = new(OptionsOverlay.KeysPage, "row 6 Keys back to default", [Key.Enter], [Wide(6)], [], _ => PlayerOptions.Current.Keys == KeyBindings.Defaults, Moved),
-        ["pad press, taken button"] = new(OptionsOverlay.PadPage, "row 0 Press, shoot", [Key.Enter], [Choice(0, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Press = "B", Back = "A" }),
+        ["pad press, taken button"] = new(OptionsOverlay.PadPage, "row 0 Press", [Key.Enter], [Choice(0, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Press = "B", Back = "A" }),
         ["pad swap, free button"] = new(OptionsOverlay.PadPage, "row 1 Swap", [Key.Space, Key.Enter], [Choice(1, 1), Choice(1, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Swap = "Start", Pause = "Y" }),
         ["pad back"] = new(OptionsOverlay.PadPage, "row 2 Back", [Key.Enter], [Choice(2, 1)], [], _ => PlayerOptions.Current.Pad.Back == "X" && PlayerOptions.Current.Pad.Swap == "B"),
         ["pad pause"] = new(OptionsOverlay.PadPage, "row 3 Pause", [Key.Enter], [Choice(3, 1)], [], _ => PlayerOptions.Current.Pad.Pause == "Select"),

@@ -98,7 +98,7 @@ public static class OptionsArt
             PathData tab = new PathData().AddRoundRect(x, TabTop, TabWidth - 8f, TabHeight, 18f);
             c.FillPath(tab, new Paint(on ? Berry : Rgb(0xFFE1F0)));
             c.StrokePath(tab, new Paint(on ? BerryDeep : Rgb(0xF7B5D6)), new StrokeStyle(3f));
-            LeaderBoardText.Draw(c, Tabs[i], x + ((TabWidth - 8f) / 2f), TabTop + (TabHeight / 2f), 20f, LeaderBoardText.Align.Centre, on ? Color.White : Label, TabWidth - 20f);
+            LeaderBoardText.Draw(c, Tabs[i], x + ((TabWidth - 8f) / 2f), TabTop + (TabHeight / 2f), 20f, LeaderBoardText.Align.Centre, on ? Color.White : Label, TabWidth - 12f);
         }
 
         for (int i = 0; i < rows.Count && i < RowCount; i++)
