@@ -212,26 +212,13 @@ internal sealed class GamepadInput
         }
     }
 
-    private static string NameOf(PadButtons button) => button switch
-    {
-        PadButtons.A => "A",
-        PadButtons.B => "B",
-        PadButtons.X => "X",
-        PadButtons.Y => "Y",
-        PadButtons.Start => "Start",
-        _ => "Select",
-    };
+    // the buttons an action can be given, by their names in the options
+    private static readonly (PadButtons Button, string Name)[] Named =
+        [(PadButtons.A, "A"), (PadButtons.B, "B"), (PadButtons.X, "X"), (PadButtons.Y, "Y"), (PadButtons.Start, "Start"), (PadButtons.Select, "Select")];
 
-    private static PadButtons ButtonOf(string name) => name switch
-    {
-        "A" => PadButtons.A,
-        "B" => PadButtons.B,
-        "X" => PadButtons.X,
-        "Y" => PadButtons.Y,
-        "Start" => PadButtons.Start,
-        "Select" => PadButtons.Select,
-        _ => PadButtons.None,
-    };
+    private static string NameOf(PadButtons button) => Array.Find(Named, n => n.Button == button).Name ?? string.Empty;
+
+    private static PadButtons ButtonOf(string name) => Array.Find(Named, n => n.Name == name).Button;
 
     private void Release(PadButtons button)
     {
