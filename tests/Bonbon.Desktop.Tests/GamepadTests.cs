@@ -28,8 +28,7 @@ internal sealed class SimulatedPad : IGamepadSource
     }
 }
 
-/// <summary>The pad through the host's input layer, on the whole game running headless (the game's process state is set afresh, so alone).</summary>
-[Collection(RunsAlone.Name)]
+/// <summary>The pad through the host's input layer, on the whole game running headless.</summary>
 public sealed class GamepadTests : IDisposable
 {
     private HeadlessHost _host = null!;
