@@ -27,6 +27,7 @@ internal sealed class SpriteBatch : IDisposable
     private readonly List<SpriteLook> _looks = new();
     private readonly List<PixelRect> _visible = new();
     private readonly Damage _damage = new();
+    private readonly TrimSchedule _trims = new();
     private readonly DrawListStats _stats = new();
     private readonly List<(Picture Picture, float Scale)> _hinted = new();
     private readonly Logger _log;
@@ -69,10 +70,10 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>What this frame changed, as the last <see cref="Prepare"/> found it.</summary>
     public Damage Damage => _damage;
 
-    /// <summary>Frees the textures due to go (see <see cref="TextureCache.Trim"/>) when <see cref="TextureCache.TrimSpacing"/> has passed since the last trim; call between frames, drawn or not.</summary>
+    /// <summary>Frees the textures due to go (see <see cref="TextureCache.Trim"/>) when a trim is due (<see cref="TrimSchedule"/>); call between frames, drawn or not.</summary>
     public void TrimIfDue()
     {
-        if (Textures.TrimDue)
+        if (_trims.Due(FramesDrawn))
         {
             Textures.Trim(FramesDrawn);
         }
@@ -85,19 +86,13 @@ internal sealed class SpriteBatch : IDisposable
     /// </summary>
     public FrameDraw Prepare(World world, GameRect rect, int renderWidth, int renderHeight, bool mustPresent)
     {
-        // before this frame's textures are chosen: a texture it supersedes may still have quads to
-        // draw in it, and what the last frame drew is no longer needed (the window keeps its pixels)
-        if (FramesDrawn % 60 == 0)
-        {
-            Textures.Trim(FramesDrawn);
-        }
-        else
-        {
-            TrimIfDue();
-        }
-
+        // between frames, before this one chooses its textures: a texture the frame draws from may
+        // be superseded while the frame is chosen (a sprite after it wants its picture finer), and
+        // freed then it would draw that sprite black; what the last frame drew is still on the window
+        TrimIfDue();
         FramesDrawn++;
         long frame = FramesDrawn;
+
         long start = Stopwatch.GetTimestamp();
         long making = Textures.MakingTicks;
         _list.Build(world, rect);

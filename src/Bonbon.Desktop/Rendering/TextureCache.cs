@@ -13,7 +13,7 @@ namespace Bonbon.Desktop.Rendering;
 /// there; mipmaps would soften every picture shown near its own size). So a new, finer texture
 /// supersedes the picture's coarser ones it can stand in for (a pulsing or growing picture keeps
 /// one texture, not one per size it passed through). Textures go at a trim (between frames,
-/// drawn or not, at least every <see cref="TrimSpacing"/>) when superseded or undrawn for long
+/// drawn or not, as <see cref="TrimSchedule"/> says) when superseded or undrawn for long
 /// enough for their size (<see cref="TextureLifetime"/>: a page's background soon after its page
 /// has gone); what the driver gave back is then trimmed from the C library's heap.
 ///
@@ -39,9 +39,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>How long a guess waits, whatever the frame: a window grows in, overshoots or closes well within it, and frames come slowly on a page that changes little.</summary>
     public static readonly TimeSpan GuessTime = TimeSpan.FromSeconds(2);
 
-    /// <summary>How long between trims at most, on a page that draws few frames.</summary>
-    public static readonly TimeSpan TrimSpacing = TimeSpan.FromSeconds(1);
-
     /// <summary>Texels uploaded ahead a frame, at most (beyond one texture).</summary>
     public const long AheadTexelsPerFrame = 512 * 512;
 
@@ -53,7 +50,6 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Picture> _emptied = new();
     private long _clockFrame = -1;
     private long _frameAt;
-    private long _trimmedAt = Environment.TickCount64;
 
     public TextureCache(Logger log)
     {
@@ -61,9 +57,6 @@ internal sealed class TextureCache : IDisposable
         _ahead = new AheadRasteriser(log);
         _guesses = new TextureGuesses(_ahead);
     }
-
-    /// <summary>Whether <see cref="TrimSpacing"/> has passed since the last trim.</summary>
-    public bool TrimDue => Environment.TickCount64 - _trimmedAt >= (long)TrimSpacing.TotalMilliseconds;
 
     /// <summary>Textures on the GPU.</summary>
     public int TextureCount { get; private set; }
@@ -311,7 +304,6 @@ internal sealed class TextureCache : IDisposable
     public void Trim(long frame)
     {
         long now = Environment.TickCount64;
-        _trimmedAt = now;
         int countBefore = TextureCount;
         bool bigFreed = false;
         foreach ((Picture picture, PictureTextures textures) in _byPicture)

@@ -141,11 +141,9 @@ internal static class StartSequence
             return GameCommandLine.UsageError;
         }
 
-
 #pragma warning disable RS0030 // found long before: the devices' thread looks them up first
         Dictionary<string, nint>? windowCalls = beside.WindowCalls.Result;
 #pragma warning restore RS0030
-        Storage.OptionsInForce.FollowFullScreen(PlayerOptions.Current.FullScreen);
         using Loop.FrameLoop loop = handOver.Loop!;
         int code = loop.Run(windowCalls, handOver.Art, handOver.ArtTime, beside.Done);
         options.Saves?.StartSaving(); // done at the first picture; here for a loop closed before it
