@@ -116,6 +116,7 @@ public sealed class PlayHud : Component
     protected override void Awake()
     {
         Countdown?.SetActive(false);
+        DescentGlow?.SetActive(false); // lit only by the warning, not for the frame the pips come on
         if (PipHolder is not null)
         {
             _pipRest = PipHolder.Transform.LocalPosition;
@@ -259,8 +260,11 @@ public sealed class PlayHud : Component
             return; // frozen where the loss left it
         }
 
-        float gold = StarTimeLeft(seconds, 3);
-        float silver = StarTimeLeft(seconds, 2);
+        // the fills shrink a whole window pixel at a time: about nine changes a second instead of
+        // a new frame for every sixtieth of one
+        float perPixel = PixelSteps.PerDesignPixel(World);
+        float gold = PixelSteps.BarShare(StarTimeLeft(seconds, 3), Scene.PlayArt.ClockLength, perPixel);
+        float silver = PixelSteps.BarShare(StarTimeLeft(seconds, 2), Scene.PlayArt.ClockLength, perPixel);
         ClockGold.SetActive(gold > 0f);
         ClockSilver.SetActive(gold <= 0f && silver > 0f);
         ClockGold.Transform.LocalScale = new Vector3(gold, 1f, 1f);

@@ -201,6 +201,47 @@ public class PlayShowsTests
         Assert.Equal(stars >= 2, PlayHud.StarTimeLeft(seconds, 2) > 0f);
     }
 
+    [Theory]
+    [InlineData(480)]
+    [InlineData(720)]
+    public void A_still_level_draws_its_star_clock_again_only_when_a_fill_loses_a_whole_pixel_and_it_runs_out_when_the_win_would_give_a_star_less(int width)
+    {
+        PlayRig rig = PlayRig.Started(ShellRig.Start(screenWidth: width, screenHeight: width * 5 / 3));
+        PlayHud hud = rig.Page.Hud!;
+        float pixels = PlayArt.ClockLength * width / 480f;
+        float Elapsed() => rig.World.Time - rig.Page.time;
+        int Lit(float seconds, int stars) => (int)MathF.Ceiling(PlayHud.StarTimeLeft(seconds, stars) * pixels);
+
+        // once the next candy has come in, nothing moves until the first warning but the clock's gold fill
+        rig.Frames(30);
+        int litBefore = Lit(Elapsed(), 3);
+        int drawn = 0;
+        while (Elapsed() < 6.5f)
+        {
+            long version = rig.World.DrawVersion;
+            rig.Frames();
+            drawn += rig.World.DrawVersion != version ? 1 : 0;
+            float shown = hud.ClockGold!.Transform.LocalScale.X * pixels;
+            Assert.InRange(shown, Lit(Elapsed(), 3) - 1e-3f, Lit(Elapsed(), 3) + 1e-3f); // whole pixels, never short of the time left
+        }
+
+        Assert.InRange(drawn, 1, litBefore - Lit(Elapsed(), 3));
+
+        // the automatic shots go on; the fills hand over exactly where the stars do
+        while (Elapsed() < 33f && rig.Page.gameState is MainPage.GS_RUN or MainPage.GS_PAUSE)
+        {
+            rig.Frames();
+            int stars = MainPage.StarsFor(MainPage.RoundedSeconds(Elapsed()));
+            Assert.Equal((stars == 3, stars == 2), (hud.ClockGold!.ActiveSelf, hud.ClockSilver!.ActiveSelf));
+            if (stars == 2)
+            {
+                Assert.Equal(Lit(Elapsed(), 2), hud.ClockSilver.Transform.LocalScale.X * pixels, 1e-3f);
+            }
+        }
+
+        Assert.True(Elapsed() >= 33f, $"the level ended at {Elapsed()} s");
+    }
+
     public static TheoryData<string> RetryWays => new() { "pause window", "game-over window", "R in play", "R after a loss" };
 
     [Theory]
