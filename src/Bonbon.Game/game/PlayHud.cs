@@ -177,8 +177,10 @@ public sealed class PlayHud : Component
             Countdown.Transform.Position = ready.Transform.Position;
         }
 
+        // the swell fades a whole window pixel of the ring's radius at a time
         float k = _pulseLeft / PulseTime;
-        float s = 1f + (0.22f * k * k);
+        float radius = Scene.GameTemplates.HurryRingRadius;
+        float s = 1f + (PixelSteps.Round(radius * 0.22f * k * k, PixelSteps.PerDesignPixel(World)) / radius);
         Countdown.Transform.LocalScale = new Vector3(s, s, 1f);
         if (Beads is null)
         {

@@ -89,10 +89,25 @@ public class PlayShowsTests
         rig.Frames(9);
         Assert.True(hud.CountdownShown); // 7 s: the first warning
         int full = hud.Beads!.Count(b => b.ActiveSelf);
-        rig.Frames(90);
+        float litBefore = hud.ClockGold!.Transform.LocalScale.X * PlayArt.ClockLength;
+        int warnings = rig.Plays(s => s.WarnClip);
+        int drawn = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            long version = rig.World.DrawVersion;
+            rig.Frames();
+            drawn += rig.World.DrawVersion != version ? 1 : 0;
+        }
+
         int half = hud.Beads!.Count(b => b.ActiveSelf);
         Assert.Equal(GameTemplates.HurryBeads, full);
         Assert.InRange(half, (GameTemplates.HurryBeads / 2) - 2, (GameTemplates.HurryBeads / 2) + 2);
+
+        // drawn again only for what shows: a bead going out, the clock a pixel shorter, each
+        // warning's swell a pixel of the ring smaller
+        int clockSteps = (int)MathF.Round(litBefore - (hud.ClockGold.Transform.LocalScale.X * PlayArt.ClockLength));
+        int swellSteps = (rig.Plays(s => s.WarnClip) - warnings + 1) * (int)MathF.Ceiling(GameTemplates.HurryRingRadius * 0.22f);
+        Assert.InRange(drawn, full - half, (full - half) + clockSteps + swellSteps);
 
         rig.ReleaseAt(300, 300);
         rig.Frames();
