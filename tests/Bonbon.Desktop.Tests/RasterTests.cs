@@ -146,7 +146,7 @@ public sealed class RasterTests
     public void Side_by_side_work_runs_every_item_once(int count)
     {
         var runs = new int[count];
-        TextureCache.SideBySide(count, i => Interlocked.Increment(ref runs[i]));
+        SideBySide.Run(count, i => Interlocked.Increment(ref runs[i]));
         Assert.All(runs, r => Assert.Equal(1, r));
     }
 
@@ -154,7 +154,7 @@ public sealed class RasterTests
     public void Side_by_side_work_finishes_the_rest_and_then_throws_what_failed()
     {
         var runs = new int[40];
-        var e = Assert.Throws<InvalidOperationException>(() => TextureCache.SideBySide(runs.Length, i =>
+        var e = Assert.Throws<InvalidOperationException>(() => SideBySide.Run(runs.Length, i =>
         {
             Interlocked.Increment(ref runs[i]);
             if (i == 7)
@@ -231,10 +231,10 @@ public sealed class RasterTests
     [InlineData(1.8f, 1.5f, false)] // larger than its own size: as shown
     public void A_picture_on_its_way_to_its_own_size_is_made_at_that_size_once(float scale, float natural, bool atNatural)
     {
-        int made = ScaleSteps.ToMake(scale, natural, TextureCache.ReuseSteps);
+        int made = ScaleSteps.ToMake(scale, natural, TextureChoice.ReuseSteps);
 
         Assert.Equal(atNatural ? ScaleSteps.StepFor(natural) : ScaleSteps.StepFor(scale), made);
-        Assert.InRange(made, ScaleSteps.StepFor(scale), ScaleSteps.StepFor(scale) + TextureCache.ReuseSteps); // still serves the size asked for
+        Assert.InRange(made, ScaleSteps.StepFor(scale), ScaleSteps.StepFor(scale) + TextureChoice.ReuseSteps); // still serves the size asked for
     }
 
     [Theory]
@@ -276,17 +276,17 @@ public sealed class RasterTests
     public void A_new_finer_texture_supersedes_the_coarser_ones_it_can_stand_in_for(int[] had, int made, int[] superseded)
     {
         List<CachedTexture> list = [.. had.Select(step => new CachedTexture { Step = step })];
-        TextureCache.Supersede(list, made);
+        TextureChoice.Supersede(list, made);
         list.Add(new CachedTexture { Step = made });
 
         Assert.Equal(superseded, list.Where(t => t.Superseded).Select(t => t.Step));
         foreach (int step in superseded)
         {
             // what it served is drawn from a texture still in use
-            CachedTexture? drawn = TextureCache.Find(list, step);
+            CachedTexture? drawn = TextureChoice.Find(list, step);
             Assert.NotNull(drawn);
             Assert.False(drawn.Superseded);
-            Assert.InRange(drawn.Step, step, step + TextureCache.ReuseSteps);
+            Assert.InRange(drawn.Step, step, step + TextureChoice.ReuseSteps);
         }
     }
 

@@ -63,7 +63,7 @@ internal sealed class Backdrop : IDisposable
         // the tile must repeat seamlessly: a whole number of texels, drawn one texel to a pixel
         float tilePixels = MathF.Max(8, MathF.Round(TileSize * ScaleSteps.ScaleOf(step)));
         RasterImage image = PictureRasterizer.Rasterize(Tile, tilePixels / TileSize);
-        Texture2D tile = TextureCache.Upload(image);
+        Texture2D tile = TextureUpload.Upload(image);
         Raylib.SetTextureWrap(tile, TextureWrap.Repeat);
 
         Raylib.BeginTextureMode(_baked);

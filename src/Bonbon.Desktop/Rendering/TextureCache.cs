@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.ExceptionServices;
 using Bonbon.Desktop.Startup;
 using Bonbon.Engine;
 using Bonbon.Engine.Rendering;
@@ -28,7 +27,7 @@ namespace Bonbon.Desktop.Rendering;
 /// would be drawn with (<see cref="Reserve"/>: the same choice, so the same texture once it shows),
 /// and its pixels are rasterised ahead on a pool thread (<see cref="AheadRasteriser"/>) and uploaded
 /// a few a frame. Pictures likely to be wanted at a new step soon are rasterised ahead too, outside
-/// the cache's choices until a sprite asks for that step (see <see cref="Foresee"/>): a window
+/// the cache's choices until a sprite asks for that step (see <see cref="Foresee"/> and <see cref="TextureGuesses"/>): a window
 /// growing in, overshooting or closing, and what the scene hints at (<see cref="Hint"/>). So a
 /// page's first showing of a big picture takes an upload instead of a rasterisation, and nothing
 /// drawn changes for it.
@@ -46,9 +45,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Textures of at least this many texels (64 KB: a window's ribbon, not a candy) are worth rasterising ahead on a guess.</summary>
     public const long GuessTexels = 128 * 128;
 
-    /// <summary>How many steps finer than needed a texture may be and still be used.</summary>
-    public const int ReuseSteps = ScaleSteps.PerOctave;
-
     /// <summary>How many frames a picture rasterised on a guess waits for a sprite to ask for it, and one hinted at.</summary>
     public const long GuessFrames = 300;
 
@@ -58,8 +54,7 @@ internal sealed class TextureCache : IDisposable
     public const long AheadTexelsPerFrame = 512 * 512;
 
     private readonly Dictionary<Picture, PictureTextures> _byPicture = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Picture Picture, int Step), Guessed> _guesses = new();
-    private readonly List<(Picture Picture, int Step)> _expired = new();
+    private readonly TextureGuesses _guesses;
     private readonly List<(Picture Picture, CachedTexture Texture)> _waiting = new();
     private readonly AheadRasteriser _ahead;
     private readonly Logger _log;
@@ -71,6 +66,7 @@ internal sealed class TextureCache : IDisposable
     {
         _log = log;
         _ahead = new AheadRasteriser(log);
+        _guesses = new TextureGuesses(_ahead);
     }
 
     /// <summary>Textures on the GPU.</summary>
@@ -122,35 +118,25 @@ internal sealed class TextureCache : IDisposable
     public void Hint(Picture picture, float scale, float natural, long frame)
     {
         PictureTextures textures = Of(picture);
-        if (Find(textures.List, ScaleSteps.StepFor(scale)) is null)
+        if (TextureChoice.Find(textures.List, ScaleSteps.StepFor(scale)) is null)
         {
-            Guess(picture, textures, ScaleSteps.ToMake(scale, natural, ReuseSteps), frame + HintFrames);
+            Guess(picture, textures, ScaleSteps.ToMake(scale, natural, TextureChoice.ReuseSteps), frame + HintFrames);
         }
     }
 
     /// <summary>Uploads textures rasterised ahead whose sprites have not shown yet (reserved or guessed), up to <see cref="AheadTexelsPerFrame"/> (on the window's thread, between frames).</summary>
     public void UploadAhead()
     {
-        long texels = 0;
-        foreach (((Picture picture, int step), Guessed guess) in _guesses)
+        long texels = _guesses.UploadReady(0, AheadTexelsPerFrame, (picture, step, image) =>
         {
-            if (texels >= AheadTexelsPerFrame)
-            {
-                break;
-            }
-
-            if (guess.Texture is null && guess.Job.IsReady && _ahead.Take(guess.Job) is { } image)
-            {
-                long start = Stopwatch.GetTimestamp();
-                var t = new CachedTexture { Step = step, Texels = (long)image.Width * image.Height };
-                Fill(t, image);
-                MakingTicks += Stopwatch.GetTimestamp() - start;
-                MadeAhead++;
-                guess.Texture = t;
-                texels += t.Texels;
-                _log.Debug($"Uploaded '{picture.Name}' at {image.Width}x{image.Height}, rasterised ahead, before it is shown");
-            }
-        }
+            long start = Stopwatch.GetTimestamp();
+            var t = new CachedTexture { Step = step, Texels = (long)image.Width * image.Height };
+            Fill(t, image);
+            MakingTicks += Stopwatch.GetTimestamp() - start;
+            MadeAhead++;
+            _log.Debug($"Uploaded '{picture.Name}' at {image.Width}x{image.Height}, rasterised ahead, before it is shown");
+            return t;
+        });
 
         for (int i = _waiting.Count - 1; i >= 0 && texels < AheadTexelsPerFrame; i--)
         {
@@ -182,11 +168,11 @@ internal sealed class TextureCache : IDisposable
     private PictureTextures Choose(Picture picture, float scale, float natural, long frame, out CachedTexture best)
     {
         PictureTextures textures = Of(picture);
-        CachedTexture? found = Find(textures.List, ScaleSteps.StepFor(scale));
+        CachedTexture? found = TextureChoice.Find(textures.List, ScaleSteps.StepFor(scale));
         if (found is null)
         {
-            found = Plan(picture, textures.List, ScaleSteps.ToMake(scale, natural, ReuseSteps));
-            Supersede(textures.List, found.Step);
+            found = Plan(picture, textures.List, ScaleSteps.ToMake(scale, natural, TextureChoice.ReuseSteps));
+            TextureChoice.Supersede(textures.List, found.Step);
             textures.List.Add(found);
         }
 
@@ -222,7 +208,7 @@ internal sealed class TextureCache : IDisposable
 
         (_, int w, int h) = PictureRasterizer.SizeAt(picture, ScaleSteps.ScaleOf(step));
         var t = new CachedTexture { Step = step, Texels = (long)w * h };
-        if (_guesses.Remove((picture, step), out Guessed? guess))
+        if (_guesses.Take(picture, step) is { } guess)
         {
             if (guess.Texture is { } made)
             {
@@ -261,7 +247,7 @@ internal sealed class TextureCache : IDisposable
 
     private void Fill(CachedTexture t, RasterImage image)
     {
-        t.Texture = Upload(image);
+        t.Texture = TextureUpload.Upload(image);
         t.U1 = image.ContentWidth / image.Width;
         t.V1 = image.ContentHeight / image.Height;
         t.IsOpaque = image.IsOpaque;
@@ -270,37 +256,17 @@ internal sealed class TextureCache : IDisposable
         TextureCount++;
     }
 
-    /// <summary>
-    /// Has the texture a picture is likely to need next rasterised ahead, when it is big enough to be worth it (<see cref="GuessTexels"/>): the one of its own size
-    /// while it is shown at under half of it (on its way up, it gets that texture), and while it
-    /// grows or shrinks, the one the cache makes once it passes what <paramref name="drawn"/>
-    /// serves (a window overshooting as it opens, or closing). Each step once a picture.
-    /// </summary>
+    /// <summary>Has the texture a picture is likely to need next (<see cref="PictureTextures.NextGuess"/>) rasterised ahead, when it is big enough to be worth it (<see cref="GuessTexels"/>).</summary>
     private void Foresee(Picture picture, PictureTextures textures, CachedTexture drawn, float scale, float natural, long frame)
     {
-        if (textures.Frame != frame)
-        {
-            textures.LastScale = textures.Frame == frame - 1 ? textures.Scale : 0;
-            textures.Scale = 0;
-            textures.Frame = frame;
-        }
-
-        textures.Scale = MathF.Max(textures.Scale, scale);
-        int wanted = ScaleSteps.StepFor(scale);
-        int home = ScaleSteps.StepFor(natural);
-        bool growing = textures.LastScale > 0 && textures.Scale > textures.LastScale;
-        bool shrinking = textures.LastScale > 0 && textures.Scale < textures.LastScale;
-        int next = wanted < home - ReuseSteps ? home - ReuseSteps
-            : growing ? drawn.Step + 1
-            : shrinking ? drawn.Step - ReuseSteps - 1
-            : int.MinValue;
-        if (next >= ScaleSteps.Min && next <= ScaleSteps.Max && (textures.Guessed & (1L << (next - ScaleSteps.Min))) == 0)
+        int next = textures.NextGuess(drawn, scale, natural, frame);
+        if (next != int.MinValue)
         {
             // only a big one is worth the guess: a small one is made on the spot in a fraction of a
             // millisecond, and a pulsing digit or candy would have textures made for sizes it never
-            // takes; and each step once (a pulsing title would have its guesses made over and over)
-            textures.Guessed |= 1L << (next - ScaleSteps.Min);
-            int step = ScaleSteps.ToMake(next, home, ReuseSteps);
+            // takes
+            int home = ScaleSteps.StepFor(natural);
+            int step = ScaleSteps.ToMake(next, home, TextureChoice.ReuseSteps);
             (_, int w, int h) = PictureRasterizer.SizeAt(picture, ScaleSteps.ScaleOf(step));
             if ((long)w * h >= GuessTexels)
             {
@@ -320,111 +286,7 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        if (_guesses.TryGetValue((picture, step), out Guessed? had))
-        {
-            had.Until = Math.Max(had.Until, until);
-            return;
-        }
-
-        _guesses[(picture, step)] = new Guessed(_ahead.Ask(picture, step)) { Until = until };
-    }
-
-    /// <summary>
-    /// Rasterises, side by side on the thread pool and the calling thread, the textures these
-    /// pictures need at these scales (the first frame's art), the largest first, so that the
-    /// longest job does not start last. Needs no window: the start-up does it while the window opens.
-    /// </summary>
-    public static List<PreparedTexture> Rasterize(IEnumerable<(Picture Picture, float Scale)> wanted, Logger log)
-    {
-        var jobs = new List<(Picture Picture, int Step)>();
-        foreach ((Picture picture, float scale) in wanted)
-        {
-            (Picture, int) job = (picture, ScaleSteps.StepFor(scale));
-            if (!jobs.Contains(job))
-            {
-                jobs.Add(job);
-            }
-        }
-
-        var order = new int[jobs.Count];
-        var texels = new float[jobs.Count];
-        for (int i = 0; i < order.Length; i++)
-        {
-            float s = ScaleSteps.ScaleOf(jobs[i].Step);
-            (order[i], texels[i]) = (i, -(jobs[i].Picture.Width * s * jobs[i].Picture.Height * s));
-        }
-
-        Array.Sort(texels, order);
-        var images = new RasterImage[jobs.Count];
-        SideBySide(order.Length, k =>
-        {
-            int i = order[k];
-            images[i] = PictureRasterizer.Rasterize(jobs[i].Picture, ScaleSteps.ScaleOf(jobs[i].Step), log);
-        });
-        var prepared = new List<PreparedTexture>(jobs.Count);
-        for (int i = 0; i < jobs.Count; i++)
-        {
-            prepared.Add(new PreparedTexture(jobs[i].Picture, jobs[i].Step, images[i]));
-        }
-
-        return prepared;
-    }
-
-    /// <summary>
-    /// Runs <paramref name="work"/> for 0 to <paramref name="count"/> − 1, each taken in turn by the
-    /// calling thread and up to one pool thread a core beside it; returns once all are done, and
-    /// throws the first exception any of them threw. (The parallel loop of the task library does
-    /// the same, but its first use loads and compiles milliseconds of its own at start-up.)
-    /// </summary>
-    internal static void SideBySide(int count, Action<int> work)
-    {
-        using var run = new SideBySideRun(count, work);
-        int helpers = Math.Min(count, Environment.ProcessorCount) - 1;
-        for (int h = 0; h < helpers; h++)
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(run, preferLocal: false);
-        }
-
-        run.Take();
-        run.WaitForAll(); // a helper the pool starts late finds nothing left: it is not waited for
-        run.Failed?.Throw();
-    }
-
-    /// <summary>The shared state of a <see cref="SideBySide"/> run; each pool thread's work item is this object itself.</summary>
-    private sealed class SideBySideRun(int count, Action<int> work) : IThreadPoolWorkItem, IDisposable
-    {
-        private readonly ManualResetEventSlim _allDone = new(count <= 0);
-        private int _next = -1;
-        private int _finished;
-        private ExceptionDispatchInfo? _failed;
-
-        public ExceptionDispatchInfo? Failed => Volatile.Read(ref _failed);
-
-        public void Execute() => Take();
-
-        public void Take()
-        {
-            for (int k = Interlocked.Increment(ref _next); k < count; k = Interlocked.Increment(ref _next))
-            {
-                try
-                {
-                    work(k);
-                }
-                catch (Exception e)
-                {
-                    Interlocked.CompareExchange(ref _failed, ExceptionDispatchInfo.Capture(e), null);
-                }
-
-                if (Interlocked.Increment(ref _finished) == count)
-                {
-                    _allDone.Set();
-                }
-            }
-        }
-
-        public void WaitForAll() => _allDone.Wait();
-
-        public void Dispose() => _allDone.Dispose();
+        _guesses.Ask(picture, step, until);
     }
 
     /// <summary>Uploads rasterised textures (on the window's thread), skipping any already here.</summary>
@@ -433,7 +295,7 @@ internal sealed class TextureCache : IDisposable
         foreach (PreparedTexture p in prepared)
         {
             List<CachedTexture> list = Of(p.Picture).List;
-            if (Find(list, p.Step) is not null)
+            if (TextureChoice.Find(list, p.Step) is not null)
             {
                 continue;
             }
@@ -443,7 +305,7 @@ internal sealed class TextureCache : IDisposable
             _log.Debug($"Uploaded '{p.Picture.Name}' at {p.Image.Width}x{p.Image.Height}");
             t.LastUsedFrame = frame;
             t.LastUsedAt = Environment.TickCount64;
-            Supersede(list, t.Step);
+            TextureChoice.Supersede(list, t.Step);
             list.Add(t);
         }
     }
@@ -463,9 +325,8 @@ internal sealed class TextureCache : IDisposable
                 {
                     if (t.IsMade)
                     {
-                        Raylib.UnloadTexture(t.Texture);
+                        Unload(t);
                         bigFreed |= t.Texels >= BigTexels;
-                        TextureCount--;
                     }
                     else if (t.Ahead is { } job)
                     {
@@ -489,35 +350,18 @@ internal sealed class TextureCache : IDisposable
         }
 
         _emptied.Clear();
-        foreach (((Picture, int) key, Guessed guess) in _guesses)
-        {
-            if (frame > guess.Until)
-            {
-                if (guess.Texture is { } made)
-                {
-                    Raylib.UnloadTexture(made.Texture);
-                    TextureCount--;
-                }
-                else
-                {
-                    _ahead.Drop(guess.Job);
-                }
-
-                _expired.Add(key);
-            }
-        }
-
-        foreach ((Picture, int) key in _expired)
-        {
-            _guesses.Remove(key);
-        }
-
-        _expired.Clear();
+        _guesses.Trim(frame, Unload);
         _waiting.RemoveAll(static w => w.Texture.Ahead is null);
         if (bigFreed)
         {
             MemoryRelease.TrimNativeHeapSoon(); // the driver's copy of a texture is native memory the C library would keep
         }
+    }
+
+    private void Unload(CachedTexture t)
+    {
+        Raylib.UnloadTexture(t.Texture);
+        TextureCount--;
     }
 
     public void Dispose()
@@ -534,16 +378,8 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        foreach (Guessed guess in _guesses.Values)
-        {
-            if (guess.Texture is { } made)
-            {
-                Raylib.UnloadTexture(made.Texture);
-            }
-        }
-
+        _guesses.Clear(t => Raylib.UnloadTexture(t.Texture));
         _byPicture.Clear();
-        _guesses.Clear();
         _waiting.Clear();
         TextureCount = 0;
     }
@@ -557,85 +393,4 @@ internal sealed class TextureCache : IDisposable
         (texture.Superseded && (texture.Texels < BigTexels || !texture.IsMade))
         || frame - texture.LastUsedFrame > IdleFramesBeforeFree
         || (texture.Texels >= BigTexels && now - texture.LastUsedAt > (long)IdleBigBeforeFree.TotalMilliseconds);
-
-    /// <summary>Whether a texture at <paramref name="textureStep"/> serves a picture wanted at <paramref name="wanted"/>: as fine, or finer by at most <see cref="ReuseSteps"/>.</summary>
-    internal static bool Serves(int textureStep, int wanted) => textureStep >= wanted && textureStep <= wanted + ReuseSteps;
-
-    /// <summary>Marks the textures of a picture that one at <paramref name="step"/> can stand in for: the coarser ones it serves.</summary>
-    internal static void Supersede(List<CachedTexture> list, int step)
-    {
-        foreach (CachedTexture t in list)
-        {
-            if (t.Step < step && Serves(step, t.Step))
-            {
-                t.Superseded = true;
-            }
-        }
-    }
-
-    internal static CachedTexture? Find(List<CachedTexture> list, int wanted)
-    {
-        CachedTexture? best = null;
-        foreach (CachedTexture t in list)
-        {
-            if (!t.Superseded && Serves(t.Step, wanted) && (best is null || t.Step < best.Step))
-            {
-                best = t;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>Uploads premultiplied RGBA pixels; draw the texture with premultiplied-alpha blending.</summary>
-    internal static unsafe Texture2D Upload(RasterImage image)
-    {
-        Texture2D texture;
-        fixed (byte* p = image.Pixels)
-        {
-            var raw = new Image
-            {
-                Data = p,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(raw);
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    /// <summary>A picture's textures, and the scales it was wanted at this frame and the one before (for guessing where it goes).</summary>
-    private sealed class PictureTextures
-    {
-        public List<CachedTexture> List { get; } = new(2);
-
-        public long Frame { get; set; } = -1;
-
-        public float Scale { get; set; }
-
-        public float LastScale { get; set; }
-
-        /// <summary>The steps guessed at so far, a bit each from <see cref="ScaleSteps.Min"/>.</summary>
-        public long Guessed { get; set; }
-
-        /// <summary>The frame and step the picture was last reserved at.</summary>
-        public long ReservedFrame { get; set; } = -1;
-
-        public int ReservedStep { get; set; }
-    }
-
-    /// <summary>A texture rasterised ahead on a guess or a hint, until a sprite asks for its step or frame <see cref="Until"/> passes; uploaded once its pixels are ready.</summary>
-    private sealed class Guessed(AheadJob job)
-    {
-        public AheadJob Job { get; } = job;
-
-        public long Until { get; set; }
-
-        public CachedTexture? Texture { get; set; }
-    }
 }

@@ -29,7 +29,7 @@ namespace Bonbon.Desktop.Startup;
 /// main thread, for the window's calls as it places the window; nobody for the device (the sound
 /// stand-in <see cref="Audio.LateAudioDevice"/> never waits, except as it closes)</description></item>
 /// <item><term>thread pool</term><description>the first art rasterised in parts for the world's
-/// thread (<see cref="TextureCache.Rasterize"/>); once the device is open the sounds made; the
+/// thread (<see cref="FirstFrameArt.Rasterize"/>); once the device is open the sounds made; the
 /// memory given back after start-up — the world's thread, for the art; nobody else</description></item>
 /// </list>
 /// The start-up's timeline (<see cref="StartTimeline"/>) is written once the world's and the

@@ -71,7 +71,7 @@ internal static class WorldBuilder
 
         PictureRasterizer.WarmUp();
         StartTimeline.Mark("build: draw list made, rasteriser warm");
-        List<PreparedTexture> prepared = TextureCache.Rasterize(wanted, log);
+        List<PreparedTexture> prepared = FirstFrameArt.Rasterize(wanted, log);
         StartTimeline.Mark("build: first art rasterised");
 
         // the host's own parts too: loading their types would cost the window's thread milliseconds
@@ -84,7 +84,7 @@ internal static class WorldBuilder
     /// <summary>
     /// Adds to <paramref name="wanted"/> the textures the first draw of <paramref name="list"/>
     /// would make itself, in its order: for each picture that none of those wanted already serves
-    /// (as <see cref="TextureCache.Serves"/> says), the one the texture cache would make.
+    /// (as <see cref="TextureChoice.Serves"/> says), the one the texture cache would make.
     /// </summary>
     private static void AddTexturesTheDrawWouldMake(List<(Picture Picture, float Scale)> wanted, DrawList list)
     {
@@ -94,12 +94,12 @@ internal static class WorldBuilder
             bool served = false;
             foreach ((Picture picture, float scale) in wanted)
             {
-                served |= ReferenceEquals(picture, item.Picture) && TextureCache.Serves(ScaleSteps.StepFor(scale), need);
+                served |= ReferenceEquals(picture, item.Picture) && TextureChoice.Serves(ScaleSteps.StepFor(scale), need);
             }
 
             if (!served)
             {
-                int made = ScaleSteps.ToMake(item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, TextureCache.ReuseSteps);
+                int made = ScaleSteps.ToMake(item.PixelsPerDesignPixel, item.NaturalPixelsPerDesignPixel, TextureChoice.ReuseSteps);
                 wanted.Add((item.Picture, ScaleSteps.ScaleOf(made)));
             }
         }
