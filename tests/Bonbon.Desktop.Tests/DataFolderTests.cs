@@ -5,7 +5,8 @@ using Bonbon.Engine;
 
 namespace Bonbon.Desktop.Tests;
 
-/// <summary>The data folder of a run: found, taken, made, and left as it was by a start that is refused.</summary>
+/// <summary>The data folder of a run: found, taken, made, and left as it was by a start that is refused (the real program in processes of its own, beside the tests that run the game here).</summary>
+[Collection(nameof(DataFolderTests))]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-folder-").FullName;

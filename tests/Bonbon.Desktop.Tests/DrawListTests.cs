@@ -62,7 +62,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Inactive_disabled_invisible_and_empty_sprites_are_not_drawn()
+    public void Inactive_disabled_invisible_empty_and_sizeless_sprites_are_not_drawn()
     {
         World world = WorldWithCamera();
         SpriteRenderer parent = Add(world, "hidden-parent", Square);
@@ -71,9 +71,16 @@ public sealed class DrawListTests
         Add(world, "disabled", Square).Enabled = false;
         Add(world, "clear", Square).Color = Color.White.WithAlpha(0);
         Add(world, "empty", Square).Sprite = null;
+        SpriteRenderer growing = Add(world, "no size", Square);
+        growing.Transform.LocalScale = Vector3.Zero;
+        Add(world, "no size child", Square, parent: growing.Transform);
+        Add(world, "flat", Square).Transform.LocalScale = new Vector3(0, 1, 1); // no area either, but drawn as it always was
         Add(world, "shown", Square);
 
-        Assert.Equal("shown", Order(world));
+        Assert.Equal("flat shown", Order(world));
+        var list = new DrawList();
+        list.Build(world, new GameRect(0, 0, 480, 800));
+        Assert.Empty(list.OffWindow);
     }
 
     public static TheoryData<string, Vector3, float, Vector3, bool, float[]> Quads => new()

@@ -41,7 +41,28 @@ internal sealed class ProgramOutput(int streams = 1)
         {
             bool found = Wait(_next, wanted, out int at);
             _next = found ? at + 1 : _lines.Count;
+            LastFound = found ? _lines[at] : null;
             return found;
+        }
+    }
+
+    /// <summary>The line the last <see cref="WaitForNext"/> found (null when it found none).</summary>
+    public string? LastFound { get; private set; }
+
+    /// <summary>The last line that <paramref name="wanted"/> accepts before the one the last <see cref="WaitForNext"/> found (null when none is).</summary>
+    public string? LastBeforeFound(Func<string, bool> wanted)
+    {
+        lock (_lines)
+        {
+            for (int i = Math.Min(_next, _lines.Count) - 2; i >= 0; i--)
+            {
+                if (wanted(_lines[i]))
+                {
+                    return _lines[i];
+                }
+            }
+
+            return null;
         }
     }
 

@@ -6,18 +6,6 @@ using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
 
-/// <summary>
-/// Tests that change what the whole process or the whole screen holds (a sound schedule installed
-/// for every page; a window whose focus and pointer other windows' tests would take) run alone,
-/// after the others.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RunsAlone
-{
-    public const string Name = "runs alone";
-}
-
-[Collection(RunsAlone.Name)]
 public class SoundStartTests
 {
     [Fact]

@@ -6,19 +6,12 @@ using Bonbon.Game.Scene;
 
 namespace Bonbon.Desktop.Tests;
 
-/// <summary>
-/// Allocation counts are taken alone: the resolved message names a component class keeps are
-/// shared by every world on every thread, so a test sending other names to the same class at the
-/// same moment would make this thread resolve (and allocate) again.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AllocationCounts
-{
-    public const string Name = "allocation counts";
-}
-
 /// <summary>A steady frame in the window makes no garbage: what it walks and what the digits count with is reused.</summary>
-[Collection(AllocationCounts.Name)]
+/// <remarks>
+/// The resolved message names a component class keeps are shared by every world on every thread:
+/// a test sending other names to the same class at the same moment would make this thread resolve
+/// (and allocate) again. No other test runs a world meanwhile: these are in the assembly's one collection.
+/// </remarks>
 public class SteadyFrameAllocationTests
 {
     [Fact]

@@ -4,25 +4,12 @@ using System.Runtime.InteropServices;
 
 namespace Bonbon.Desktop.Tests;
 
-/// <summary>A theory that needs a display; skipped, saying why (in its name too), without one.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute([System.Runtime.CompilerServices.CallerMemberName] string test = "")
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = DisplayFactAttribute.NoDisplay;
-            DisplayName = $"{test} (skipped: {Skip})";
-        }
-    }
-}
-
 /// <summary>
 /// However the program is asked to end (its window's close request at any moment, a signal), it
 /// ends through its loop: exit code 0, saves done, the frame summary written.
 /// </summary>
-[Collection(RunsAlone.Name)]
-public sealed partial class WindowEndingTests : IDisposable
+[Collection(nameof(WindowEndingTests))]
+public sealed partial class WindowEndingTests(OwnScreen screen) : IClassFixture<OwnScreen>, IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-ending-").FullName;
 
@@ -36,9 +23,9 @@ public sealed partial class WindowEndingTests : IDisposable
         string stars = string.Join('|', ["3", .. Enumerable.Repeat("0", 99)]);
         string scores = string.Join('|', ["900", .. Enumerable.Repeat("0", 99)]);
         File.WriteAllText(Path.Combine(_dir, "settings.json"), $$$"""{"ints": {}, "strings": {"levelStarString": "{{{stars}}}", "levelScoreString": "{{{scores}}}"} }""");
-        using var run = RunningProgram.Start(_dir, "--level", "2", "--autoplay", "--seed", "1", "--window", "480x800");
+        using var run = RunningProgram.Start(screen, _dir, "--level", "2", "--autoplay", "--seed", "1", "--window", "480x800");
         Assert.True(run.WaitForLine(l => l.Contains("level 2: won", StringComparison.Ordinal)), $"level 2 was never won:\n{run.Log}");
-        AskToClose(run.WindowId());
+        AskToClose(screen.Display, ulong.Parse(screen.WindowOf(run.Id), CultureInfo.InvariantCulture));
 
         Assert.True(run.WaitForExit(), $"the close request was lost: the game played on:\n{run.Log}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Log}");
@@ -55,7 +42,7 @@ public sealed partial class WindowEndingTests : IDisposable
     [InlineData("TERM", "--scene", "engine", "--frames", "2147483647")] // a count no run reaches: the summary needs none of it kept
     public void A_signal_ends_the_program_through_its_loop(string signal, params string[] args)
     {
-        using var run = RunningProgram.Start(_dir, [.. args, "--window", "480x800", "--verbose"]);
+        using var run = RunningProgram.Start(screen, _dir, [.. args, "--window", "480x800", "--verbose"]);
         Assert.True(run.WaitForLine(l => l.Contains("Art ready", StringComparison.Ordinal)), $"the window never took the world over:\n{run.Log}");
         Assert.True(run.WaitForLine(l => l.Contains("Start-up", StringComparison.Ordinal)), $"the start-up's timeline never came:\n{run.Log}");
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null)
@@ -76,9 +63,9 @@ public sealed partial class WindowEndingTests : IDisposable
     }
 
     /// <summary>What a window manager sends when the player closes the window: WM_DELETE_WINDOW, through the window's protocols.</summary>
-    private static void AskToClose(ulong window)
+    private static void AskToClose(string screen, ulong window)
     {
-        nint display = X11.XOpenDisplay(0);
+        nint display = X11.XOpenDisplay(screen);
         Assert.NotEqual(0, display);
         try
         {
@@ -103,8 +90,8 @@ public sealed partial class WindowEndingTests : IDisposable
     {
         public const int ClientMessageType = 33;
 
-        [LibraryImport("libX11.so.6")]
-        public static partial nint XOpenDisplay(nint name);
+        [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+        public static partial nint XOpenDisplay(string name);
 
         [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
         public static partial ulong XInternAtom(nint display, string name, int onlyIfExists);
@@ -159,29 +146,13 @@ public sealed partial class WindowEndingTests : IDisposable
 
         public int ExitCode => _process.ExitCode;
 
-        public static RunningProgram Start(string dataDir, params string[] args)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "bonbon.dll"));
-            foreach (string a in args)
-            {
-                start.ArgumentList.Add(a);
-            }
+        public int Id => _process.Id;
 
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(dataDir);
-            return new RunningProgram(Process.Start(start)!);
-        }
+        public static RunningProgram Start(OwnScreen screen, string dataDir, params string[] args) =>
+            new(Process.Start(new WindowProgram(screen, dataDir).Start(args))!);
 
         /// <summary>Waits for a line of output that <paramref name="wanted"/> accepts, after the one the last wait found; false if the program ends first.</summary>
         public bool WaitForLine(Func<string, bool> wanted) => _output.WaitForNext(wanted);
-
-        public ulong WindowId()
-        {
-            var find = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true, UseShellExecute = false };
-            using Process search = Process.Start(find)!;
-            return ulong.Parse(search.StandardOutput.ReadLine()!.Trim(), CultureInfo.InvariantCulture);
-        }
 
         public void Signal(string name)
         {

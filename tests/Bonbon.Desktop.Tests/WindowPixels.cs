@@ -14,14 +14,14 @@ internal static unsafe partial class WindowPixels
     /// The window's size and the share of its pixels that are pure black (a part no frame covered),
     /// or null when it cannot be read (no display, the window partly off the screen or gone).
     /// </summary>
-    public static (int Width, int Height, double BlackShare)? Read(string windowId)
+    public static (int Width, int Height, double BlackShare)? Read(string screen, string windowId)
     {
         if (!ulong.TryParse(windowId, out ulong window))
         {
             return null;
         }
 
-        nint display = OpenDisplay(0);
+        nint display = OpenDisplay(screen);
         if (display == 0)
         {
             return null;
@@ -91,8 +91,8 @@ internal static unsafe partial class WindowPixels
         return 0;
     }
 
-    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static partial nint OpenDisplay(nint name);
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint OpenDisplay(string name);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int CloseDisplay(nint display);

@@ -15,8 +15,10 @@ namespace Bonbon.SaveStress;
 /// begins the next.
 /// </summary>
 /// <remarks>
-/// Usage: <c>Bonbon.SaveStress --data-dir DIR [--rounds N] [--levels all|odd|even] [--take-folder]</c>
+/// Usage: <c>Bonbon.SaveStress --data-dir DIR [--rounds N] [--levels all|odd|even] [--take-folder] [--in-steps]</c>
 /// (N rounds, the one continued counting as the first).
+/// With <c>--in-steps</c> each level's saves are made inside a step of the world, as the game
+/// makes them (written once a file as the step ends); without, between steps (a write each).
 /// With <c>--take-folder</c> it takes the data folder as the game does (and says "busy" and exits
 /// with 3 when another copy has it); without, it is a writer that slipped past the folder's lock,
 /// whose saves still merge with what is on disk. Prints "ready ROUND" once loaded, then
@@ -33,6 +35,7 @@ public static class Program
         int rounds = int.MaxValue;
         string levels = "all";
         bool takeFolder = false;
+        bool inSteps = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -49,12 +52,15 @@ public static class Program
                 case "--take-folder":
                     takeFolder = true;
                     break;
+                case "--in-steps":
+                    inSteps = true;
+                    break;
             }
         }
 
         if (dir is null || levels is not ("all" or "odd" or "even"))
         {
-            Console.Error.WriteLine("usage: Bonbon.SaveStress --data-dir DIR [--rounds N] [--levels all|odd|even] [--take-folder]");
+            Console.Error.WriteLine("usage: Bonbon.SaveStress --data-dir DIR [--rounds N] [--levels all|odd|even] [--take-folder] [--in-steps]");
             return 2;
         }
 
@@ -113,12 +119,27 @@ public static class Program
             int level = round == top ? resume : first;
             Console.WriteLine($"ready {top}");
             long saved = 0;
+            StepWork work = host.World.CreateObject("level won").AddComponent<StepWork>();
             for (long last = round + rounds - 1; round <= last; round++, level = first)
             {
                 for (; level <= LevelConfig.total_level; level += step)
                 {
-                    GameData.saveLevelScore(level, (int)((round * RoundScore) + level));
-                    GameData.SaveLevelStar(level, (int)Math.Min(round, 3));
+                    (int won, long wonRound) = (level, round);
+                    void Win()
+                    {
+                        GameData.saveLevelScore(won, (int)((wonRound * RoundScore) + won));
+                        GameData.SaveLevelStar(won, (int)Math.Min(wonRound, 3));
+                    }
+
+                    if (inSteps)
+                    {
+                        work.Work = Win;
+                    }
+                    else
+                    {
+                        Win();
+                    }
+
                     host.Step();
                     Console.WriteLine($"saved {++saved}");
                 }
@@ -127,5 +148,18 @@ public static class Program
 
         Console.WriteLine($"done {GameData.HIGHSCORE}");
         return 0;
+    }
+}
+
+/// <summary>Does, in the next step's per-frame phase, the work it was given, once.</summary>
+internal sealed class StepWork : Bonbon.Engine.Component
+{
+    public Action? Work { get; set; }
+
+    protected override void Update()
+    {
+        Action? work = Work;
+        Work = null;
+        work?.Invoke();
     }
 }

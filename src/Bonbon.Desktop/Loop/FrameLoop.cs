@@ -16,17 +16,15 @@ namespace Bonbon.Desktop.Loop;
 
 /// <summary>
 /// The frames of a world in the open window, until it is closed (or the frames asked for are
-/// done). Paced, the loop sleeps to a deadline at the display's refresh rate, taking the window's
-/// events as they come (every press and release is queued, however short); it steps the scene at
-/// a fixed 60 steps a second for the time that passed and presents a new picture only when
-/// something drawn changed (the world's draw version, or the window resized, uncovered or
-/// focused): a page where nothing moves costs almost nothing. Scripted (<c>--frames N</c>), it
-/// takes one step and draws one frame at a time, as fast as it goes, with no input and no wall time.
+/// done): paced to the display (<c>FrameLoop.Paced.cs</c>), where a page where nothing moves costs
+/// almost nothing, or scripted, one step and one frame at a time (<c>--frames N</c>,
+/// <c>FrameLoop.Scripted.cs</c>). This part holds what both share: taking the window over, its
+/// events, focus and close request, the host's own keys, and what follows the first picture.
 ///
 /// The window asking to close, Esc that nothing in the game wanted, and SIGTERM, SIGINT, SIGHUP or
 /// SIGQUIT all end it the same way: at the end of the frame, everything then closed in order.
 /// </summary>
-internal sealed class FrameLoop : IDisposable
+internal sealed partial class FrameLoop : IDisposable
 {
     private readonly HostOptions _options;
     private readonly Logger _log;
@@ -127,126 +125,6 @@ internal sealed class FrameLoop : IDisposable
         _start.Dispose();
     }
 
-    /// <summary>One step and one drawn frame at a time, as fast as it goes, no input, no wall time.</summary>
-    private int RunScripted(int frames)
-    {
-        TimeSpan busy = TimeSpan.Zero;
-        var times = new FrameTimes();
-        for (int step = 1; ; step++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            (int renderW, int renderH, GameRect rect) = Measure();
-            if (step > 1)
-            {
-                _world.Step(FixedStepClock.Step); // the first step was taken as the world was made
-            }
-
-            long stepped = Stopwatch.GetTimestamp();
-            bool last = step == frames;
-            PresentResult shown = _presenter.Present(_world, renderW, renderH, rect, last ? _options.Screenshot : null, mustPresent: true);
-            NoteCloseRequest();
-            TimeSpan frame = Stopwatch.GetElapsedTime(start, shown.WorkDoneAt);
-            busy += frame;
-            times.Add(frame.TotalMilliseconds);
-            if (frame.TotalMilliseconds >= FrameTimes.SlowMs)
-            {
-                _log.Debug($"Frame {step} took {frame.TotalMilliseconds:0.0} ms, {Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds:0.0} ms of it the game's step");
-            }
-
-            WriteTimelineOnceDone();
-            if (last || _quit)
-            {
-                _log.Info($"{step} frames at {renderW}x{renderH}: {busy.TotalMilliseconds / step:0.00} ms a frame to step and draw");
-                _presenter.LogRedraws();
-                _log.Info(times.Summary());
-                return shown.ScreenshotFailed ? GameCommandLine.Failed : GameCommandLine.Ok;
-            }
-        }
-    }
-
-    private int RunPaced()
-    {
-        var clock = new FixedStepClock();
-        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Now());
-        _log.Debug($"Frames paced at {pacer.RefreshRate} Hz; input {(_events is null ? "read every poll" : "hooked")}");
-        double last = Now();
-        var redraw = new RedrawTracker();
-        long steps = 0;
-        long presented = 0;
-        TimeSpan busy = TimeSpan.Zero;
-        double lastPresent = Now();
-        while (!_quit)
-        {
-            if (presented > 0)
-            {
-                WaitFor(pacer); // the first picture goes up at once
-            }
-
-            PollEvents();
-            if (_events is null)
-            {
-                _poller.Read(_queue);
-            }
-
-            _pad.Poll();
-            if (_quit || ProgressRestart.Pending is not null)
-            {
-                break; // closed, or the player's progress is to go: the game starts afresh after
-            }
-
-            double now = Now();
-            pacer.Next(now);
-            long start = Stopwatch.GetTimestamp();
-            (int renderW, int renderH, GameRect rect) = Measure();
-            _presenter.RepairReportedSize(renderW, renderH);
-            bool windowChanged = NoteFocus() | TakeExposed();
-            int due = clock.Advance(now - last);
-            last = now;
-            float pixelsPerScreenUnit = renderW / (float)Math.Max(1, Raylib.GetScreenWidth());
-            for (int i = 0; i < due; i++)
-            {
-                _queue.TakeStep(_stepEvents);
-                _input.Deliver(_stepEvents, rect, pixelsPerScreenUnit);
-                GameObject? pressedBefore = _world.Input.Pressed;
-                _world.Step(FixedStepClock.Step);
-                LogPress(pressedBefore);
-                _stepEvents.Clear();
-                steps++;
-            }
-
-            // without hooks nothing says the window was uncovered: show it again now and then
-            bool refresh = _events is null && now - lastPresent > 1.0;
-            string? shot = _screenshotAsked ? ScreenshotPaths.Next(_log) : null;
-            _screenshotAsked = false;
-            // the frames after a new size are drawn until the back buffer has taken it, even in a still scene
-            bool mustPresent = windowChanged || refresh || shot is not null || _presenter.Settling;
-            bool draw = redraw.ShouldDraw(_world.DrawVersion, renderW, renderH, mustPresent);
-            if (!draw)
-            {
-                _presenter.TraceSkipped(renderW, renderH);
-            }
-            else
-            {
-                PresentResult shown = _presenter.Present(_world, renderW, renderH, rect, shot, mustPresent);
-                NoteCloseRequest();
-                busy += Stopwatch.GetElapsedTime(start, shown.WorkDoneAt);
-                if (shown.Shown)
-                {
-                    presented++;
-                    lastPresent = now;
-                }
-            }
-
-            WriteTimelineOnceDone();
-        }
-
-        _presenter.LogRedraws();
-        _log.Debug($"Managed memory: {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use");
-        _log.Debug($"{steps} steps, {presented} frames presented, {pacer.Missed} deadlines missed; {busy.TotalMilliseconds / Math.Max(1, presented):0.00} ms a frame to step and draw");
-        BenchReport.Ended(presented, steps);
-        return GameCommandLine.Ok;
-    }
-
     /// <summary>
     /// Takes the window's events. raylib reads the window's close request at each poll and forgets
     /// it at the next (and the end of a drawn frame polls too): every poll goes through here or is
@@ -263,25 +141,6 @@ internal sealed class FrameLoop : IDisposable
         if (Raylib.WindowShouldClose())
         {
             _quit = true;
-        }
-    }
-
-    /// <summary>Sleeps until the pacer's deadline, taking the window's events as they arrive.</summary>
-    private void WaitFor(FramePacer pacer)
-    {
-        const double Slice = 0.002; // how often raylib's state is read when the events are not hooked
-        for (double left = pacer.Remaining(Now()); left > 0 && !_quit; left = pacer.Remaining(Now()))
-        {
-            if (_events is not null)
-            {
-                _events.Wait(left);
-            }
-            else
-            {
-                Raylib.WaitTime(Math.Min(left, Slice));
-                PollEvents();
-                _poller.Read(_queue);
-            }
         }
     }
 

@@ -11,7 +11,7 @@ namespace Bonbon.Desktop.Rendering;
 /// the whole rectangle (an opaque picture, see <see cref="Hides"/>) is left out: a page under
 /// another page is not drawn, nor made into textures. So is a sprite whose quad lies wholly
 /// outside the rectangle (<see cref="OffWindow"/>): it is neither sorted, compared between frames
-/// nor drawn.
+/// nor drawn; one scaled to nothing is left out altogether.
 /// </summary>
 internal sealed class DrawList
 {
@@ -193,8 +193,13 @@ internal sealed class DrawList
                 continue;
             }
 
-            (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Quad(r.Sprite, m, r.FlipX, r.FlipY, view);
             float scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+            if (scale == 0)
+            {
+                continue; // at no size (a window or a candy about to grow in) it covers no pixel: nothing to draw or make
+            }
+
+            (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Quad(r.Sprite, m, r.FlipX, r.FlipY, view);
             var item = new DrawItem(r, r.Sprite, tl, bl, br, tr, _natural * scale, _natural);
             if (Outside(item, view.Rect))
             {

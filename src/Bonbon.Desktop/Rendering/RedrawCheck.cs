@@ -19,6 +19,7 @@ internal sealed unsafe partial class RedrawCheck
     private long _compared;
     private long _differed;
     private long _pixels;
+    private long _changedUnder;
     private (int Width, int Height, int Compared) _atSize;
 
     /// <summary>Frames redrawn in parts compared at one window size before that is logged (the window tests wait for it before resizing).</summary>
@@ -135,6 +136,14 @@ internal sealed unsafe partial class RedrawCheck
                 }
             }
 
+            if (differing > 0 && WindowChangedSince(display))
+            {
+                // the window was resized (and maybe back) or uncovered after its parts were shown:
+                // the X server dropped what it held there, and the frame after draws it whole
+                _changedUnder++;
+                return;
+            }
+
             Count(batch, frame, differing, renderWidth, renderHeight);
         }
         finally
@@ -147,6 +156,27 @@ internal sealed unsafe partial class RedrawCheck
 
             Raylib.UnloadImage(whole);
         }
+    }
+
+    /// <summary>
+    /// Whether the window's events already read hold one that says its picture was changed by the
+    /// X server (an exposure, a new size): the events it sent before the read arrived before the
+    /// read's answer, and they wait in the queue (looked at, not taken) for the frame loop.
+    /// </summary>
+    private static bool WindowChangedSince(nint display)
+    {
+        ChangeSeen = false;
+        _ = CheckIfEvent(display, out _, (nint)(delegate* unmanaged[Cdecl]<nint, nint, nint, int>)&NoteChange, 0);
+        return ChangeSeen;
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int NoteChange(nint display, nint xEvent, nint arg)
+    {
+        const int Expose = 12, ConfigureNotify = 22;
+        int type = *(int*)xEvent;
+        ChangeSeen |= type is Expose or ConfigureNotify;
+        return 0; // none is taken
     }
 
     private void Count(SpriteBatch batch, long frame, int differing, int width, int height)
@@ -170,6 +200,8 @@ internal sealed unsafe partial class RedrawCheck
 
     private static bool ReadFailed;
 
+    private static bool ChangeSeen;
+
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static int OnXError(nint display, nint error)
     {
@@ -190,12 +222,21 @@ internal sealed unsafe partial class RedrawCheck
     private static partial byte* GetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planes, int format);
 
 
+    [LibraryImport("libX11.so.6", EntryPoint = "XCheckIfEvent")]
+    private static partial int CheckIfEvent(nint display, out XEventBuffer taken, nint predicate, nint arg);
+
     [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
     private static partial int Free(nint data);
 
     public void Report(SpriteBatch batch)
     {
         (long parts, long whole, long pixels) = batch.Counts;
-        _log.Info($"Redraw check: {_compared} partly redrawn pictures compared with whole redraws, {_differed} differed ({_pixels} pixels); {parts} frames redrawn in parts ({batch.Mode}), {whole} drawn whole, {pixels} pixels redrawn in parts");
+        _log.Info($"Redraw check: {_compared} partly redrawn pictures compared with whole redraws, {_differed} differed ({_pixels} pixels), {_changedUnder} passed over (the window changed under the read); {parts} frames redrawn in parts ({batch.Mode}), {whole} drawn whole, {pixels} pixels redrawn in parts");
+    }
+
+    /// <summary>Room for one XEvent (a union of 24 longs), which the queue look-up would fill were an event taken.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 192)]
+    private struct XEventBuffer
+    {
     }
 }

@@ -78,6 +78,14 @@ internal sealed class SpriteBatch : IDisposable
     {
         FramesDrawn++;
         long frame = FramesDrawn;
+        if (frame % 60 == 0)
+        {
+            // between frames, before this one chooses its textures: a texture the frame draws from
+            // may be superseded while the frame is chosen (a sprite after it wants its picture
+            // finer), and freed now it would draw that sprite black
+            Textures.Trim(frame);
+        }
+
         long start = Stopwatch.GetTimestamp();
         long making = Textures.MakingTicks;
         _list.Build(world, rect);
@@ -134,10 +142,6 @@ internal sealed class SpriteBatch : IDisposable
         _damage.Compute(new FrameLook(renderWidth, renderHeight, rect, _covered, background), _looks);
         Textures.UploadAhead();
         _stats.Add(items.Count, off.Count, Stopwatch.GetTimestamp() - start - (Textures.MakingTicks - making), Textures.MakingTicks - making);
-        if (frame % 60 == 0)
-        {
-            Textures.Trim(frame);
-        }
 
         if (_damage.IsFull || _mode == FrameDraw.Whole || (_mode == FrameDraw.Kept && !_kept.Ensure(renderWidth, renderHeight)))
         {

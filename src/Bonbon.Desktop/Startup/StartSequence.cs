@@ -146,7 +146,6 @@ internal static class StartSequence
 #pragma warning disable RS0030 // found long before: the devices' thread looks them up first
         Dictionary<string, nint>? windowCalls = beside.WindowCalls.Result;
 #pragma warning restore RS0030
-        Storage.OptionsInForce.FollowFullScreen(PlayerOptions.Current.FullScreen);
         using Loop.FrameLoop loop = handOver.Loop!;
         int code = loop.Run(windowCalls, handOver.Art, handOver.ArtTime, beside.Done);
         if (options.Window is null && options.Frames is null && RememberedPlace.Now() is { } place)

@@ -56,6 +56,7 @@ internal sealed class FramePresenter : IDisposable
     private long _staleBuffers;
     private int _framesSizeDisagrees;
     private long _sizeRepairs;
+    private bool _settled;
 
     /// <summary>Touches no window (it is made beside the opening one); <paramref name="firstShown"/> runs once the first picture is up.</summary>
     public FramePresenter(Logger log, Action firstShown)
@@ -198,6 +199,32 @@ internal sealed class FramePresenter : IDisposable
         Raylib.SetWindowSize(screenW, screenH);
     }
 
+    /// <summary>
+    /// Notes, before a paced frame's steps, what the window's events since the last frame did to
+    /// it: a new size, an uncovering or the focus (<paramref name="windowChanged"/>), or an X size
+    /// the window layer has not reported. With <c>--verbose</c> a line says that the window is
+    /// settling; once the frames it needs are presented, <see cref="NoteSettled"/> says so (the
+    /// window tests wait for these lines).
+    /// </summary>
+    public void NoteWindow(int renderW, int renderH, bool windowChanged)
+    {
+        if (_settled && (windowChanged || (renderW, renderH) != _inPlaceSize || _framesSizeDisagrees > 0))
+        {
+            _settled = false;
+            _log.Debug($"Window settling at {renderW}x{renderH}");
+        }
+    }
+
+    /// <summary>After a paced frame: logs once that the window shows a whole frame of its size, when it does after settling.</summary>
+    public void NoteSettled(int renderW, int renderH)
+    {
+        if (!_settled && HasShown && _swapsLeft == 0 && (renderW, renderH) == _inPlaceSize && _framesSizeDisagrees == 0)
+        {
+            _settled = true;
+            _log.Debug($"Window settled at {renderW}x{renderH}");
+        }
+    }
+
     /// <summary>One line a frame on the window's sizes and how the frame is shown, when the developer variable <see cref="TraceVariable"/> is set.</summary>
     private void Trace(int renderW, int renderH, GameRect rect, bool inPlace, FrameDraw how, bool mustPresent)
     {
@@ -208,8 +235,9 @@ internal sealed class FramePresenter : IDisposable
 
         int xw = 0, xh = 0;
         bool xKnown = _inPlace is not null && _inPlace.TryGetSize(out xw, out xh);
-        bool bufferIs = InPlacePresent.BufferIs(renderW, renderH);
-        _log.Info($"frame {Batch.FramesDrawn}: screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {renderW}x{renderH} x {(xKnown ? $"{xw}x{xh}" : "?")} buffer {(bufferIs ? "same" : "other")} rect {rect.X},{rect.Y} {rect.Width}x{rect.Height} {(inPlace ? "in place" : "swapped")} {how} swapsLeft {_swapsLeft} must {mustPresent}");
+        // the buffer's size is read only where the frame is drawn in place: on the swapped path it may be being remade
+        string buffer = !inPlace ? "unread" : InPlacePresent.BufferIs(renderW, renderH) ? "same" : "other";
+        _log.Info($"frame {Batch.FramesDrawn}: screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {renderW}x{renderH} x {(xKnown ? $"{xw}x{xh}" : "?")} buffer {buffer} rect {rect.X},{rect.Y} {rect.Width}x{rect.Height} {(inPlace ? "in place" : "swapped")} {how} swapsLeft {_swapsLeft} must {mustPresent}");
     }
 
     /// <summary>A frame the loop did not draw (nothing changed), traced when the window's size as the X server has it is another.</summary>

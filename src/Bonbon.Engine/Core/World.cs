@@ -194,7 +194,8 @@ public sealed class World
     /// Runs one frame, in this order: the game clock advances by <paramref name="dt"/>; queued
     /// pointer events are delivered, then queued key events; pending <c>Start</c>s run; every active component's
     /// <c>Update</c>; the tweens step and deliver their callbacks; waiting routines resume; every
-    /// <c>LateUpdate</c>; then the objects destroyed during the frame go.
+    /// <c>LateUpdate</c>; then the objects destroyed during the frame go. The settings and other
+    /// kept files saved meanwhile are written as the step ends, each once (<see cref="SaveBatch"/>).
     /// </summary>
     public void Step(double dt)
     {
@@ -203,15 +204,20 @@ public sealed class World
         Frame++;
         DeltaTime = (float)dt;
 
-        Input.DeliverQueued();
-        Keys.DeliverQueued();
-        RunPendingStarts();
-        RunPhase(_updaters, late: false);
-        Tweens.Step();
-        Routines.Step();
-        RunPhase(_lateUpdaters, late: true);
-        FlushDestroyed();
-        CompactUpdaters();
+        // every file the step saves is written once, as the step ends (before its picture is drawn)
+        using (SaveBatch.Open())
+        {
+            Input.DeliverQueued();
+            Keys.DeliverQueued();
+            RunPendingStarts();
+            RunPhase(_updaters, late: false);
+            Tweens.Step();
+            Routines.Step();
+            RunPhase(_lateUpdaters, late: true);
+            FlushDestroyed();
+            CompactUpdaters();
+        }
+
         Audio.Update((float)dt);
     }
 

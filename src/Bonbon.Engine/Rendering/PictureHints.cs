@@ -16,6 +16,16 @@ public sealed class PictureHints
     public void Soon(Picture picture, float scale = 1f)
     {
         ArgumentNullException.ThrowIfNull(picture);
+        // a hint already waiting is not kept twice: hints asked again and again before the host
+        // looks (a host that never looks) take no more room
+        for (int i = 0; i < _soon.Count; i++)
+        {
+            if (ReferenceEquals(_soon[i].Picture, picture) && _soon[i].Scale == scale)
+            {
+                return;
+            }
+        }
+
         _soon.Add((picture, scale));
     }
 

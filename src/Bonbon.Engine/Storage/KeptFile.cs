@@ -11,7 +11,9 @@ namespace Bonbon.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Saves are held back while <see cref="Held"/> is set (a start that may still be refused writes
-/// nothing); the last one asked for is made by <see cref="StartSaving"/>. One thread at a time.
+/// nothing); the last one asked for is made by <see cref="StartSaving"/>. Saves asked for while a
+/// <see cref="SaveBatch"/> is open wait for its end, likewise. One thread at a time (a batch's end
+/// may write its files on other threads, one each, while the thread that saved them waits).
 /// </remarks>
 public sealed class KeptFile
 {
@@ -91,12 +93,13 @@ public sealed class KeptFile
     /// is none or it cannot be read; <paramref name="compose"/> may throw
     /// <see cref="InvalidDataException"/> for text it cannot use, which is then set aside and
     /// compose asked again with null). True when it reached the disk; a held or failed save is
-    /// kept and made later.
+    /// kept and made later, and one asked for while a <see cref="SaveBatch"/> is open is made
+    /// when the batch closes (with whatever else is asked of this file until then).
     /// </summary>
     public bool Save(Func<string?, string> compose)
     {
         _pending = compose;
-        return !Held && TrySave();
+        return !Held && !SaveBatch.Defer(this) && TrySave();
     }
 
     /// <summary>Ends the holding back and makes the save that waited, if any.</summary>

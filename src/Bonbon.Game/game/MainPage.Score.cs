@@ -126,6 +126,38 @@ public partial class MainPage
     }
 
     /// <summary>
+    /// How often, in seconds of play, the win's pictures are asked for again: more often than the
+    /// host lets an undrawn texture go (ten seconds), so that one let go since the last win is made
+    /// again ahead.
+    /// </summary>
+    private const float WinHintEvery = 5f;
+
+    private float _winHintedAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// What the first frame of a win shows that the board does not, made ahead while the level
+    /// plays: the explosion and the window's veil. Asked at the start and again after a landing
+    /// every <see cref="WinHintEvery"/> seconds, so that a long level keeps them.
+    /// </summary>
+    private void HintTheWin(bool again = false)
+    {
+        if (again && World.Time - _winHintedAt < WinHintEvery)
+        {
+            return;
+        }
+
+        _winHintedAt = World.Time;
+        if (!PlayerOptions.Current.ReducedMotion)
+        {
+            World.Pictures.Soon(Scene.EffectArt.Flash, Scene.EffectTemplates.ExplosionScale);
+            World.Pictures.Soon(Scene.EffectArt.ShockRing, Scene.EffectTemplates.ExplosionScale);
+            World.Pictures.Soon(Scene.EffectArt.Spark, Scene.EffectTemplates.ExplosionScale);
+        }
+
+        World.Pictures.Soon(Scene.WindowArt.DimTile, Scene.ShellTemplates.DimScale);
+    }
+
+    /// <summary>
     /// The board is empty: the time bonus, the stars, the results stored, the level-complete
     /// window. Every local write (score, stars, the next level opened, high score) comes before
     /// the window and before anything is sent to the phone side, so a send that fails cannot

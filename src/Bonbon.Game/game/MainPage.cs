@@ -110,6 +110,7 @@ public partial class MainPage : PageInterface, IBoardPage
         GameData.HideAd();
 
         World.Pictures.Soon([Scene.GameArt.TopBoard, .. Scene.CandyArt.CandyColors.Select((_, i) => Scene.CandyArt.Candy(i + 1))]); // the board and its candies come in whole as the level's tip goes
+        HintTheWin();
         allFixBall = new List<Candy>();
         gameLogic = new Logic(this, World.Random, World.Log);
         rules = new RoundRules(gameLogic);
@@ -314,6 +315,7 @@ public partial class MainPage : PageInterface, IBoardPage
         {
             // the landing has been dealt with and nothing flies: a hint it calls for may open
             _landed = false;
+            HintTheWin(again: true);
             HintAfterLanding();
         }
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bonbon.Engine;
+using Bonbon.Engine.Rendering;
+using Bonbon.Engine.Tweens;
 
 namespace Bonbon.Game;
 
@@ -38,6 +40,50 @@ public class WindowsBase : AdapteInterface
             ("time", AnimTime),
             ("oncompletetarget", GameObject),
             ("oncomplete", "WindowsIn")));
+        HintOpening();
+    }
+
+    /// <summary>
+    /// Says what the opening will show, frame by frame: each picture of the window at the size it
+    /// takes in each frame of the growth, so that the host can make those textures ahead instead
+    /// of in the frames that first show them. Nothing drawn changes.
+    /// </summary>
+    private void HintOpening()
+    {
+        float step = World.DeltaTime;
+        if (step <= 0 || !Easing.TryParse("easeOutBack", out EaseType ease))
+        {
+            return;
+        }
+
+        float outside = ChainScale(Transform.Parent, null);
+        var renderers = new List<SpriteRenderer>();
+        GameObject.GetComponentsInChildren(renderers);
+        int frames = (int)MathF.Ceiling(AnimTime / step);
+        for (int k = 1; k <= frames; k++)
+        {
+            float grown = Easing.Evaluate(ease, 0f, 1f, k * step / AnimTime);
+            foreach (SpriteRenderer r in renderers)
+            {
+                if (r.Sprite is { } picture && r.Enabled)
+                {
+                    World.Pictures.Soon(picture, outside * grown * ChainScale(r.Transform, Transform));
+                }
+            }
+        }
+    }
+
+    // the larger of the two scales the transforms from `from` up to (not including) `to` give together
+    private static float ChainScale(Transform? from, Transform? to)
+    {
+        float x = 1f, y = 1f;
+        for (Transform? t = from; t is not null && t != to; t = t.Parent)
+        {
+            x *= MathF.Abs(t.LocalScale.X);
+            y *= MathF.Abs(t.LocalScale.Y);
+        }
+
+        return MathF.Max(x, y);
     }
 
     public void WindowsIn()

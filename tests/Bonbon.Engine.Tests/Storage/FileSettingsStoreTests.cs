@@ -293,6 +293,42 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(removed, !File.Exists(temp));
     }
 
+    [Fact]
+    public void The_saves_of_a_world_step_are_on_disk_as_the_step_ends_each_file_written_once()
+    {
+        var host = TestScene.Host();
+        var store = FileSettingsStore.Open(_dir, FileName, _log);
+        string backupPath = Path.Combine(_dir, "backup.json");
+        var backup = new KeptFile(backupPath, "the backup", _log);
+        int backupWrites = 0;
+        backup.Saved += () => backupWrites++;
+        bool writtenMidStep = true;
+        var work = host.World.CreateObject("level won").AddComponent<StepWork>();
+        work.Work = () =>
+        {
+            store.SetString("levelScoreString", "1050|0");
+            backup.Save(_ => "{\"score\":1}");
+            store.SetString("levelStarString", "3|0");
+            store.SetInt("HIGHSCORES", 1050);
+            backup.Save(_ => "{\"score\":2}");
+            writtenMidStep = File.Exists(FilePath) || File.Exists(backupPath);
+        };
+
+        host.Step();
+
+        // what a kill right after the step finds on disk: every change, from one write a file
+        Assert.False(writtenMidStep);
+        Assert.Equal(1, backupWrites);
+        Assert.Equal("{\"score\":2}", File.ReadAllText(backupPath));
+        var found = FileSettingsStore.Open(_dir, FileName, _log);
+        Assert.Equal(("1050|0", "3|0", 1050), (found.GetString("levelScoreString"), found.GetString("levelStarString"), found.GetInt("HIGHSCORES")));
+
+        // outside a step a change is written at once
+        work.Work = null;
+        store.SetInt("HIGHSCORES", 1100);
+        Assert.Equal(1100, FileSettingsStore.Open(_dir, FileName, _log).GetInt("HIGHSCORES"));
+    }
+
     private static int FinishedProcessId()
     {
         using var done = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
@@ -305,5 +341,12 @@ public sealed class FileSettingsStoreTests : IDisposable
         public int Merge(string key, int onDisk, int ours) => key == "HIGHSCORES" ? Math.Max(onDisk, ours) : ours;
 
         public string Merge(string key, string onDisk, string ours) => ours;
+    }
+
+    private sealed class StepWork : Component
+    {
+        public Action? Work { get; set; }
+
+        protected internal override void Update() => Work?.Invoke();
     }
 }

@@ -1,4 +1,5 @@
 using Bonbon.Engine;
+using Bonbon.Testing;
 
 namespace Bonbon.Game.Tests.Board;
 
@@ -12,7 +13,8 @@ public class LandingPropertyTests
     [Fact]
     public void Every_landing_leaves_a_clean_board_that_the_page_shows_as_it_is()
     {
-        for (int seed = 0; seed < 400; seed++)
+        // a hundred boards in a plain run, four hundred where the long checks run (.ci/run)
+        for (int seed = 0; seed < (LongChecks.On ? 400 : 100); seed++)
         {
             var dice = new GameRandom(seed);
             var page = new RecordingPage(seed);

@@ -6,22 +6,29 @@ namespace Bonbon.Game.Tests.Platform;
 
 /// <summary>
 /// Kills the save-stress tool (the real save path on a real data folder) with SIGKILL in the middle
-/// of its burst of saves and checks what it left behind.
+/// of its burst of saves and checks what it left behind. The tool runs in processes of its own, so
+/// these run beside the tests that run the game here.
 /// </summary>
+[Collection(nameof(CrashSafetyTests))]
 public class CrashSafetyTests
 {
     // kills at twenty moments where the long checks run (.ci/run), at five in a plain run
     private static readonly int Runs = LongChecks.On ? 20 : 5;
     private const int RoundScore = 1000;
 
-    [Fact]
-    public void A_kill_in_the_middle_of_a_burst_of_saves_leaves_old_or_new_progress_never_a_mix()
+    // between steps each save is a write of its own; in a step (as the game saves) the step's
+    // saves are written together as it ends, and a level said saved is on disk whenever the kill comes
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_in_the_middle_of_a_burst_of_saves_leaves_old_or_new_progress_never_a_mix(bool inSteps)
     {
         using var dir = new TempDir();
         var best = new Dictionary<string, int>();
         for (int run = 0; run < Runs; run++)
         {
-            using Process saver = StartSaver(dir.Path);
+            using Process saver = inSteps ? StartSaver(dir.Path, "--in-steps") : StartSaver(dir.Path);
+            int said = 0;
             try
             {
                 string? ready = saver.StandardOutput.ReadLine();
@@ -29,7 +36,7 @@ public class CrashSafetyTests
 
                 // a different number of saves each time, so the kill lands at varied moments
                 int saves = 1 + ((run * 37) % 160);
-                for (int i = 0; i < saves && saver.StandardOutput.ReadLine() is not null; i++)
+                for (; said < saves && saver.StandardOutput.ReadLine() is not null; said++)
                 {
                 }
             }
@@ -47,6 +54,12 @@ public class CrashSafetyTests
                 int progress = CheckList(dir.File(file), key, run);
                 string id = $"{file} {key}";
                 Assert.True(progress >= best.GetValueOrDefault(id), $"run {run}: {id} went back from {best.GetValueOrDefault(id)} to {progress}");
+                if (inSteps && key == "score")
+                {
+                    // each level won raises the score list's progress by one
+                    Assert.True(progress >= best.GetValueOrDefault(id) + said, $"run {run}: {id} is {progress}, short of the {said} levels said saved after {best.GetValueOrDefault(id)}");
+                }
+
                 best[id] = progress;
             }
         }

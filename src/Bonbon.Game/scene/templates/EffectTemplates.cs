@@ -60,11 +60,14 @@ public static class EffectTemplates
         b.RowBomb_BG_link = RowBombBar;
     }));
 
+    /// <summary>The explosion's size: its pictures start at this scale.</summary>
+    public const float ExplosionScale = 1.6f;
+
     /// <summary>The explosion: a warm glow (its own renderer), a flash, a shock ring and sparks; gone 1.5 s after it starts.</summary>
     public static readonly Template Explosion = new("Exp1_bouns", static o =>
     {
         TemplateKit.Draw(o, EffectArt.Flash, SortingLayers.Effect, -2);
-        o.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        o.Transform.LocalScale = new Vector3(ExplosionScale, ExplosionScale, 1f);
         GameObject flash = EffectChild(o, "flash", EffectArt.Flash, 1);
         GameObject ring = EffectChild(o, "ring", EffectArt.ShockRing, 0);
         GameObject[] sparks = EffectChildren(o, ExplosionSparks, "spark", EffectArt.Spark, 2);

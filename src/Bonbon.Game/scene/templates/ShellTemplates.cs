@@ -306,6 +306,9 @@ public static class ShellTemplates
         return retry;
     }
 
+    /// <summary>How far a window's dim veil stretches its tile (the larger of its two scales).</summary>
+    internal const float DimScale = 3 * 800 / 8f;
+
     /// <summary>
     /// The dim veil (catching presses meant for the page below), the panel and its title ribbon;
     /// the panel's middle at design y <paramref name="centreY"/>.
@@ -315,7 +318,7 @@ public static class ShellTemplates
         Transform t = root.Transform;
         // the veil reaches well past the design area (a wide window's margins), from a tiny flat tile
         GameObject dim = TemplateKit.Picture(t, "dim", WindowArt.DimTile, 240, 400, order: 0);
-        dim.Transform.LocalScale = new Vector3(3 * 480 / 8f, 3 * 800 / 8f, 1);
+        dim.Transform.LocalScale = new Vector3(3 * 480 / 8f, DimScale, 1);
         dim.AddComponent<BoxCollider2D>().Size = new Vector2(8 / 100f, 8 / 100f);
         TemplateKit.Picture(t, "panel", WindowArt.Panel(width, height), 240, centreY, order: 1);
         // longer titles get a wider ribbon (as wide as the panel allows) and slightly smaller letters
