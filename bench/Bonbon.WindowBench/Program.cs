@@ -6,7 +6,7 @@ namespace Bonbon.WindowBench;
 
 /// <summary>
 /// The window benchmark: builds (Release) and launches, under the current display, our minimal
-/// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages (and the players'
+/// Raylib-cs window (bench/Bonbon.MinimalWindow) and the game on several pages (the menu with the options overlay open among them, and the players'
 /// build, compiled ahead of time, on the main menu), one after the other, alternating between the two, N runs each; prints, as medians, the time to the first
 /// picture, the resident memory, the CPU used (% of one core), the pictures presented a
 /// second and the scene steps the loop took a second (a page presents only what changed), with each one's ratio to the minimal window, and how long the program took to end
@@ -50,6 +50,7 @@ public static class Program
         [
             new("minimal window, moving", minimal, ["--window", window], Minimal: true),
             new("Bonbon main menu", game, ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
+            new("Bonbon main menu, options open (still)", game, ["--scene", "options", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon main menu, players' build", Path.Combine(players, "bonbon"), ["--scene", "game", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon level map", game, ["--scene", "map", "--window", window, "--data-dir", data], Minimal: false),
             new("Bonbon level map, 9 levels won", game, ["--scene", "map", "--window", window, "--data-dir", won9], Minimal: false),

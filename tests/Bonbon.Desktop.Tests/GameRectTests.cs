@@ -50,6 +50,7 @@ public sealed class GameRectTests
         { "a press on the backdrop is ignored to its release", [(true, 100, 100), (true, 400, 100), (false, 400, 100)], "" },
         { "a drag leaving the game is clamped and released", [(true, 400, 100), (true, 900, -50), (false, 950, -60)], "Down 68,100 | Move 335.5,0 | Up 335.5,0" },
         { "holding still makes no moves", [(true, 400, 100), (true, 400, 100), (true, 400, 100), (false, 400, 100)], "Down 68,100 | Up 68,100" },
+        { "passing over the game with no button held moves without pressing", [(false, 400, 100), (false, 400, 100), (false, 410, 120), (false, 100, 100), (true, 420, 130), (false, 420, 130), (false, 421, 130)], "Move 68,100 | Move 78,120 | Down 88,130 | Up 88,130 | Move 89,130" },
     };
 
     [Theory]

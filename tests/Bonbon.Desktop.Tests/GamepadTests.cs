@@ -1,5 +1,7 @@
+using System.Numerics;
 using Bonbon.Desktop.Input;
 using Bonbon.Engine;
+using Bonbon.Engine.Audio;
 using Bonbon.Engine.Hosting;
 using Bonbon.Engine.Input;
 using Bonbon.Engine.Storage;
@@ -29,13 +31,16 @@ internal sealed class SimulatedPad : IGamepadSource
 /// <summary>The pad through the host's input layer, on the whole game running headless.</summary>
 public sealed class GamepadTests : IDisposable
 {
-    private readonly HeadlessHost _host;
-    private readonly GameControl _control;
-    private readonly SimulatedPad _pad = new();
-    private readonly GamepadInput _input;
+    private HeadlessHost _host = null!;
+    private GameControl _control = null!;
+    private SimulatedPad _pad = null!;
+    private GamepadInput _input = null!;
     private bool _quit;
 
-    public GamepadTests()
+    public GamepadTests() => StartGame();
+
+    /// <summary>The game as a new process starts it, with a pad attached.</summary>
+    private void StartGame()
     {
         ProcessState.Reset();
         PlayerOptions.Current = new PlayerOptions();
@@ -44,7 +49,9 @@ public sealed class GamepadTests : IDisposable
         settings.SetString("levelStarString", string.Join("|", Enumerable.Range(1, 60).Select(l => l <= 40 ? "3" : "0")));
         _host = SceneSetup.Headless(settings: settings);
         _control = GameScene.Build(_host.World, GameTemplates.MainPage);
+        _pad = new SimulatedPad();
         _input = new GamepadInput(_host.World, _pad);
+        _quit = false;
         _host.World.Keys.Unhandled += e => _quit |= !_input.OnUnhandled(e) && e is { Key: Key.Escape, Phase: KeyPhase.Down };
         Frames(2);
     }
@@ -188,6 +195,29 @@ public sealed class GamepadTests : IDisposable
         Assert.Equal(paused, page.shootTimes);
     }
 
+    [Fact]
+    public void Buttons_given_other_actions_do_those_and_a_button_given_none_does_nothing()
+    {
+        PlayerOptions.Current = PlayerOptions.Current with { Pad = new PadBindings { Press = "B", Swap = "X", Back = "A", Pause = "Select" } };
+        MainPage page = OpenLevel();
+        int before = page.shootTimes;
+        Tap(PadButtons.B);
+        Assert.Equal(before + 1, page.shootTimes);
+
+        _host.StepUntil(() => page.ReadyToShoot, 600);
+        Tap(PadButtons.Start);
+        Tap(PadButtons.Y);
+        Assert.Equal(MainPage.GS_RUN, page.gameState);
+        Tap(PadButtons.Select);
+        Assert.Equal(MainPage.GS_PAUSE, page.gameState);
+        _host.Step(30);
+        Tap(PadButtons.A); // back: the pause window closes and play goes on
+        _host.StepUntil(() => page.gameState == MainPage.GS_RUN, 120);
+        Assert.Equal(MainPage.GS_RUN, page.gameState);
+        Assert.Equal(before + 1, page.shootTimes);
+        Assert.False(_quit);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -268,5 +298,110 @@ public sealed class GamepadTests : IDisposable
         Frames(MainPage.KeyHoldFrames + 5);
         Assert.Equal(stopped, page.Arrow.rotation, 3);
         Assert.False(World.Keys.IsDown(Key.Right));
+    }
+    private KeyFocus Focus => _control.GetComponent<KeyFocus>()!;
+
+    // what a press changed: the page, what is open over it, the switches, the options and the sounds played
+    private string Outcome()
+    {
+        var open = new List<string>();
+        foreach (GameObject root in World.Roots)
+        {
+            var found = new List<Component>();
+            root.GetComponentsInChildren(found);
+            open.AddRange(found.Where(c => c is WindowsBase or OptionsOverlay or LeaderBoardOverlay && c.GameObject.ActiveInHierarchy && !c.GameObject.IsDestroyPending).Select(c => c.GetType().Name));
+        }
+
+        open.Sort(StringComparer.Ordinal);
+        string sounds = string.Join(",", _host.Audio.Calls.Where(c => c.Kind == AudioCallKind.Play).Select(c => c.Clip?.Name));
+        return $"page {_control.CurGameView?.Components.FirstOrDefault(c => c is PageInterface)?.GetType().Name} open [{string.Join(",", open)}] music {GameData.music} sound {GameData.sound} {PlayerOptions.Current} sounds {sounds}";
+    }
+
+    // the game started again and taken to the place to walk
+    private void Reach(string place)
+    {
+        StartGame();
+        if (place == "settings")
+        {
+            _control.CurGameView!.GetComponent<MenuPage>()!.SetHandle();
+        }
+
+        _host.Step(45);
+    }
+
+    [Theory]
+    [InlineData("menu", 4)] // the gear, Play, Rank, Settings
+    [InlineData("settings", 3)] // the music and sound switches, Play
+    public void The_d_pad_walks_every_button_and_A_presses_each_as_its_click_does(string place, int buttons)
+    {
+        Reach(place);
+        IReadOnlyList<string> walk = Focus.Walk();
+        Assert.Equal(buttons, walk.Count);
+        string untouched = Outcome();
+        for (int i = 0; i < walk.Count; i++)
+        {
+            Reach(place);
+            for (int k = 0; k <= i; k++)
+            {
+                Tap(PadButtons.Down);
+            }
+
+            Assert.Equal(walk[i], Focus.FocusedName);
+            Vector2 centre = Focus.FocusedCentre!.Value;
+            Tap(PadButtons.A);
+            _host.Step(45);
+            string pressed = Outcome();
+
+            Reach(place);
+            World.Input.QueueWorld(PointerPhase.Down, centre);
+            _host.Step();
+            World.Input.QueueWorld(PointerPhase.Up, centre);
+            _host.Step(45);
+            string clicked = Outcome();
+            Assert.NotEqual(untouched, clicked);
+            Assert.True(pressed == clicked, $"{place}, {walk[i]}: by the pad {pressed}\nclicked {clicked}");
+        }
+
+        // and back: up from the first goes round to the last
+        Reach(place);
+        Tap(PadButtons.Down);
+        Tap(PadButtons.Up);
+        Assert.Equal(walk[^1], Focus.FocusedName);
+    }
+
+    [Fact]
+    public void The_pad_alone_opens_the_options_from_the_menu_s_gear_steps_a_volume_turns_a_page_and_closes_them()
+    {
+        Tap(PadButtons.Down);
+        Assert.Equal("OptionsGear", Focus.FocusedName);
+        Tap(PadButtons.A);
+        _host.Step(30);
+        OptionsOverlay overlay = OptionsOverlay.Find(World)!;
+        Assert.NotNull(overlay);
+
+        while (Focus.FocusedName != "row 0 Master")
+        {
+            Tap(PadButtons.Down);
+        }
+
+        Tap(PadButtons.Left);
+        Tap(PadButtons.Left);
+        Tap(PadButtons.Right);
+        Assert.Equal(90, PlayerOptions.Current.MasterVolume);
+
+        Tap(PadButtons.RightShoulder);
+        Assert.Equal(OptionsOverlay.PlayPage, overlay.Page);
+        while (Focus.FocusedName != "row 1 Relaxed")
+        {
+            Tap(PadButtons.Down);
+        }
+
+        Tap(PadButtons.A);
+        Assert.True(PlayerOptions.Current.Relaxed);
+
+        Tap(PadButtons.B);
+        _host.Step(2);
+        Assert.Null(OptionsOverlay.Find(World));
+        Assert.False(_quit);
     }
 }

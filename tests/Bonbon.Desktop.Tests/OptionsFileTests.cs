@@ -34,6 +34,7 @@ public sealed class OptionsFileTests : IDisposable
             Swap = true,
             ReducedMotion = true,
             Keys = new KeyBindings { AimLeft = "A", AimRight = "D", Shoot = "W", Swap = "S", Pause = "P", Retry = "F5" },
+            Pad = new PadBindings { Press = "B", Swap = "Y", Back = "A", Pause = "Select" },
         };
         var log = new Logger();
         var capture = new LogCapture(log);
@@ -64,6 +65,9 @@ public sealed class OptionsFileTests : IDisposable
         { "{\"keys\": {\"shoot\": \"Banana\", \"pause\": \"P\"}}", "\"keys.shoot\"", o => o.Keys == KeyBindings.Defaults with { Pause = "P" }, false },
         { "{\"keys\": {\"aimLeft\": \"Right\"}}", "one key on two actions", o => o.Keys == KeyBindings.Defaults, false },
         { "{\"keys\": 7, \"aimGuide\": \"full\"}", "\"keys\"", o => o == PlayerOptions.Defaults with { AimGuide = AimGuideKind.Full }, false },
+        { "{\"pad\": {\"press\": \"Z\", \"swap\": \"Y\"}}", "\"pad.press\"", o => o.Pad == PadBindings.Defaults with { Swap = "Y" }, false },
+        { "{\"pad\": {\"back\": \"A\"}}", "one button on two actions", o => o.Pad == PadBindings.Defaults, false },
+        { "{\"pad\": {\"pause\": 3}, \"relaxed\": true}", "\"pad.pause\"", o => o == PlayerOptions.Defaults with { Relaxed = true }, false },
     };
 
     [Theory]

@@ -64,8 +64,8 @@ public sealed partial class OwnScreen : IDisposable
         Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is needed to drive the window (.ci/run installs it)");
     }
 
-    /// <summary>Runs xdotool on this screen.</summary>
-    public void Xdotool(params string[] args)
+    /// <summary>Runs xdotool on this screen; what it printed.</summary>
+    public string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = Display;
@@ -75,7 +75,9 @@ public sealed partial class OwnScreen : IDisposable
         }
 
         using Process p = Process.Start(start)!;
+        Task<string> said = p.StandardOutput.ReadToEndAsync();
         p.WaitForExit(TimeSpan.FromSeconds(30)); // a bound on a hung tool, not a timing check
+        return said.Wait(TimeSpan.FromSeconds(5)) ? said.Result.Trim() : string.Empty;
     }
 
     /// <summary>The window of the program <paramref name="pid"/>, once it is mapped (empty when none came).</summary>

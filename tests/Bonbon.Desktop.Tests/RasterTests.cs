@@ -291,11 +291,12 @@ public sealed class RasterTests
     }
 
     [Theory]
-    [InlineData(105, 105, TextureCache.IdleFramesBeforeFree, 60_000, false, false)] // a button, undrawn 600 frames: kept
-    [InlineData(105, 105, TextureCache.IdleFramesBeforeFree + 1, 0, false, true)]
+    [InlineData(105, 105, TextureLifetime.IdleFramesBeforeFree, 60_000, false, false)] // a button, undrawn 600 frames: kept
+    [InlineData(105, 105, TextureLifetime.IdleFramesBeforeFree + 1, 0, false, true)]
     [InlineData(571, 952, 90, 3000, false, false)] // a page's background: kept for its page's return
     [InlineData(571, 952, 90, 3001, false, true)] // its page has been gone three seconds, however few frames that was
-    [InlineData(571, 952, TextureCache.IdleFramesBeforeFree + 1, 0, false, true)]
+    [InlineData(571, 952, TextureLifetime.IdleFramesBeforeFree + 1, 0, false, true)]
+    [InlineData(571, 952, 0, 60_000, false, false)] // drawn in the last frame: still on the window of a page that has drawn nothing new for a minute
     [InlineData(476, 238, 90, 3001, false, true)] // a title is big enough
     [InlineData(255, 256, 90, 3001, false, false)] // a button is not
     [InlineData(105, 105, 0, 0, true, true)] // superseded: a small one freed whatever its age
@@ -314,7 +315,7 @@ public sealed class RasterTests
             Superseded = superseded,
         };
 
-        Assert.Equal(freed, TextureCache.IsDue(texture, frame, now));
+        Assert.Equal(freed, TextureLifetime.IsDue(texture, frame, now));
     }
 
     [Fact]

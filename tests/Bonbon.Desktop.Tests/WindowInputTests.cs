@@ -41,8 +41,9 @@ public sealed class WindowInputTests : IClassFixture<OwnScreen>, IDisposable
 
     /// <summary>
     /// The options set in the real window by the pointer and the keyboard (a volume, the music
-    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key) are in
-    /// options.json when the program has closed, and the next start takes every one of them.
+    /// switch, the full aim guide, relaxed play, swapping, less motion, the shooting key, the
+    /// pad's pressing button, full screen) are in options.json when the program has closed, and
+    /// the next start takes every one of them, the window over the whole screen again.
     /// </summary>
     [DisplayFact]
     public void Options_set_in_the_window_are_there_again_at_the_next_start()
@@ -54,17 +55,22 @@ public sealed class WindowInputTests : IClassFixture<OwnScreen>, IDisposable
         (int code, string log) = _program.Run(["--scene", "options", "--window", "480x800", "--verbose"], (window, output) =>
         {
             _screen.Xdotool("sleep", "0.6"); // the panel grows in
-            Click(window, output, "295", Row(0)); // the master volume, at half
+            Click(window, output, "291", Row(0)); // the master volume, at half
             Click(window, output, "392", Row(3)); // music off
-            Click(window, output, "240", "114"); // the play page
+            Click(window, output, "193", "114"); // the play page
             Click(window, output, "370", Row(0)); // the full aim guide
             Click(window, output, "392", Row(1)); // relaxed
             Click(window, output, "392", Row(2)); // swapping
             Click(window, output, "392", Row(3)); // less motion
-            Click(window, output, "364", "114"); // the keys
+            Click(window, output, "286", "114"); // the keys
             Click(window, output, "320", Row(2)); // shoot ...
             _screen.Xdotool("key", "--window", window, "k"); // ... on K
             _screen.Xdotool("sleep", "0.3");
+            Click(window, output, "379", "114"); // the pad's buttons
+            Click(window, output, "320", Row(0)); // pressing on the next button, B
+            Click(window, output, "100", "114"); // the sound page
+            Click(window, output, "392", Row(5)); // full screen
+            _screen.Xdotool("sleep", "0.5");
             _screen.Xdotool("key", "--window", window, "Escape"); // the overlay closes
             _screen.Xdotool("sleep", "0.3");
             _screen.Xdotool("key", "--window", window, "Escape"); // the menu leaves Esc to the program: it closes
@@ -73,10 +79,19 @@ public sealed class WindowInputTests : IClassFixture<OwnScreen>, IDisposable
 
         string file = Path.Combine(_dir, "data", "options.json");
         string first = File.ReadAllText(file);
-        (int again, string next) = _program.Run("--scene", "game", "--frames", "5", "--verbose");
+        string placed = string.Empty, screen = string.Empty;
+        (int again, string next) = _program.Run(["--scene", "game", "--verbose"], (window, _) =>
+        {
+            _screen.Xdotool("sleep", "0.3");
+            placed = _screen.Xdotool("getwindowgeometry", window);
+            screen = _screen.Xdotool("getdisplaygeometry");
+            _screen.Xdotool("key", "--window", window, "Escape");
+        });
         Assert.True(again == 0, next);
+        string[] whole = screen.Split(' ', StringSplitOptions.TrimEntries);
+        Assert.True(placed.Contains($"Geometry: {whole[0]}x{whole[1]}", StringComparison.Ordinal), $"a window of {placed} on a screen of {screen}");
         string options = next.Split('\n').Single(l => l.Contains("Options: PlayerOptions", StringComparison.Ordinal));
-        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K"])
+        foreach (string set in (string[])["MasterVolume = 50", "MusicOn = False", "AimGuide = Full", "Relaxed = True", "Swap = True", "ReducedMotion = True", "Shoot = K", "FullScreen = True", "Press = B"])
         {
             Assert.Contains(set, options, StringComparison.Ordinal);
         }

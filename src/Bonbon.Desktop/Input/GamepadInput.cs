@@ -7,9 +7,11 @@ namespace Bonbon.Desktop.Input;
 /// <summary>
 /// Turns a pad into the game's keys, read once a frame: the d-pad and the left stick are the
 /// arrow keys (left and right the player's aiming keys, held as long as the pad holds them, so
-/// the launcher speeds up as under the keys), A presses as Enter does and shoots in a level
-/// (an Enter no page takes goes on as the shooting key), B is Esc, X swaps as the right mouse
-/// button does, Start is the pausing key, LB and RB are Page Up and Page Down. No pad costs one
+/// the launcher speeds up as under the keys), LB and RB are Page Up and Page Down. The face and
+/// middle buttons do what the player gave them (<see cref="PadBindings"/>; A, X, B and Start at
+/// first): pressing presses as Enter does and shoots in a level (an Enter no page takes goes on
+/// as the shooting key), back is Esc, swapping is the right mouse button, pausing is the pausing
+/// key; a button given nothing does nothing. No pad costs one
 /// availability check; a pad plugged in counts at the next frame, one pulled out lets go of
 /// whatever it held. An Esc or pause from the pad that nothing takes never closes the program.
 /// </summary>
@@ -27,7 +29,7 @@ internal sealed class GamepadInput
     private int _escapePending;
     private long _pendingFrame = -1;
 
-    private const int Slots = 10;
+    private const int Slots = 12;
 
     public GamepadInput(World world, IGamepadSource source)
     {
@@ -83,13 +85,14 @@ internal sealed class GamepadInput
             _enterPending--;
             Key shoot = GameOptions.KeyOf(PlayerOptions.Current.Keys.Shoot);
             _world.Keys.Queue(shoot, KeyPhase.Down);
-            if ((_was & PadButtons.A) != 0)
+            PadButtons press = ButtonOf(PlayerOptions.Current.Pad.Press);
+            if (press != PadButtons.None && (_was & press) != 0)
             {
-                _held[Slot(PadButtons.A)].Add(shoot);
+                _held[Slot(press)].Add(shoot);
             }
             else
             {
-                _world.Keys.Queue(shoot, KeyPhase.Up); // A was let go before its press arrived
+                _world.Keys.Queue(shoot, KeyPhase.Up); // the button was let go before its press arrived
             }
 
             return true;
@@ -152,6 +155,9 @@ internal sealed class GamepadInput
         KeyBindings bound = PlayerOptions.Current.Keys;
         switch (button)
         {
+            case PadButtons.A or PadButtons.B or PadButtons.X or PadButtons.Y or PadButtons.Start or PadButtons.Select:
+                Give(held, PlayerOptions.Current.Pad.ActionOn(NameOf(button)), bound);
+                break;
             case PadButtons.Left:
                 Aim(held, GameOptions.KeyOf(bound.AimLeft), Key.Left);
                 break;
@@ -163,26 +169,6 @@ internal sealed class GamepadInput
                 break;
             case PadButtons.Down:
                 held.Add(Key.Down);
-                break;
-            case PadButtons.A:
-                held.Add(Key.Enter);
-                NotePending(ref _enterPending);
-                break;
-            case PadButtons.B:
-                held.Add(Key.Escape);
-                NotePending(ref _escapePending);
-                break;
-            case PadButtons.X:
-                held.Add(Key.SecondaryButton);
-                break;
-            case PadButtons.Start:
-                Key pause = GameOptions.KeyOf(bound.Pause);
-                held.Add(pause);
-                if (pause == Key.Escape)
-                {
-                    NotePending(ref _escapePending);
-                }
-
                 break;
             case PadButtons.LeftShoulder:
                 held.Add(Key.PageUp);
@@ -197,6 +183,42 @@ internal sealed class GamepadInput
             _world.Keys.Queue(key, KeyPhase.Down);
         }
     }
+
+    // what a face or middle button does: the action the player gave it, if any
+    private void Give(List<Key> held, PadAction? action, KeyBindings bound)
+    {
+        switch (action)
+        {
+            case PadAction.Press:
+                held.Add(Key.Enter);
+                NotePending(ref _enterPending);
+                break;
+            case PadAction.Back:
+                held.Add(Key.Escape);
+                NotePending(ref _escapePending);
+                break;
+            case PadAction.Swap:
+                held.Add(Key.SecondaryButton);
+                break;
+            case PadAction.Pause:
+                Key pause = GameOptions.KeyOf(bound.Pause);
+                held.Add(pause);
+                if (pause == Key.Escape)
+                {
+                    NotePending(ref _escapePending);
+                }
+
+                break;
+        }
+    }
+
+    // the buttons an action can be given, by their names in the options
+    private static readonly (PadButtons Button, string Name)[] Named =
+        [(PadButtons.A, "A"), (PadButtons.B, "B"), (PadButtons.X, "X"), (PadButtons.Y, "Y"), (PadButtons.Start, "Start"), (PadButtons.Select, "Select")];
+
+    private static string NameOf(PadButtons button) => Array.Find(Named, n => n.Button == button).Name ?? string.Empty;
+
+    private static PadButtons ButtonOf(string name) => Array.Find(Named, n => n.Name == name).Button;
 
     private void Release(PadButtons button)
     {

@@ -17,6 +17,8 @@ internal enum PadButtons
     Start = 1 << 7,
     LeftShoulder = 1 << 8,
     RightShoulder = 1 << 9,
+    Y = 1 << 10,
+    Select = 1 << 11,
 }
 
 /// <summary>One reading of a pad: its buttons held and its left stick, each axis from -1 to 1 (down is positive).</summary>
@@ -49,6 +51,8 @@ internal sealed class RaylibGamepad : IGamepadSource
         (GamepadButton.MiddleRight, PadButtons.Start),
         (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder),
         (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+        (GamepadButton.RightFaceUp, PadButtons.Y),
+        (GamepadButton.MiddleLeft, PadButtons.Select),
     ];
 
     public bool IsAvailable() => Raylib.IsGamepadAvailable(Pad);

@@ -76,6 +76,7 @@ internal sealed partial class FrameLoop
             if (!draw)
             {
                 _presenter.TraceSkipped(renderW, renderH);
+                _presenter.Batch.TrimIfDue(); // a still page draws no frame for a long while: what it no longer shows goes all the same
             }
             else
             {

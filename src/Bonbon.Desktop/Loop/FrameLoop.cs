@@ -213,6 +213,9 @@ internal sealed partial class FrameLoop : IDisposable
         StartTimeline.Mark("first picture presented");
         BenchReport.FirstFrame(_log);
         _audio.AllowOpening();
+        // the start is accepted: from here on the player's progress is saved (what the start held
+        // back is written now, after the first picture rather than before it)
+        _options.Saves?.StartSaving();
         Task sounds = _audio.WhenDevice(_start.MakeSoundsInBackground);
         if (_options.Frames is null)
         {

@@ -38,6 +38,6 @@ internal sealed class CachedTexture
     /// <summary>Texels the texture holds, or will hold once made (4 bytes each).</summary>
     public long Texels { get; init; }
 
-    /// <summary>A finer texture of the same picture serves every scale this one did: it is no longer drawn, and goes at a trim (see <see cref="TextureCache.IsDue"/>).</summary>
+    /// <summary>A finer texture of the same picture serves every scale this one did: it is no longer drawn, and goes at a trim (see <see cref="TextureLifetime.IsDue"/>).</summary>
     public bool Superseded { get; set; }
 }

@@ -27,6 +27,7 @@ internal sealed class SpriteBatch : IDisposable
     private readonly List<SpriteLook> _looks = new();
     private readonly List<PixelRect> _visible = new();
     private readonly Damage _damage = new();
+    private readonly TrimSchedule _trims = new();
     private readonly DrawListStats _stats = new();
     private readonly List<(Picture Picture, float Scale)> _hinted = new();
     private readonly Logger _log;
@@ -69,6 +70,15 @@ internal sealed class SpriteBatch : IDisposable
     /// <summary>What this frame changed, as the last <see cref="Prepare"/> found it.</summary>
     public Damage Damage => _damage;
 
+    /// <summary>Frees the textures due to go (see <see cref="TextureCache.Trim"/>) when a trim is due (<see cref="TrimSchedule"/>); call between frames, drawn or not.</summary>
+    public void TrimIfDue()
+    {
+        if (_trims.Due(FramesDrawn))
+        {
+            Textures.Trim(FramesDrawn);
+        }
+    }
+
     /// <summary>
     /// Builds the frame's draw list and compares it with the last frame's; redraws the changed parts
     /// of the kept picture. Call outside a frame's drawing, then <see cref="Present"/> inside it.
@@ -76,15 +86,12 @@ internal sealed class SpriteBatch : IDisposable
     /// </summary>
     public FrameDraw Prepare(World world, GameRect rect, int renderWidth, int renderHeight, bool mustPresent)
     {
+        // between frames, before this one chooses its textures: a texture the frame draws from may
+        // be superseded while the frame is chosen (a sprite after it wants its picture finer), and
+        // freed then it would draw that sprite black; what the last frame drew is still on the window
+        TrimIfDue();
         FramesDrawn++;
         long frame = FramesDrawn;
-        if (frame % 60 == 0)
-        {
-            // between frames, before this one chooses its textures: a texture the frame draws from
-            // may be superseded while the frame is chosen (a sprite after it wants its picture
-            // finer), and freed now it would draw that sprite black
-            Textures.Trim(frame);
-        }
 
         long start = Stopwatch.GetTimestamp();
         long making = Textures.MakingTicks;

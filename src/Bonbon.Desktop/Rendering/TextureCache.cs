@@ -12,16 +12,10 @@ namespace Bonbon.Desktop.Rendering;
 /// it already has when that is at most twice as fine (bilinear sampling stays smooth up to
 /// there; mipmaps would soften every picture shown near its own size). So a new, finer texture
 /// supersedes the picture's coarser ones it can stand in for (a pulsing or growing picture keeps
-/// one texture, not one per size it passed through); they are freed at the next trim, with the
-/// textures not drawn for <see cref="IdleFramesBeforeFree"/> frames (not at once: the frame
-/// being drawn may still have quads to draw from them). A big one is kept as long as a big
-/// texture undrawn, and comes back when its step is wanted again.
-///
-/// A big texture (<see cref="BigTexels"/>: a page's full-window background is 2 MB) goes sooner,
-/// once undrawn for <see cref="IdleBigBeforeFree"/> of time (frames come at the page's own pace,
-/// some 30 a second on an idle page): the page it belongs to has been gone that long. Coming
-/// back within that time draws it from the texture kept; later, the background is rasterised
-/// again as its page slides in. What the driver gave back is then trimmed from the C library's heap.
+/// one texture, not one per size it passed through). Textures go at a trim (between frames,
+/// drawn or not, as <see cref="TrimSchedule"/> says) when superseded or undrawn for long
+/// enough for their size (<see cref="TextureLifetime"/>: a page's background soon after its page
+/// has gone); what the driver gave back is then trimmed from the C library's heap.
 ///
 /// A texture need not be made when it is chosen. A sprite off the window reserves the texture it
 /// would be drawn with (<see cref="Reserve"/>: the same choice, so the same texture once it shows),
@@ -34,14 +28,6 @@ namespace Bonbon.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    public const long IdleFramesBeforeFree = 600;
-
-    /// <summary>How long a big texture is kept undrawn.</summary>
-    public static readonly TimeSpan IdleBigBeforeFree = TimeSpan.FromSeconds(3);
-
-    /// <summary>Textures of at least this many texels (256 KB) count as big: a page's background or title, not its buttons.</summary>
-    public const long BigTexels = 256 * 256;
-
     /// <summary>Textures of at least this many texels (64 KB: a window's ribbon, not a candy) are worth rasterising ahead on a guess.</summary>
     public const long GuessTexels = 128 * 128;
 
@@ -49,6 +35,9 @@ internal sealed class TextureCache : IDisposable
     public const long GuessFrames = 300;
 
     public const long HintFrames = 3600;
+
+    /// <summary>How long a guess waits, whatever the frame: a window grows in, overshoots or closes well within it, and frames come slowly on a page that changes little.</summary>
+    public static readonly TimeSpan GuessTime = TimeSpan.FromSeconds(2);
 
     /// <summary>Texels uploaded ahead a frame, at most (beyond one texture).</summary>
     public const long AheadTexelsPerFrame = 512 * 512;
@@ -120,7 +109,7 @@ internal sealed class TextureCache : IDisposable
         PictureTextures textures = Of(picture);
         if (TextureChoice.Find(textures.List, ScaleSteps.StepFor(scale)) is null)
         {
-            Guess(picture, textures, ScaleSteps.ToMake(scale, natural, TextureChoice.ReuseSteps), frame + HintFrames);
+            Guess(picture, textures, ScaleSteps.ToMake(scale, natural, TextureChoice.ReuseSteps), frame + HintFrames, long.MaxValue);
         }
     }
 
@@ -134,6 +123,7 @@ internal sealed class TextureCache : IDisposable
             Fill(t, image);
             MakingTicks += Stopwatch.GetTimestamp() - start;
             MadeAhead++;
+            MemoryRelease.Worked(image.Pixels.LongLength);
             _log.Debug($"Uploaded '{picture.Name}' at {image.Width}x{image.Height}, rasterised ahead, before it is shown");
             return t;
         });
@@ -270,13 +260,13 @@ internal sealed class TextureCache : IDisposable
             (_, int w, int h) = PictureRasterizer.SizeAt(picture, ScaleSteps.ScaleOf(step));
             if ((long)w * h >= GuessTexels)
             {
-                Guess(picture, textures, step, frame + GuessFrames);
+                Guess(picture, textures, step, frame + GuessFrames, Environment.TickCount64 + (long)GuessTime.TotalMilliseconds);
             }
         }
     }
 
     /// <summary>Has <paramref name="picture"/> rasterised ahead at <paramref name="step"/>, to be taken until frame <paramref name="until"/>, unless it has that texture or has it coming.</summary>
-    private void Guess(Picture picture, PictureTextures textures, int step, long until)
+    private void Guess(Picture picture, PictureTextures textures, int step, long until, long untilAt)
     {
         foreach (CachedTexture t in textures.List)
         {
@@ -286,7 +276,7 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        _guesses.Ask(picture, step, until);
+        _guesses.Ask(picture, step, until, untilAt);
     }
 
     /// <summary>Uploads rasterised textures (on the window's thread), skipping any already here.</summary>
@@ -314,6 +304,7 @@ internal sealed class TextureCache : IDisposable
     public void Trim(long frame)
     {
         long now = Environment.TickCount64;
+        int countBefore = TextureCount;
         bool bigFreed = false;
         foreach ((Picture picture, PictureTextures textures) in _byPicture)
         {
@@ -321,12 +312,12 @@ internal sealed class TextureCache : IDisposable
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 CachedTexture t = list[i];
-                if (IsDue(t, frame, now))
+                if (TextureLifetime.IsDue(t, frame, now))
                 {
                     if (t.IsMade)
                     {
                         Unload(t);
-                        bigFreed |= t.Texels >= BigTexels;
+                        bigFreed |= t.Texels >= TextureLifetime.BigTexels;
                     }
                     else if (t.Ahead is { } job)
                     {
@@ -350,8 +341,17 @@ internal sealed class TextureCache : IDisposable
         }
 
         _emptied.Clear();
-        _guesses.Trim(frame, Unload);
+        _guesses.Trim(frame, now, t =>
+        {
+            Unload(t);
+            bigFreed |= t.Texels >= TextureLifetime.BigTexels;
+        });
         _waiting.RemoveAll(static w => w.Texture.Ahead is null);
+        if (TextureCount != countBefore && _log.MinimumLevel <= LogLevel.Debug)
+        {
+            _log.Debug($"Textures after a trim at frame {frame}: {TextureLifetime.Describe(_byPicture.Values, _guesses, frame)}");
+        }
+
         if (bigFreed)
         {
             MemoryRelease.TrimNativeHeapSoon(); // the driver's copy of a texture is native memory the C library would keep
@@ -366,6 +366,11 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        if (_log.MinimumLevel <= LogLevel.Debug)
+        {
+            _log.Debug($"Textures at the end: {TextureLifetime.Describe(_byPicture.Values, _guesses, _clockFrame)}");
+        }
+
         _ahead.Stop();
         foreach (PictureTextures textures in _byPicture.Values)
         {
@@ -383,14 +388,4 @@ internal sealed class TextureCache : IDisposable
         _waiting.Clear();
         TextureCount = 0;
     }
-
-    /// <summary>
-    /// Whether a trim at <paramref name="frame"/>, <paramref name="now"/> (ms), frees <paramref name="texture"/>:
-    /// undrawn for long enough for its size, or superseded (a big one is kept as long as an undrawn
-    /// one: a window closing wants the texture of its own size back that its overshoot superseded).
-    /// </summary>
-    internal static bool IsDue(CachedTexture texture, long frame, long now) =>
-        (texture.Superseded && (texture.Texels < BigTexels || !texture.IsMade))
-        || frame - texture.LastUsedFrame > IdleFramesBeforeFree
-        || (texture.Texels >= BigTexels && now - texture.LastUsedAt > (long)IdleBigBeforeFree.TotalMilliseconds);
 }

@@ -12,16 +12,17 @@ internal sealed class TextureGuesses(AheadRasteriser ahead)
     private readonly Dictionary<(Picture Picture, int Step), GuessedTexture> _guesses = new();
     private readonly List<(Picture Picture, int Step)> _expired = new();
 
-    /// <summary>Has <paramref name="picture"/> rasterised ahead at <paramref name="step"/>, to be taken until frame <paramref name="until"/> (a later time when it is guessed already).</summary>
-    public void Ask(Picture picture, int step, long until)
+    /// <summary>Has <paramref name="picture"/> rasterised ahead at <paramref name="step"/>, to be taken until frame <paramref name="until"/> and time <paramref name="untilAt"/> (ms; later ones when it is guessed already).</summary>
+    public void Ask(Picture picture, int step, long until, long untilAt)
     {
         if (_guesses.TryGetValue((picture, step), out GuessedTexture? had))
         {
             had.Until = Math.Max(had.Until, until);
+            had.UntilAt = Math.Max(had.UntilAt, untilAt);
             return;
         }
 
-        _guesses[(picture, step)] = new GuessedTexture(ahead.Ask(picture, step)) { Until = until };
+        _guesses[(picture, step)] = new GuessedTexture(ahead.Ask(picture, step)) { Until = until, UntilAt = untilAt };
     }
 
     /// <summary>The guess of <paramref name="picture"/> at <paramref name="step"/>, if any, which stops being a guess.</summary>
@@ -48,12 +49,12 @@ internal sealed class TextureGuesses(AheadRasteriser ahead)
         return texels;
     }
 
-    /// <summary>Gives up the guesses whose time is past at <paramref name="frame"/>: those uploaded go to <paramref name="unload"/>, those not yet are dropped.</summary>
-    public void Trim(long frame, Action<CachedTexture> unload)
+    /// <summary>Gives up the guesses whose time is past at <paramref name="frame"/> and <paramref name="now"/> (ms): those uploaded go to <paramref name="unload"/>, those not yet are dropped.</summary>
+    public void Trim(long frame, long now, Action<CachedTexture> unload)
     {
         foreach (((Picture, int) key, GuessedTexture guess) in _guesses)
         {
-            if (frame > guess.Until)
+            if (frame > guess.Until || now > guess.UntilAt)
             {
                 if (guess.Texture is { } made)
                 {
@@ -74,6 +75,23 @@ internal sealed class TextureGuesses(AheadRasteriser ahead)
         }
 
         _expired.Clear();
+    }
+
+    /// <summary>How many guesses are on the GPU, and their texels.</summary>
+    public (int Count, long Texels) Uploaded()
+    {
+        int count = 0;
+        long texels = 0;
+        foreach (GuessedTexture guess in _guesses.Values)
+        {
+            if (guess.Texture is { } made)
+            {
+                count++;
+                texels += made.Texels;
+            }
+        }
+
+        return (count, texels);
     }
 
     /// <summary>Gives every guess up, the uploaded ones to <paramref name="unload"/>.</summary>

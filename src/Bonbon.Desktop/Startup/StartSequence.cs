@@ -143,14 +143,12 @@ internal static class StartSequence
             return GameCommandLine.UsageError;
         }
 
-        options.Saves?.StartSaving(); // the start is accepted: from here on the player's progress is saved
-
 #pragma warning disable RS0030 // found long before: the devices' thread looks them up first
         Dictionary<string, nint>? windowCalls = beside.WindowCalls.Result;
 #pragma warning restore RS0030
-        Storage.OptionsInForce.FollowFullScreen(PlayerOptions.Current.FullScreen);
         using Loop.FrameLoop loop = handOver.Loop!;
         int code = loop.Run(windowCalls, handOver.Art, handOver.ArtTime, beside.Done);
+        options.Saves?.StartSaving(); // done at the first picture; here for a loop closed before it
         if (options.Window is null && options.Frames is null && RememberedPlace.Now() is { } place)
         {
             // a window the player placed (not one sized on the command line, nor a scripted run) is found there again

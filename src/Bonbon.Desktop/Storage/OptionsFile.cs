@@ -73,6 +73,8 @@ public sealed class OptionsFile : IOptionsStore
         KeyBindings k = KeyBindings.Defaults;
         JsonElement keys = reader.Object("keys");
         var keyReader = new Reader(keys, "keys.");
+        PadBindings b = PadBindings.Defaults;
+        var padReader = new Reader(reader.Object("pad"), "pad.");
         var read = new PlayerOptions
         {
             MasterVolume = reader.Volume("masterVolume", d.MasterVolume),
@@ -95,6 +97,13 @@ public sealed class OptionsFile : IOptionsStore
                 Pause = keyReader.Key("pause", k.Pause),
                 Retry = keyReader.Key("retry", k.Retry),
             },
+            Pad = new PadBindings
+            {
+                Press = padReader.Button("press", b.Press),
+                Swap = padReader.Button("swap", b.Swap),
+                Back = padReader.Button("back", b.Back),
+                Pause = padReader.Button("pause", b.Pause),
+            },
         };
         _options = read.Checked();
         if (_options.Keys != read.Keys)
@@ -102,7 +111,13 @@ public sealed class OptionsFile : IOptionsStore
             reader.Troubles.Add("keys: one key on two actions");
         }
 
+        if (_options.Pad != read.Pad)
+        {
+            reader.Troubles.Add("pad: one button on two actions");
+        }
+
         reader.Troubles.AddRange(keyReader.Troubles);
+        reader.Troubles.AddRange(padReader.Troubles);
         if (reader.Troubles.Count > 0)
         {
             string trouble = string.Join("; ", reader.Troubles);
@@ -145,6 +160,12 @@ public sealed class OptionsFile : IOptionsStore
             w.WriteString("pause", o.Keys.Pause);
             w.WriteString("retry", o.Keys.Retry);
             w.WriteEndObject();
+            w.WriteStartObject("pad");
+            w.WriteString("press", o.Pad.Press);
+            w.WriteString("swap", o.Pad.Swap);
+            w.WriteString("back", o.Pad.Back);
+            w.WriteString("pause", o.Pad.Pause);
+            w.WriteEndObject();
             foreach (JsonProperty unknown in OthersOnDisk(onDisk))
             {
                 unknown.WriteTo(w);
@@ -157,7 +178,7 @@ public sealed class OptionsFile : IOptionsStore
     }
 
     private static readonly string[] Known =
-        ["masterVolume", "musicVolume", "effectsVolume", "music", "sound", "fullScreen", "window", "aimGuide", "relaxed", "swap", "reducedMotion", "keys"];
+        ["masterVolume", "musicVolume", "effectsVolume", "music", "sound", "fullScreen", "window", "aimGuide", "relaxed", "swap", "reducedMotion", "keys", "pad"];
 
     /// <summary>What the file on disk holds under names this program does not write (none when it is no JSON object).</summary>
     private static List<JsonProperty> OthersOnDisk(string? onDisk)
@@ -275,6 +296,22 @@ public sealed class OptionsFile : IOptionsStore
             }
 
             Trouble(name, "not a key");
+            return fallback;
+        }
+
+        public string Button(string name, string fallback)
+        {
+            if (Find(name) is not { } value)
+            {
+                return fallback;
+            }
+
+            if (value.ValueKind == JsonValueKind.String && PadBindings.IsButton(value.GetString()))
+            {
+                return value.GetString()!;
+            }
+
+            Trouble(name, $"not one of the pad's buttons ({string.Join(", ", PadBindings.Names)})");
             return fallback;
         }
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Bonbon.Desktop.CommandLine;
 using Bonbon.Desktop.Input;
 using Bonbon.Desktop.Rendering;
+using Bonbon.Desktop.Storage;
+using Bonbon.Game;
 using Raylib_cs;
 
 namespace Bonbon.Desktop.Window;
@@ -51,9 +53,10 @@ internal static class WindowOpening
     /// <summary>
     /// Gives the window its least size and, unless <paramref name="asked"/> named one (it opened at
     /// it), the place and size the player left it at (<see cref="RememberedPlace"/>), else its size
-    /// for the monitor, centred; then lets the new size arrive (without drawing a blank
-    /// frame for it), so that the first art is made for it. Returns whether the window was asked to
-    /// close meanwhile.
+    /// for the monitor, centred; full screen over that if the player left it so (after the size:
+    /// a size given to a full-screen window takes it out of full screen without its knowing); then
+    /// lets the new size arrive (without drawing a blank frame for it), so that the first art is
+    /// made for it. Returns whether the window was asked to close meanwhile.
     /// </summary>
     public static bool Place(WindowSize? asked, GlfwEvents? events)
     {
@@ -61,8 +64,10 @@ internal static class WindowOpening
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
         Raylib.SetWindowMinSize(GameRect.DesignWidth / 4, GameRect.DesignHeight / 4);
+        bool full = PlayerOptions.Current.FullScreen;
         if (asked is not null)
         {
+            OptionsInForce.FollowFullScreen(full);
             return false;
         }
 
@@ -81,9 +86,10 @@ internal static class WindowOpening
             Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
         }
 
+        OptionsInForce.FollowFullScreen(full);
         bool close = false;
         double until = Now() + ResizeWait;
-        int expected = (int)MathF.Round(w * Raylib.GetWindowScaleDPI().X);
+        int expected = (int)MathF.Round((full ? mw : w) * Raylib.GetWindowScaleDPI().X);
         while (Raylib.GetRenderWidth() != expected && Now() < until)
         {
             if (events is not null)

@@ -61,6 +61,12 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Awake but not started, and not active either: its start is queued again when it becomes active.</summary>
+    internal bool StartWaiting { get; set; }
+
+    /// <summary>Order in which the world woke it: pending starts run in this order.</summary>
+    internal long WakeOrder { get; set; }
+
     internal bool EnabledNotified { get; set; }
 
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;

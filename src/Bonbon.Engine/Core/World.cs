@@ -22,6 +22,8 @@ public sealed class World
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _startScratch = new();
+    private long _woken;
+    private bool _startsOutOfOrder;
     private int _buildDepth;
     private int _nextObjectId;
     private bool _updatersDirty;
@@ -219,6 +221,9 @@ public sealed class World
         Audio.Update((float)dt);
     }
 
+    /// <summary>Components whose start the next frame looks at (awake, not started, not waiting inactive).</summary>
+    internal int PendingStarts => _pendingStart.Count;
+
     internal int NextObjectId() => ++_nextObjectId;
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
@@ -276,6 +281,15 @@ public sealed class World
         component.EnabledNotified = shouldBe;
         if (shouldBe)
         {
+            if (component.StartWaiting)
+            {
+                // active at last: it starts at the next frame's starts, in the order it was woken
+                component.StartWaiting = false;
+                World world = component.World;
+                world._pendingStart.Add(component);
+                world._startsOutOfOrder = true;
+            }
+
             component.OnEnable();
         }
         else
@@ -302,6 +316,7 @@ public sealed class World
             _lateUpdaters.Add(component);
         }
 
+        component.WakeOrder = ++_woken;
         _pendingStart.Add(component);
         component.Awake();
         RefreshEnabled(component);
@@ -326,6 +341,12 @@ public sealed class World
             return;
         }
 
+        if (_startsOutOfOrder)
+        {
+            _startsOutOfOrder = false;
+            _pendingStart.Sort(static (a, b) => a.WakeOrder.CompareTo(b.WakeOrder));
+        }
+
         _startScratch.Clear();
         _startScratch.AddRange(_pendingStart);
         _pendingStart.Clear();
@@ -338,7 +359,9 @@ public sealed class World
 
             if (!c.IsActiveAndEnabled)
             {
-                _pendingStart.Add(c); // starts when it first becomes active
+                // starts when it first becomes active (RefreshEnabled queues it again): a pool of
+                // inactive objects is not looked at again every frame
+                c.StartWaiting = true;
                 continue;
             }
 

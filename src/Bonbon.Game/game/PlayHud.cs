@@ -116,6 +116,7 @@ public sealed class PlayHud : Component
     protected override void Awake()
     {
         Countdown?.SetActive(false);
+        DescentGlow?.SetActive(false); // lit only by the warning, not for the frame the pips come on
         if (PipHolder is not null)
         {
             _pipRest = PipHolder.Transform.LocalPosition;
@@ -176,8 +177,10 @@ public sealed class PlayHud : Component
             Countdown.Transform.Position = ready.Transform.Position;
         }
 
+        // the swell fades a whole window pixel of the ring's radius at a time
         float k = _pulseLeft / PulseTime;
-        float s = 1f + (0.22f * k * k);
+        float radius = Scene.GameTemplates.HurryRingRadius;
+        float s = 1f + (PixelSteps.Round(radius * 0.22f * k * k, PixelSteps.PerDesignPixel(World)) / radius);
         Countdown.Transform.LocalScale = new Vector3(s, s, 1f);
         if (Beads is null)
         {
@@ -259,8 +262,11 @@ public sealed class PlayHud : Component
             return; // frozen where the loss left it
         }
 
-        float gold = StarTimeLeft(seconds, 3);
-        float silver = StarTimeLeft(seconds, 2);
+        // the fills shrink a whole window pixel at a time: about nine changes a second instead of
+        // a new frame for every sixtieth of one
+        float perPixel = PixelSteps.PerDesignPixel(World);
+        float gold = PixelSteps.BarShare(StarTimeLeft(seconds, 3), Scene.PlayArt.ClockLength, perPixel);
+        float silver = PixelSteps.BarShare(StarTimeLeft(seconds, 2), Scene.PlayArt.ClockLength, perPixel);
         ClockGold.SetActive(gold > 0f);
         ClockSilver.SetActive(gold <= 0f && silver > 0f);
         ClockGold.Transform.LocalScale = new Vector3(gold, 1f, 1f);

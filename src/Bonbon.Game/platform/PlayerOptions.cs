@@ -21,6 +21,22 @@ public enum KeyAction
     Retry,
 }
 
+/// <summary>What the pad's face and middle buttons can be given; the d-pad, the stick and the shoulders keep their places.</summary>
+public enum PadAction
+{
+    /// <summary>Presses as Enter does, and shoots in a level.</summary>
+    Press,
+
+    /// <summary>Swaps the ready and next candies (with swapping on).</summary>
+    Swap,
+
+    /// <summary>Goes back or closes, as Esc does (never the program).</summary>
+    Back,
+
+    /// <summary>Pauses, as the pausing key does.</summary>
+    Pause,
+}
+
 /// <summary>Where and how large the window was, in screen pixels.</summary>
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height)
 {
@@ -88,6 +104,8 @@ public sealed record PlayerOptions
 
     public KeyBindings Keys { get; init; } = KeyBindings.Defaults;
 
+    public PadBindings Pad { get; init; } = PadBindings.Defaults;
+
     /// <summary>The level a volume in per cent sets: 0–1.</summary>
     public static float Level(int percent) => Math.Clamp(percent, 0, MaxVolume) / (float)MaxVolume;
 
@@ -103,6 +121,7 @@ public sealed record PlayerOptions
         Window = Window is { IsUsable: true } ? Window : null,
         AimGuide = Enum.IsDefined(AimGuide) ? AimGuide : Defaults.AimGuide,
         Keys = Keys?.Checked() ?? KeyBindings.Defaults,
+        Pad = Pad?.Checked() ?? PadBindings.Defaults,
     };
 
     private static string[] MakeKeyNames()
@@ -212,5 +231,112 @@ public sealed record KeyBindings
         }
 
         return result;
+    }
+}
+
+/// <summary>The pad's button for each <see cref="PadAction"/>, by its name in <see cref="Names"/>.</summary>
+public sealed record PadBindings
+{
+    /// <summary>The buttons an action may be given, in the order a press on the options' line steps through them.</summary>
+    public static IReadOnlyList<string> Names { get; } = ["A", "B", "X", "Y", "Start", "Select"];
+
+    public static PadBindings Defaults { get; } = new();
+
+    public string Press { get; init; } = "A";
+
+    public string Swap { get; init; } = "X";
+
+    public string Back { get; init; } = "B";
+
+    public string Pause { get; init; } = "Start";
+
+    /// <summary>The button of <paramref name="action"/>.</summary>
+    public string this[PadAction action] => action switch
+    {
+        PadAction.Press => Press,
+        PadAction.Swap => Swap,
+        PadAction.Back => Back,
+        _ => Pause,
+    };
+
+    /// <summary>The same bindings with <paramref name="action"/> on <paramref name="button"/>.</summary>
+    public PadBindings With(PadAction action, string button) => action switch
+    {
+        PadAction.Press => this with { Press = button },
+        PadAction.Swap => this with { Swap = button },
+        PadAction.Back => this with { Back = button },
+        _ => this with { Pause = button },
+    };
+
+    /// <summary>The action on <paramref name="button"/>, if any.</summary>
+    public PadAction? ActionOn(string button)
+    {
+        foreach (PadAction action in Enum.GetValues<PadAction>())
+        {
+            if (this[action] == button)
+            {
+                return action;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="button"/> names a button an action may have.</summary>
+    public static bool IsButton(string? button) => button is not null && Names.Contains(button);
+
+    /// <summary>
+    /// <paramref name="action"/> on the next button of <see cref="Names"/> after its own; the
+    /// action that had that button takes the first one's old button, so no button does two things.
+    /// </summary>
+    public PadBindings Next(PadAction action)
+    {
+        string old = this[action];
+        string next = Names[(IndexOf(old) + 1) % Names.Count];
+        PadBindings result = this;
+        if (ActionOn(next) is { } other)
+        {
+            result = result.With(other, old);
+        }
+
+        return result.With(action, next);
+    }
+
+    /// <summary>Unknown names go back to their action's default; when that leaves one button on two actions, every binding does.</summary>
+    public PadBindings Checked()
+    {
+        PadBindings result = this;
+        var taken = new List<string>();
+        foreach (PadAction action in Enum.GetValues<PadAction>())
+        {
+            string button = result[action];
+            if (!IsButton(button))
+            {
+                button = Defaults[action];
+                result = result.With(action, button);
+            }
+
+            if (taken.Contains(button))
+            {
+                return Defaults;
+            }
+
+            taken.Add(button);
+        }
+
+        return result;
+    }
+
+    private static int IndexOf(string button)
+    {
+        for (int i = 0; i < Names.Count; i++)
+        {
+            if (Names[i] == button)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

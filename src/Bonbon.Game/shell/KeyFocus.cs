@@ -36,6 +36,9 @@ public sealed class KeyFocus : Component, IKeyHandler
     private GameObject? _ring;
     private SpriteRenderer? _ringRenderer;
     private object? _focused;
+    private int _focusedAt = -1;
+    private IFocusPoints? _focusedIn;
+    private IFocusPoints? _collectedFrom;
     private Vector3 _pointerSeen;
     private Vector3? _pressedAt;
 
@@ -66,6 +69,7 @@ public sealed class KeyFocus : Component, IKeyHandler
         }
 
         bool topIsWindow = Collect();
+        StayOnControl();
         if (_targets.Count == 0 || (!topIsWindow && Control.CurGameView?.GetComponent<MainPage>() is not null))
         {
             return false; // nothing to focus, or a level being played: its keys are its own
@@ -153,6 +157,7 @@ public sealed class KeyFocus : Component, IKeyHandler
         if (Visible && Control is { IsSliding: false })
         {
             Collect();
+            StayOnControl();
             shown = Find(_focused);
         }
 
@@ -206,6 +211,8 @@ public sealed class KeyFocus : Component, IKeyHandler
         Visible = true;
         at = at < 0 ? (by > 0 ? 0 : _targets.Count - 1) : (at + by + _targets.Count) % _targets.Count;
         _focused = _targets[at].Identity;
+        _focusedAt = at;
+        _focusedIn = _collectedFrom;
         World.Log.Debug($"Keyboard focus on {_targets[at].Name}");
     }
 
@@ -229,6 +236,24 @@ public sealed class KeyFocus : Component, IKeyHandler
         return -1;
     }
 
+    // a point gone from a control still open (a question answered, a page turned) hands the
+    // ring to the point before it, rather than losing it
+    private void StayOnControl()
+    {
+        int at = IndexOf(_focused);
+        if (at >= 0)
+        {
+            _focusedAt = at;
+            return;
+        }
+
+        if (Visible && _focusedAt >= 0 && _collectedFrom is not null && ReferenceEquals(_collectedFrom, _focusedIn) && _targets.Count > 0)
+        {
+            _focusedAt = Math.Clamp(_focusedAt - 1, 0, _targets.Count - 1);
+            _focused = _targets[_focusedAt].Identity;
+        }
+    }
+
     private Target? Find(object? identity) => IndexOf(identity) is >= 0 and var i ? _targets[i] : null;
 
     // the buttons on top, in reading order; true when they belong to a window or an overlay
@@ -236,6 +261,7 @@ public sealed class KeyFocus : Component, IKeyHandler
     {
         _targets.Clear();
         _found.Clear();
+        _collectedFrom = null;
         Camera? camera = World.MainCamera;
         if (camera is null)
         {
@@ -291,11 +317,12 @@ public sealed class KeyFocus : Component, IKeyHandler
                 return true;
             }
 
+            _collectedFrom = many;
             _points.Clear();
             many.FocusPoints(_points);
             foreach (FocusPoint p in _points)
             {
-                _targets.Add(new Target(p.Id, p.Id, p.Press, p.Centre, p.Size, false, manyLayer, p));
+                _targets.Add(new Target(p.Keeps ?? p.Id, p.Id, p.Press, p.Centre, p.Size, false, manyLayer, p));
             }
 
             return true;

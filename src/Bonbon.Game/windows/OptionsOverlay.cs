@@ -7,8 +7,8 @@ using Bonbon.Game.Scene;
 namespace Bonbon.Game;
 
 /// <summary>
-/// The options of the desktop program, over whatever page shows (O, or the menu's gear): three
-/// pages of lines (sound and screen, play, keys) in a framed panel over a dimmed screen. Every
+/// The options of the desktop program, over whatever page shows (O, or the menu's gear): four
+/// pages of lines (sound and screen, play, keys, the pad's buttons) in a framed panel over a dimmed screen. Every
 /// change is put in force and kept at once through <see cref="GameOptions"/>; a volume is heard
 /// while its knob moves and kept when it is let go. A level under it is held as by the pause
 /// window (no hurry count, no automatic shot) and plays on when it closes. It takes every key and
@@ -21,6 +21,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
     public const int SoundPage = 0;
     public const int PlayPage = 1;
     public const int KeysPage = 2;
+    public const int PadPage = 3;
 
     private static readonly (KeyAction Action, string Name)[] Actions =
     [
@@ -30,6 +31,14 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
         (KeyAction.Swap, "Swap"),
         (KeyAction.Pause, "Pause"),
         (KeyAction.Retry, "Retry"),
+    ];
+
+    private static readonly (PadAction Action, string Name)[] PadActions =
+    [
+        (PadAction.Press, "Press"),
+        (PadAction.Swap, "Swap"),
+        (PadAction.Back, "Back"),
+        (PadAction.Pause, "Pause"),
     ];
 
     private readonly List<OptionRow> _rows = new(OptionsArt.RowCount);
@@ -120,7 +129,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
     /// <summary>Shows page <paramref name="page"/> of the lines.</summary>
     public void ShowPage(int page)
     {
-        Page = Math.Clamp(page, SoundPage, KeysPage);
+        Page = Math.Clamp(page, SoundPage, PadPage);
         Binding = null;
         AskingReset = false;
         _news = null;
@@ -241,6 +250,10 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
                     float other = line.Value != 0 ? OptionsArt.ControlLeft + (controlWidth / 4f) : OptionsArt.ControlRight - (controlWidth / 4f);
                     into.Add(Point(id, other, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
                     break;
+                case OptionRowKind.Button:
+                    // a button's words change with what it asks ("Reset progress", then "Yes, delete my progress"): the ring stays on its line
+                    into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f, keeps: $"page {Page} row {row}"));
+                    break;
                 default:
                     into.Add(Point(id, controlMiddle, y, rowMiddle, y, rowWidth, OptionsArt.RowHeight - 12f));
                     break;
@@ -268,6 +281,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
         {
             case Key.Escape when AskingReset:
                 AskingReset = false;
+                _news = "Nothing deleted.";
                 Rebuild();
                 break;
             case Key.Escape or Key.O:
@@ -306,14 +320,14 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
         OptionsArt.TrackLeft + (Math.Clamp(percent, 0, PlayerOptions.MaxVolume) / (float)PlayerOptions.MaxVolume * (OptionsArt.TrackRight - OptionsArt.TrackLeft));
 
     // a focus point from panel pixels: where it is pressed, and its ring's centre and size
-    private FocusPoint Point(string id, float pressX, float pressY, float x, float y, float w, float h)
+    private FocusPoint Point(string id, float pressX, float pressY, float x, float y, float w, float h, string? keeps = null)
     {
         Matrix3x2 m = Transform.WorldMatrix;
         Vector3 press = PanelToLocal(pressX, pressY);
         Vector3 centre = PanelToLocal(x, y);
         Vector2 corner = Vector2.Transform(new Vector2(w / 200f, h / 200f), m) - Vector2.Transform(Vector2.Zero, m);
         return new FocusPoint(id, Vector2.Transform(new Vector2(press.X, press.Y), m), Vector2.Transform(new Vector2(centre.X, centre.Y), m),
-            new Vector2(Math.Abs(corner.X) * 2f, Math.Abs(corner.Y) * 2f));
+            new Vector2(Math.Abs(corner.X) * 2f, Math.Abs(corner.Y) * 2f), Keeps: keeps);
     }
 
     private static int RowAt(float y)
@@ -421,6 +435,15 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
             case (KeysPage, 6):
                 GameOptions.Change(o with { Keys = KeyBindings.Defaults });
                 _news = "Every key is back at its first place.";
+                break;
+            case (PadPage, < 4):
+                (PadAction pad, string padName) = PadActions[row];
+                GameOptions.Change(o with { Pad = o.Pad.Next(pad) });
+                _news = $"{padName} is on the pad's {PlayerOptions.Current.Pad[pad]} now.";
+                break;
+            case (PadPage, 4):
+                GameOptions.Change(o with { Pad = PadBindings.Defaults });
+                _news = "Every pad button is back at its first place.";
                 break;
         }
 
@@ -553,7 +576,7 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
                     ? new OptionRow(OptionRowKind.Button, string.Empty, 0, "No, keep it")
                     : new OptionRow(OptionRowKind.Note, string.Empty, Text: HelpLine(o)));
                 break;
-            default:
+            case KeysPage:
                 foreach ((KeyAction action, string name) in Actions)
                 {
                     _rows.Add(new OptionRow(OptionRowKind.Key, name, Binding == action ? 1 : 0, o.Keys[action]));
@@ -561,13 +584,22 @@ public sealed class OptionsOverlay : Component, IPointerHandler, IKeyHandler, IF
 
                 _rows.Add(new OptionRow(OptionRowKind.Button, string.Empty, 0, "Keys back to default"));
                 break;
+            default:
+                foreach ((PadAction action, string name) in PadActions)
+                {
+                    _rows.Add(new OptionRow(OptionRowKind.Key, name, 0, o.Pad[action]));
+                }
+
+                _rows.Add(new OptionRow(OptionRowKind.Button, string.Empty, 0, "Pad back to default"));
+                _rows.Add(new OptionRow(OptionRowKind.Note, string.Empty, Text: "A press gives the next button."));
+                break;
         }
 
         _content?.Sprite = OptionsArt.Content(Page, _rows, _news);
     }
 
     private static string HelpLine(PlayerOptions o) =>
-        o.Swap ? "Swap: Tab, the right button or a click on the next candy." : "Relaxed: no hurry and no automatic shot.";
+        o.Swap ? "Swap: Tab, the right button or the next candy." : "Relaxed: no hurry and no automatic shot.";
 
     private void FollowCamera() => OverlayChrome.FollowCamera(Transform, _shade);
 }

@@ -105,6 +105,47 @@ public class FrameTests
         Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate"], probe.Log);
     }
 
+    private sealed class StartOrder : Component
+    {
+        public List<string>? Starts { get; set; }
+
+        protected internal override void Start() => Starts!.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void Objects_waiting_inactive_cost_no_frame_anything_and_start_in_the_order_they_were_made_once_active()
+    {
+        var host = TestScene.Host();
+        var starts = new List<string>();
+        GameObject Make(string name, bool active)
+        {
+            GameObject obj = host.World.CreateObject(name);
+            obj.SetActive(active);
+            obj.AddComponent<StartOrder>(s => s.Starts = starts);
+            return obj;
+        }
+
+        GameObject a = Make("a", active: false);
+        GameObject b = Make("b", active: false);
+        GameObject flicker = Make("flicker", active: false);
+        host.Step(3);
+        Assert.Empty(starts);
+        Assert.Equal(0, host.World.PendingStarts); // a pool at rest is not looked at every frame
+
+        Make("c", active: true);
+        b.SetActive(true);
+        a.SetActive(true);
+        flicker.SetActive(true);
+        flicker.SetActive(false); // on and off again within the frame: still waiting
+        host.Step();
+        Assert.Equal(["a", "b", "c"], starts);
+
+        flicker.SetActive(true);
+        host.Step(2);
+        Assert.Equal(["a", "b", "c", "flicker"], starts);
+        Assert.Equal(0, host.World.PendingStarts);
+    }
+
     [Fact]
     public void Template_fields_are_set_before_awake()
     {

@@ -239,4 +239,40 @@ public sealed class HintTests
             Assert.DoesNotContain(layout.Glyphs, g => g.Glyph.IsFallback);
         }
     }
+    [Theory]
+    [InlineData(480)]
+    [InlineData(540)]
+    [InlineData(720)]
+    public void The_arrow_nods_in_bouts_a_whole_window_pixel_at_a_time_and_rests_between_them_without_a_frame_drawn(int width)
+    {
+        HeadlessHost host = SceneSetup.Headless(screenWidth: width, screenHeight: width * 5 / 3);
+        TipEx page = host.World.Instantiate(EffectTemplates.HintPage).GetComponent<TipEx>()!;
+        page.ShowTip(Hint(1, 0f, 2f));
+        host.Step(60); // grown in
+        GameObject picture = page.TipObj!.Arrow_Obj!.Transform.GetChild(0).GameObject;
+        TipArrowBob bob = page.TipObj.Arrow_Obj.GetComponent<TipArrowBob>()!;
+        float perPixel = width / 480f;
+        int cycle = (int)MathF.Round(((bob.Nods * bob.Period) + bob.Rest) * 60f);
+
+        int drawn = 0;
+        int stillest = 0;
+        int still = 0;
+        float deepest = 0f;
+        for (int frame = 0; frame < 2 * cycle; frame++)
+        {
+            long version = host.World.DrawVersion;
+            host.Step();
+            float pixels = -picture.Transform.LocalPosition.X * 100f * perPixel;
+            Vec.Near(MathF.Round(pixels), pixels, 1e-3f);
+            deepest = MathF.Max(deepest, pixels);
+            bool changed = host.World.DrawVersion != version;
+            drawn += changed ? 1 : 0;
+            still = changed ? 0 : still + 1;
+            stillest = Math.Max(stillest, still);
+        }
+
+        Assert.Equal(MathF.Round(bob.Reach * perPixel), deepest); // the nod is as deep as before
+        Assert.InRange(stillest, (int)(bob.Rest * 60f) - 2, cycle); // at rest nothing is drawn again
+        Assert.InRange(drawn, 2 * bob.Nods, 2 * bob.Nods * ((2 * (int)deepest) + 1)); // one frame per pixel travelled at most
+    }
 }

@@ -89,10 +89,25 @@ public class PlayShowsTests
         rig.Frames(9);
         Assert.True(hud.CountdownShown); // 7 s: the first warning
         int full = hud.Beads!.Count(b => b.ActiveSelf);
-        rig.Frames(90);
+        float litBefore = hud.ClockGold!.Transform.LocalScale.X * PlayArt.ClockLength;
+        int warnings = rig.Plays(s => s.WarnClip);
+        int drawn = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            long version = rig.World.DrawVersion;
+            rig.Frames();
+            drawn += rig.World.DrawVersion != version ? 1 : 0;
+        }
+
         int half = hud.Beads!.Count(b => b.ActiveSelf);
         Assert.Equal(GameTemplates.HurryBeads, full);
         Assert.InRange(half, (GameTemplates.HurryBeads / 2) - 2, (GameTemplates.HurryBeads / 2) + 2);
+
+        // drawn again only for what shows: a bead going out, the clock a pixel shorter, each
+        // warning's swell a pixel of the ring smaller
+        int clockSteps = (int)MathF.Round(litBefore - (hud.ClockGold.Transform.LocalScale.X * PlayArt.ClockLength));
+        int swellSteps = (rig.Plays(s => s.WarnClip) - warnings + 1) * (int)MathF.Ceiling(GameTemplates.HurryRingRadius * 0.22f);
+        Assert.InRange(drawn, full - half, (full - half) + clockSteps + swellSteps);
 
         rig.ReleaseAt(300, 300);
         rig.Frames();
@@ -199,6 +214,47 @@ public class PlayShowsTests
         int stars = MainPage.StarsFor(MainPage.RoundedSeconds(seconds));
         Assert.Equal(stars == 3, PlayHud.StarTimeLeft(seconds, 3) > 0f);
         Assert.Equal(stars >= 2, PlayHud.StarTimeLeft(seconds, 2) > 0f);
+    }
+
+    [Theory]
+    [InlineData(480)]
+    [InlineData(720)]
+    public void A_still_level_draws_its_star_clock_again_only_when_a_fill_loses_a_whole_pixel_and_it_runs_out_when_the_win_would_give_a_star_less(int width)
+    {
+        PlayRig rig = PlayRig.Started(ShellRig.Start(screenWidth: width, screenHeight: width * 5 / 3));
+        PlayHud hud = rig.Page.Hud!;
+        float pixels = PlayArt.ClockLength * width / 480f;
+        float Elapsed() => rig.World.Time - rig.Page.time;
+        int Lit(float seconds, int stars) => (int)MathF.Ceiling(PlayHud.StarTimeLeft(seconds, stars) * pixels);
+
+        // once the next candy has come in, nothing moves until the first warning but the clock's gold fill
+        rig.Frames(30);
+        int litBefore = Lit(Elapsed(), 3);
+        int drawn = 0;
+        while (Elapsed() < 6.5f)
+        {
+            long version = rig.World.DrawVersion;
+            rig.Frames();
+            drawn += rig.World.DrawVersion != version ? 1 : 0;
+            float shown = hud.ClockGold!.Transform.LocalScale.X * pixels;
+            Assert.InRange(shown, Lit(Elapsed(), 3) - 1e-3f, Lit(Elapsed(), 3) + 1e-3f); // whole pixels, never short of the time left
+        }
+
+        Assert.InRange(drawn, 1, litBefore - Lit(Elapsed(), 3));
+
+        // the automatic shots go on; the fills hand over exactly where the stars do
+        while (Elapsed() < 33f && rig.Page.gameState is MainPage.GS_RUN or MainPage.GS_PAUSE)
+        {
+            rig.Frames();
+            int stars = MainPage.StarsFor(MainPage.RoundedSeconds(Elapsed()));
+            Assert.Equal((stars == 3, stars == 2), (hud.ClockGold!.ActiveSelf, hud.ClockSilver!.ActiveSelf));
+            if (stars == 2)
+            {
+                Assert.Equal(Lit(Elapsed(), 2), hud.ClockSilver.Transform.LocalScale.X * pixels, 1e-3f);
+            }
+        }
+
+        Assert.True(Elapsed() >= 33f, $"the level ended at {Elapsed()} s");
     }
 
     public static TheoryData<string> RetryWays => new() { "pause window", "game-over window", "R in play", "R after a loss" };

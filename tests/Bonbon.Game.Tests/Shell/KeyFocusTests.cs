@@ -20,13 +20,6 @@ public class KeyFocusTests
             rig.Page<MenuPage>()!.SetHandle();
             return Settled(rig);
         },
-        ["options"] = () =>
-        {
-            ShellRig rig = ShellRig.Start();
-            rig.Key(Key.O);
-            OptionsOverlay.Find(rig.World)!.ShowPage(OptionsOverlay.PlayPage); // so that its first tab, pressed, shows another page
-            return Settled(rig);
-        },
         ["map"] = () =>
         {
             ShellRig rig = ShellRig.Start(ShellRig.Progress(6));
@@ -65,7 +58,6 @@ public class KeyFocusTests
     {
         ["menu"] = ["OptionsGear", "BaseSprite0", "BaseSprite2", "BaseSprite3"], // the gear, Play, Rank, Settings
         ["settings"] = ["MusicSelect", "SoundSelect", "Play"],
-        ["options"] = ["tab Sound", "tab Play", "tab Keys", "row 0 Aim guide", "row 1 Relaxed", "row 2 Swap", "row 3 Less motion", "row 4 Show tutorial tips again", "row 5 Reset progress", "close"],
         ["map"] = ["MenuButton", "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7", "flipNext"], // 7 open of the page's 12
         ["pause"] = ["Play", "Menu", "Retry"],
         ["game over"] = ["Menu", "Rank", "Retry"],
@@ -151,9 +143,11 @@ public class KeyFocusTests
         List<(string Name, Vector2 Centre)> walk = WalkByTab(Places[place]());
         Assert.True(Expected[place].SequenceEqual(walk.Select(r => r.Name)), $"{place}: reached \"{string.Join("\", \"", walk.Select(r => r.Name))}\"");
 
+        // each outcome is read before the next start: the options, the switches and the hint counters are the process's
         string untouched = Outcome(Places[place]());
         for (int i = 0; i < walk.Count; i++)
         {
+            PlayerOptions.Current = new PlayerOptions();
             ShellRig byKeys = Places[place]();
             for (int k = 0; k <= i; k++)
             {
@@ -163,7 +157,9 @@ public class KeyFocusTests
             Assert.Equal(walk[i].Name, Focus(byKeys).FocusedName);
             byKeys.Key(Key.Enter);
             byKeys.Host.Step(Settle);
+            string pressed = Outcome(byKeys);
 
+            PlayerOptions.Current = new PlayerOptions();
             ShellRig byPointer = Places[place]();
             byPointer.World.Input.QueueWorld(PointerPhase.Down, walk[i].Centre);
             byPointer.Host.Step();
@@ -172,8 +168,194 @@ public class KeyFocusTests
 
             string clicked = Outcome(byPointer);
             Assert.NotEqual(untouched, clicked);
-            Assert.True(clicked == Outcome(byKeys), $"{place}, {walk[i].Name}: by keys {Outcome(byKeys)}\nclicked {clicked}");
+            Assert.True(clicked == pressed, $"{place}, {walk[i].Name}: by keys {pressed}\nclicked {clicked}");
         }
+    }
+
+    /// <summary>The options' pages, as Tab walks them.</summary>
+    public static TheoryData<int, string[]> OptionsWalks => new()
+    {
+        { OptionsOverlay.SoundPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Master", "row 1 Music", "row 2 Effects", "row 3 Music on", "row 4 Sound on", "row 5 Full screen", "close"] },
+        { OptionsOverlay.PlayPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Aim guide", "row 1 Relaxed", "row 2 Swap", "row 3 Less motion", "row 4 Show tutorial tips again", "row 5 Reset progress", "close"] },
+        { OptionsOverlay.KeysPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Aim left", "row 1 Aim right", "row 2 Shoot", "row 3 Swap", "row 4 Pause", "row 5 Retry", "row 6 Keys back to default", "close"] },
+        { OptionsOverlay.PadPage, ["tab Sound", "tab Play", "tab Keys", "tab Pad", "row 0 Press", "row 1 Swap", "row 2 Back", "row 3 Pause", "row 4 Pad back to default", "close"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OptionsWalks))]
+    public void Tab_walks_every_control_of_each_options_page(int page, string[] expected)
+    {
+        string[] walk = WalkByTab(OpenOptions(page, new PlayerOptions())).Select(r => r.Name).ToArray();
+        Assert.Equal(expected, walk);
+    }
+
+    private sealed record OptionsCase(int Page, string Control, Key[] Keys, (float X, float Y)[] Clicks, Key[] Typed, Func<ShellRig, bool> Done, PlayerOptions? From = null);
+
+    private static readonly PlayerOptions Half = new() { MasterVolume = 50, MusicVolume = 50, EffectsVolume = 50 };
+
+    private static readonly PlayerOptions Moved = new()
+    {
+        AimGuide = AimGuideKind.Full,
+        Keys = KeyBindings.Defaults with { Shoot = "Up", Retry = "F5" },
+        Pad = new PadBindings { Press = "Y", Swap = "A", Back = "B", Pause = "Select" },
+    };
+
+    // where a player clicks, in the panel's own pixels (origin at its top left, y down)
+    private static (float, float) Tab(int i) => (OptionsArt.TabLeft + ((i + 0.5f) * OptionsArt.TabWidth), OptionsArt.TabTop + (OptionsArt.TabHeight / 2f));
+
+    private static (float, float) Slider(int row, int percent) =>
+        (OptionsArt.TrackLeft + (percent / 100f * (OptionsArt.TrackRight - OptionsArt.TrackLeft)), Middle(row));
+
+    private static (float, float) Switch(int row) => (OptionsArt.ControlRight - 70f, Middle(row));
+
+    private static (float, float) Choice(int row, int which) =>
+        (OptionsArt.ControlLeft + ((which + 0.5f) * (OptionsArt.ControlRight - OptionsArt.ControlLeft) / 2f), Middle(row));
+
+    private static (float, float) Wide(int row) => (OptionsArt.Width / 2f, Middle(row));
+
+    private static readonly (float, float) CloseButton = (OptionsArt.CloseX, OptionsArt.CloseY);
+
+    private static float Middle(int row) => OptionsArt.RowTop + ((row + 0.5f) * OptionsArt.RowHeight);
+
+    private static OptionsOverlay Overlay(ShellRig rig) => OptionsOverlay.Find(rig.World)!;
+
+    private static int Resets(ShellRig rig) => ((Resettable)GameOptions.Host!).Resets;
+
+    /// <summary>Every control of the options' pages: the keys that press it once the ring is on it, the clicks that do the same, and what it does.</summary>
+    private static readonly Dictionary<string, OptionsCase> OptionsControls = new()
+    {
+        ["tab Sound"] = new(OptionsOverlay.KeysPage, "tab Sound", [Key.Enter], [Tab(0)], [], r => Overlay(r).Page == OptionsOverlay.SoundPage),
+        ["tab Play"] = new(OptionsOverlay.SoundPage, "tab Play", [Key.Space], [Tab(1)], [], r => Overlay(r).Page == OptionsOverlay.PlayPage),
+        ["tab Keys"] = new(OptionsOverlay.SoundPage, "tab Keys", [Key.Enter], [Tab(2)], [], r => Overlay(r).Page == OptionsOverlay.KeysPage),
+        ["tab Pad"] = new(OptionsOverlay.PlayPage, "tab Pad", [Key.Enter], [Tab(3)], [], r => Overlay(r).Page == OptionsOverlay.PadPage),
+        ["master down"] = new(OptionsOverlay.SoundPage, "row 0 Master", [Key.Left], [Slider(0, 40)], [], _ => PlayerOptions.Current.MasterVolume == 40, Half),
+        ["master up"] = new(OptionsOverlay.SoundPage, "row 0 Master", [Key.Right, Key.Right], [Slider(0, 70)], [], _ => PlayerOptions.Current.MasterVolume == 70, Half),
+        ["music down"] = new(OptionsOverlay.SoundPage, "row 1 Music", [Key.Left], [Slider(1, 90)], [], _ => PlayerOptions.Current.MusicVolume == 90),
+        ["music at the top"] = new(OptionsOverlay.SoundPage, "row 1 Music", [Key.Right, Key.Left], [Slider(1, 90)], [], _ => PlayerOptions.Current.MusicVolume == 90),
+        ["effects up"] = new(OptionsOverlay.SoundPage, "row 2 Effects", [Key.Right], [Slider(2, 60)], [], _ => PlayerOptions.Current.EffectsVolume == 60, Half),
+        ["music switch"] = new(OptionsOverlay.SoundPage, "row 3 Music on", [Key.Enter], [Switch(3)], [], r => !GameData.music && !PlayerOptions.Current.MusicOn),
+        ["sound switch"] = new(OptionsOverlay.SoundPage, "row 4 Sound on", [Key.Space], [Switch(4)], [], r => !GameData.sound && !PlayerOptions.Current.SoundOn),
+        ["full screen"] = new(OptionsOverlay.SoundPage, "row 5 Full screen", [Key.Enter], [Switch(5)], [], _ => PlayerOptions.Current.FullScreen),
+        ["close"] = new(OptionsOverlay.SoundPage, "close", [Key.Enter], [CloseButton], [], r => OptionsOverlay.Find(r.World) is null),
+        ["aim guide full"] = new(OptionsOverlay.PlayPage, "row 0 Aim guide", [Key.Enter], [Choice(0, 1)], [], _ => PlayerOptions.Current.AimGuide == AimGuideKind.Full),
+        ["aim guide short"] = new(OptionsOverlay.PlayPage, "row 0 Aim guide", [Key.Enter], [Choice(0, 0)], [], _ => PlayerOptions.Current.AimGuide == AimGuideKind.Short, Moved),
+        ["relaxed"] = new(OptionsOverlay.PlayPage, "row 1 Relaxed", [Key.Enter], [Switch(1)], [], _ => PlayerOptions.Current.Relaxed),
+        ["swap"] = new(OptionsOverlay.PlayPage, "row 2 Swap", [Key.Enter], [Switch(2)], [], _ => PlayerOptions.Current.Swap),
+        ["less motion"] = new(OptionsOverlay.PlayPage, "row 3 Less motion", [Key.Enter], [Switch(3)], [], _ => PlayerOptions.Current.ReducedMotion),
+        ["tips again"] = new(OptionsOverlay.PlayPage, "row 4 Show tutorial tips again", [Key.Enter], [Wide(4)], [], _ => GameData.HintArr!.Any(h => h != 0)),
+        ["reset asks"] = new(OptionsOverlay.PlayPage, "row 5 Reset progress", [Key.Enter], [Wide(5)], [], r => Overlay(r).AskingReset && Resets(r) == 0),
+        ["reset, yes"] = new(OptionsOverlay.PlayPage, "row 5 Reset progress", [Key.Enter, Key.Enter], [Wide(5), Wide(5)], [], r => Resets(r) == 1),
+        ["reset, no"] = new(OptionsOverlay.PlayPage, "row 5 Reset progress", [Key.Enter, Key.Tab, Key.Enter], [Wide(5), Wide(6)], [], r => !Overlay(r).AskingReset && Resets(r) == 0),
+        ["reset, Esc is no"] = new(OptionsOverlay.PlayPage, "row 5 Reset progress", [Key.Enter], [Wide(5)], [Key.Escape], r => !Overlay(r).AskingReset && Overlay(r).News == "Nothing deleted." && Resets(r) == 0),
+        ["aim left"] = new(OptionsOverlay.KeysPage, "row 0 Aim left", [Key.Enter], [Choice(0, 1)], [Key.A], _ => PlayerOptions.Current.Keys.AimLeft == "A"),
+        ["aim right"] = new(OptionsOverlay.KeysPage, "row 1 Aim right", [Key.Space], [Choice(1, 1)], [Key.D], _ => PlayerOptions.Current.Keys.AimRight == "D"),
+        ["shoot"] = new(OptionsOverlay.KeysPage, "row 2 Shoot", [Key.Enter], [Choice(2, 1)], [Key.Up], _ => PlayerOptions.Current.Keys.Shoot == "Up"),
+        ["swap key"] = new(OptionsOverlay.KeysPage, "row 3 Swap", [Key.Enter], [Choice(3, 1)], [Key.D0], _ => PlayerOptions.Current.Keys.Swap == "0"),
+        ["pause key"] = new(OptionsOverlay.KeysPage, "row 4 Pause", [Key.Enter], [Choice(4, 1)], [Key.P], _ => PlayerOptions.Current.Keys.Pause == "P"),
+        ["retry key"] = new(OptionsOverlay.KeysPage, "row 5 Retry", [Key.Enter], [Choice(5, 1)], [Key.F5], _ => PlayerOptions.Current.Keys.Retry == "F5"),
+        ["keys back"] = new(OptionsOverlay.KeysPage, "row 6 Keys back to default", [Key.Enter], [Wide(6)], [], _ => PlayerOptions.Current.Keys == KeyBindings.Defaults, Moved),
+        ["pad press, taken button"] = new(OptionsOverlay.PadPage, "row 0 Press", [Key.Enter], [Choice(0, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Press = "B", Back = "A" }),
+        ["pad swap, free button"] = new(OptionsOverlay.PadPage, "row 1 Swap", [Key.Space, Key.Enter], [Choice(1, 1), Choice(1, 1)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults with { Swap = "Start", Pause = "Y" }),
+        ["pad back"] = new(OptionsOverlay.PadPage, "row 2 Back", [Key.Enter], [Choice(2, 1)], [], _ => PlayerOptions.Current.Pad.Back == "X" && PlayerOptions.Current.Pad.Swap == "B"),
+        ["pad pause"] = new(OptionsOverlay.PadPage, "row 3 Pause", [Key.Enter], [Choice(3, 1)], [], _ => PlayerOptions.Current.Pad.Pause == "Select"),
+        ["pad buttons back"] = new(OptionsOverlay.PadPage, "row 4 Pad back to default", [Key.Enter], [Wide(4)], [], _ => PlayerOptions.Current.Pad == PadBindings.Defaults, Moved),
+    };
+
+    public static TheoryData<string> OptionsControlNames => new(OptionsControls.Keys);
+
+    private static ShellRig OpenOptions(int page, PlayerOptions from)
+    {
+        PlayerOptions.Current = from;
+        ShellRig rig = ShellRig.Start();
+        GameOptions.Host = new Resettable();
+        rig.Key(Key.O);
+        Overlay(rig).ShowPage(page);
+        return Settled(rig);
+    }
+
+    private static string OptionsOutcome(ShellRig rig) =>
+        $"{Outcome(rig)} asking {OptionsOverlay.Find(rig.World)?.AskingReset} binding {OptionsOverlay.Find(rig.World)?.Binding} resets {Resets(rig)}";
+
+    [Theory]
+    [MemberData(nameof(OptionsControlNames))]
+    public void Each_options_control_does_by_keys_alone_what_its_clicks_do(string name)
+    {
+        OptionsCase c = OptionsControls[name];
+        string untouched = OptionsOutcome(OpenOptions(c.Page, c.From ?? new PlayerOptions()));
+
+        ShellRig byKeys = OpenOptions(c.Page, c.From ?? new PlayerOptions());
+        KeyFocus focus = Focus(byKeys);
+        for (int i = 0; i < 20 && focus.FocusedName != c.Control; i++)
+        {
+            byKeys.Key(Key.Tab);
+        }
+
+        Assert.Equal(c.Control, focus.FocusedName);
+        foreach (Key key in c.Keys.Concat(c.Typed))
+        {
+            byKeys.Key(key);
+            byKeys.Host.Step(2);
+        }
+
+        byKeys.Host.Step(Settle);
+        Assert.True(c.Done(byKeys), $"{name} by keys: {OptionsOutcome(byKeys)}");
+        string pressed = OptionsOutcome(byKeys);
+        if (OptionsOverlay.Find(byKeys.World) is not null && Resets(byKeys) == 0)
+        {
+            // the ring stays on the line it pressed, whatever the line says now
+            Assert.StartsWith(c.Control.Split(' ')[0] == "row" ? c.Control[..5] : c.Control, focus.FocusedName ?? "(none)");
+        }
+
+        ShellRig byPointer = OpenOptions(c.Page, c.From ?? new PlayerOptions());
+        OptionsOverlay overlay = Overlay(byPointer);
+        foreach ((float x, float y) in c.Clicks)
+        {
+            var at = new Vector2(overlay.Transform.Position.X + ((x - (OptionsArt.Width / 2f)) / 100f), overlay.Transform.Position.Y + (((OptionsArt.Height / 2f) - y) / 100f));
+            byPointer.World.Input.QueueWorld(PointerPhase.Down, at);
+            byPointer.Host.Step();
+            byPointer.World.Input.QueueWorld(PointerPhase.Up, at);
+            byPointer.Host.Step(2);
+        }
+
+        foreach (Key key in c.Typed)
+        {
+            byPointer.Key(key);
+            byPointer.Host.Step(2);
+        }
+
+        byPointer.Host.Step(Settle);
+        string clicked = OptionsOutcome(byPointer);
+        Assert.NotEqual(untouched, clicked);
+        Assert.True(clicked == pressed, $"{name}: by keys {pressed}\nclicked {clicked}");
+    }
+
+    [Fact]
+    public void After_the_mouse_turned_the_options_page_the_next_key_starts_the_ring_at_the_top()
+    {
+        ShellRig rig = OpenOptions(OptionsOverlay.SoundPage, new PlayerOptions());
+        while (Focus(rig).FocusedName != "row 3 Music on")
+        {
+            rig.Key(Key.Tab);
+        }
+
+        rig.Host.PointerMove(30, 30);
+        rig.Host.Step();
+        Overlay(rig).ShowPage(OptionsOverlay.KeysPage);
+        rig.Key(Key.Tab);
+        Assert.Equal("tab Sound", Focus(rig).FocusedName); // not the third line of the new page
+    }
+
+    private sealed class Resettable : IOptionsHost
+    {
+        public int Resets { get; private set; }
+
+        public bool CanResetProgress => true;
+
+        public void Apply(PlayerOptions options)
+        {
+        }
+
+        public void ResetProgress() => Resets++;
     }
 
     [Fact]
@@ -244,9 +426,9 @@ public class KeyFocusTests
         ShellRig rig = ShellRig.Start();
         rig.Key(Key.O);
         rig.Host.Step(Settle);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
-            rig.Key(Key.Tab); // the three tabs, then the master volume
+            rig.Key(Key.Tab); // the four tabs, then the master volume
         }
 
         Assert.Equal("row 0 Master", Focus(rig).FocusedName);

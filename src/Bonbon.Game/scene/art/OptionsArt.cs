@@ -46,7 +46,7 @@ public static class OptionsArt
     public const float TabTop = 64f;
     public const float TabHeight = 46f;
     public const float TabLeft = 34f;
-    public const float TabWidth = 124f;
+    public const float TabWidth = 93f;
 
     public const float RowTop = 124f;
     public const float RowHeight = 60f;
@@ -60,7 +60,7 @@ public static class OptionsArt
     /// <summary>A slider's track, between its ends; the per cent is drawn right of it.</summary>
     public const float TrackLeft = 206f;
 
-    public const float TrackRight = 344f;
+    public const float TrackRight = 336f;
 
     /// <summary>The close button's centre.</summary>
     public const float CloseX = Width / 2f;
@@ -69,7 +69,7 @@ public static class OptionsArt
 
     public const float CloseRadius = 30f;
 
-    public static readonly string[] Tabs = ["Sound", "Play", "Keys"];
+    public static readonly string[] Tabs = ["Sound", "Play", "Keys", "Pad"];
 
     private static readonly Color Label = Rgb(0x8A2858);
     private static readonly Color Soft = Rgb(0xB06A8E);
@@ -98,7 +98,7 @@ public static class OptionsArt
             PathData tab = new PathData().AddRoundRect(x, TabTop, TabWidth - 8f, TabHeight, 18f);
             c.FillPath(tab, new Paint(on ? Berry : Rgb(0xFFE1F0)));
             c.StrokePath(tab, new Paint(on ? BerryDeep : Rgb(0xF7B5D6)), new StrokeStyle(3f));
-            LeaderBoardText.Draw(c, Tabs[i], x + ((TabWidth - 8f) / 2f), TabTop + (TabHeight / 2f), 20f, LeaderBoardText.Align.Centre, on ? Color.White : Label, TabWidth - 20f);
+            LeaderBoardText.Draw(c, Tabs[i], x + ((TabWidth - 8f) / 2f), TabTop + (TabHeight / 2f), 20f, LeaderBoardText.Align.Centre, on ? Color.White : Label, TabWidth - 12f);
         }
 
         for (int i = 0; i < rows.Count && i < RowCount; i++)

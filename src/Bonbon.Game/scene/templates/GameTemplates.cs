@@ -137,6 +137,9 @@ public static class GameTemplates
     /// <summary>Beads in the hurry countdown ring.</summary>
     public const int HurryBeads = 20;
 
+    /// <summary>Radius of the hurry countdown ring through its beads' centres, in design pixels.</summary>
+    public const float HurryRingRadius = 37f;
+
     /// <summary>Design point of the star clock's left end.</summary>
     public static readonly Vector2 StarClockAt = new(163, 13);
 
@@ -156,7 +159,7 @@ public static class GameTemplates
         {
             float a = i * MathF.Tau / beads.Length;
             beads[i] = TemplateKit.Picture(ring.Transform, "bead", PlayArt.HurryBead, layer: SortingLayers.Effect, order: 1);
-            beads[i].Transform.LocalPosition = new Vector3(0.37f * MathF.Sin(a), 0.37f * MathF.Cos(a), 0);
+            beads[i].Transform.LocalPosition = new Vector3(HurryRingRadius / 100f * MathF.Sin(a), HurryRingRadius / 100f * MathF.Cos(a), 0);
         }
 
         // the pips sit in the top board's edge strip, between the level number and the pause button;
