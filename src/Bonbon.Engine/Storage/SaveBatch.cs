@@ -11,9 +11,11 @@ namespace Bonbon.Engine.Storage;
 /// <remarks>
 /// As safe as saving at once: the step ends, and so every file is on disk, before the picture
 /// that step leads to is drawn, so nothing has been shown as saved while the batch holds it. A
-/// kill during the step loses the step's changes together (never some of them), a kill after it
-/// none. Nothing is allocated for a batch in which nothing is saved. The files of one batch are
-/// written side by side (each on one thread, the saving thread waiting for all).
+/// kill during the step loses all of the step's changes to a file or none of them, a kill after it
+/// none. Each file is replaced on its own, so a kill as the step ends may find one file with the
+/// step's changes and another still without (never shown as saved: the step had not ended).
+/// Nothing is allocated for a batch in which nothing is saved. The files of one batch are written
+/// side by side (each on one thread, the saving thread waiting for all).
 /// </remarks>
 public static class SaveBatch
 {

@@ -17,7 +17,12 @@ public class CrashSafetyTests
     private const int RoundScore = 1000;
 
     // between steps each save is a write of its own; in a step (as the game saves) the step's
-    // saves are written together as it ends, and a level said saved is on disk whenever the kill comes
+    // saves are written together as it ends, and a level said saved is on disk whenever the kill comes.
+    // Each file is replaced on its own: a kill between the two replacements can leave the backup
+    // copy a level ahead of the settings file (that of a step which never ended, never said saved).
+    // The next run continues from the settings file, as the game does, and wins that level again,
+    // which raises the settings file but not the copy: the levels said saved count, in every file,
+    // from where the settings file stood.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -29,6 +34,7 @@ public class CrashSafetyTests
         {
             using Process saver = inSteps ? StartSaver(dir.Path, "--in-steps") : StartSaver(dir.Path);
             int said = 0;
+            int from = best.GetValueOrDefault("settings.json score");
             try
             {
                 string? ready = saver.StandardOutput.ReadLine();
@@ -57,7 +63,7 @@ public class CrashSafetyTests
                 if (inSteps && key == "score")
                 {
                     // each level won raises the score list's progress by one
-                    Assert.True(progress >= best.GetValueOrDefault(id) + said, $"run {run}: {id} is {progress}, short of the {said} levels said saved after {best.GetValueOrDefault(id)}");
+                    Assert.True(progress >= from + said, $"run {run}: {id} is {progress}, short of the {said} levels said saved after the settings file's {from}");
                 }
 
                 best[id] = progress;
