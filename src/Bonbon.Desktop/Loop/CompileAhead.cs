@@ -169,6 +169,7 @@ internal static class CompileAhead
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "only where code is compiled at run time, never trimmed")]
     private static bool Compilable(Type type) =>
         !type.IsInterface && !type.ContainsGenericParameters && !typeof(Delegate).IsAssignableFrom(type)
         && (type.TypeInitializer is null || type.Name == "<>c" || HoldsOnlyConstants(type));
