@@ -95,7 +95,6 @@ public class LevelPage : PageInterface, IKeyHandler
         init = true;
         Control = game;
         PageName = "LevelPage";
-        PlayHints.Soon(World, PlayHints.MapLevels); // opens once the page has slid in
         Init();
     }
 
@@ -409,6 +408,10 @@ public class LevelPage : PageInterface, IKeyHandler
         MenuButton?.AddEventListener(Event.EVENT_MOUSE_UP, BackMenuHandle);
         MoveBy(flipPrev?.Transform, ScreenAdaptation.clip_height);
         MoveBy(flipNext?.Transform, ScreenAdaptation.clip_height);
+
+        // the map's hint opens as soon as the page has slid in and been initialised: its window's
+        // pictures are asked for now, half a second ahead, so that its first frame makes none
+        PlayHints.Soon(World, PlayHints.MapLevels);
         if (!init)
         {
             flipPrev?.GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using Bonbon.Engine;
 using Bonbon.Engine.Input;
+using Bonbon.Engine.Rendering;
 using Bonbon.Engine.Storage;
 using Bonbon.Game.Tests.Platform;
 
@@ -79,6 +80,28 @@ public class PlainSignsTests
             Assert.Equal(LevelConfig.unlock_level, ShellRig.Thumbnails(sliding).Count(t => t.Pressable)); // the real road is there
             Assert.Equal(ShellRig.Thumbnails(sliding).Count, All<LevelSelectThume>(sliding.GameObject).Count(t => !t.GameObject.IsDestroyPending && !t.IsDestroyed)); // and the picture gone
         }
+    }
+
+    [Fact]
+    public void The_map_hint_asks_for_its_windows_pictures_while_the_page_slides_in()
+    {
+        ShellRig rig = ShellRig.Start(new MemorySettingsStore(), hints: true);
+        rig.Host.Step();
+        var asked = new List<(Picture Picture, float Scale)>();
+        rig.World.Pictures.TakeInto(asked);
+        asked.Clear(); // what the menu asked for
+        rig.Control.GoToPage(2);
+        rig.Host.Step(3);
+        Assert.True(rig.Control.IsSliding);
+        rig.World.Pictures.TakeInto(asked); // half a second before the window opens
+
+        LevelPage sliding = rig.Control.CurGameView!.GetComponent<LevelPage>()!;
+        rig.FinishSlide();
+        rig.Host.Step();
+        Assert.Equal(PlayHints.MapLevels, sliding.Hints!.Showing);
+        List<SpriteRenderer> shown = All<SpriteRenderer>(sliding.Hints.Window!.GameObject);
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.Contains(asked, a => ReferenceEquals(a.Picture, r.Sprite)));
     }
 
     [Fact]
