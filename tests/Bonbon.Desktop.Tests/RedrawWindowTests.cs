@@ -5,20 +5,8 @@ namespace Bonbon.Desktop.Tests;
 
 /// <summary>Frames redrawn in parts (in place, or into the kept picture) are the pixels a whole redraw makes, on real scenes in the real window.</summary>
 [Collection(nameof(RedrawWindowTests))]
-public sealed class RedrawWindowTests : IClassFixture<OwnScreen>, IDisposable
+public sealed class RedrawWindowTests(OwnScreen screen) : WindowTestClass(screen), IClassFixture<OwnScreen>
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-window-").FullName;
-    private readonly OwnScreen _screen;
-    private readonly WindowProgram _program;
-
-    public RedrawWindowTests(OwnScreen screen)
-    {
-        _screen = screen;
-        _program = new WindowProgram(screen, Path.Combine(_dir, "data"));
-    }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
     [DisplayFact]
     public async Task Pictures_redrawn_only_where_they_changed_are_the_pixels_a_whole_redraw_makes()
     {

@@ -5,20 +5,8 @@ namespace Bonbon.Desktop.Tests;
 
 /// <summary>Through new sizes, full screen and quick successions of both, every frame covers the window and frames redrawn in parts stay exact.</summary>
 [Collection(nameof(ResizeWindowTests))]
-public sealed class ResizeWindowTests : IClassFixture<OwnScreen>, IDisposable
+public sealed class ResizeWindowTests(OwnScreen screen) : WindowTestClass(screen), IClassFixture<OwnScreen>
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-window-").FullName;
-    private readonly OwnScreen _screen;
-    private readonly WindowProgram _program;
-
-    public ResizeWindowTests(OwnScreen screen)
-    {
-        _screen = screen;
-        _program = new WindowProgram(screen, Path.Combine(_dir, "data"));
-    }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
     [DisplayFact]
     public void Frames_redrawn_in_parts_stay_exact_across_resizes()
     {

@@ -4,20 +4,8 @@ namespace Bonbon.Desktop.Tests;
 
 /// <summary>What the player does in the real window reaches the game: every quick click and key tap, and the options set, kept for the next start.</summary>
 [Collection(nameof(WindowInputTests))]
-public sealed class WindowInputTests : IClassFixture<OwnScreen>, IDisposable
+public sealed class WindowInputTests(OwnScreen screen) : WindowTestClass(screen), IClassFixture<OwnScreen>
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-window-").FullName;
-    private readonly OwnScreen _screen;
-    private readonly WindowProgram _program;
-
-    public WindowInputTests(OwnScreen screen)
-    {
-        _screen = screen;
-        _program = new WindowProgram(screen, Path.Combine(_dir, "data"));
-    }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
     [DisplayFact]
     public void Instant_clicks_and_key_taps_all_count_and_Esc_closes_the_window()
     {

@@ -6,20 +6,8 @@ namespace Bonbon.Desktop.Tests;
 
 /// <summary>The real program opens its window, draws, saves a picture, plays its sounds or goes on silently, and refuses a window it cannot have.</summary>
 [Collection(nameof(WindowSmokeTest))]
-public sealed class WindowSmokeTest : IClassFixture<OwnScreen>, IDisposable
+public sealed class WindowSmokeTest(OwnScreen screen) : WindowTestClass(screen), IClassFixture<OwnScreen>
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("bonbon-window-").FullName;
-    private readonly OwnScreen _screen;
-    private readonly WindowProgram _program;
-
-    public WindowSmokeTest(OwnScreen screen)
-    {
-        _screen = screen;
-        _program = new WindowProgram(screen, Path.Combine(_dir, "data"));
-    }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
     [DisplayFact]
     public void The_real_program_opens_its_window_draws_the_engine_scene_and_saves_it()
     {
