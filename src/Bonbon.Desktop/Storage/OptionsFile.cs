@@ -283,37 +283,9 @@ public sealed class OptionsFile : IOptionsStore
             }
         }
 
-        public string Key(string name, string fallback)
-        {
-            if (Find(name) is not { } value)
-            {
-                return fallback;
-            }
+        public string Key(string name, string fallback) => Name(name, fallback, KeyBindings.IsKey, "not a key");
 
-            if (value.ValueKind == JsonValueKind.String && KeyBindings.IsKey(value.GetString()))
-            {
-                return value.GetString()!;
-            }
-
-            Trouble(name, "not a key");
-            return fallback;
-        }
-
-        public string Button(string name, string fallback)
-        {
-            if (Find(name) is not { } value)
-            {
-                return fallback;
-            }
-
-            if (value.ValueKind == JsonValueKind.String && PadBindings.IsButton(value.GetString()))
-            {
-                return value.GetString()!;
-            }
-
-            Trouble(name, $"not one of the pad's buttons ({string.Join(", ", PadBindings.Names)})");
-            return fallback;
-        }
+        public string Button(string name, string fallback) => Name(name, fallback, PadBindings.IsButton, ButtonTrouble);
 
         public WindowPlace? Window(string name)
         {
@@ -335,6 +307,25 @@ public sealed class OptionsFile : IOptionsStore
 
         private static int? Int(JsonElement obj, string name) =>
             obj.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) ? n : null;
+
+        private static readonly string ButtonTrouble = $"not one of the pad's buttons ({string.Join(", ", PadBindings.Names)})";
+
+        // a key's or a button's name: one the program knows, else the fallback and a warning
+        private string Name(string name, string fallback, Func<string?, bool> known, string trouble)
+        {
+            if (Find(name) is not { } value)
+            {
+                return fallback;
+            }
+
+            if (value.ValueKind == JsonValueKind.String && known(value.GetString()))
+            {
+                return value.GetString()!;
+            }
+
+            Trouble(name, trouble);
+            return fallback;
+        }
 
         private JsonElement? Find(string name) =>
             root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out JsonElement value) ? value : null;
