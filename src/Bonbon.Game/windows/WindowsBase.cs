@@ -59,16 +59,22 @@ public class WindowsBase : AdapteInterface
         float outside = ChainScale(Transform.Parent, null);
         var renderers = new List<SpriteRenderer>();
         GameObject.GetComponentsInChildren(renderers);
+        var shown = new List<(Picture Picture, float Chain)>(renderers.Count);
+        foreach (SpriteRenderer r in renderers)
+        {
+            if (r.Sprite is { } picture && r.Enabled)
+            {
+                shown.Add((picture, ChainScale(r.Transform, Transform))); // its scale within the window
+            }
+        }
+
         int frames = (int)MathF.Ceiling(AnimTime / step);
         for (int k = 1; k <= frames; k++)
         {
             float grown = Easing.Evaluate(ease, 0f, 1f, k * step / AnimTime);
-            foreach (SpriteRenderer r in renderers)
+            foreach ((Picture picture, float chain) in shown)
             {
-                if (r.Sprite is { } picture && r.Enabled)
-                {
-                    World.Pictures.Soon(picture, outside * grown * ChainScale(r.Transform, Transform));
-                }
+                World.Pictures.Soon(picture, outside * grown * chain);
             }
         }
     }
